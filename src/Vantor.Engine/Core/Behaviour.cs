@@ -1,0 +1,75 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// A component with an enabled flag and the lifecycle hooks. Hook order for one behaviour:
+/// Awake (once, on first activation) → OnEnable → Start (once, before its first Update) →
+/// FixedUpdate / Update / LateUpdate every step and frame → OnDisable → OnDestroy.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool Registered;
+    internal bool HookEnabled;
+    internal bool InList;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed || !IsAwake || !SceneObject.IsLive) return;
+            if (value) World.Lifecycle.Enable(this);
+            else World.Lifecycle.Disable(this);
+        }
+    }
+
+    /// <summary>Enabled and on a live object.</summary>
+    public bool IsActiveAndEnabled => !IsDestroyed && _enabled && IsAwake && SceneObject.IsLive;
+
+    internal override bool WantsEnabled => _enabled;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    internal override void InvokeAwake() => Awake();
+    internal override void InvokeEnable() => OnEnable();
+    internal override void InvokeDisable() => OnDisable();
+    internal override void InvokeDestroy() => OnDestroy();
+    internal void InvokeStart() => Start();
+
+    // Routines -------------------------------------------------------------
+
+    /// <summary>Starts a routine owned by this behaviour; its first part runs at once.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator body) => World.Routines.Start(this, body);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    // Object helpers -------------------------------------------------------
+
+    public static void Destroy(EngineObject? obj) => World.Current.Destroy(obj);
+
+    public static void DestroyImmediate(EngineObject? obj) => World.Current.DestroyImmediate(obj);
+
+    public static SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
+        World.Current.Instantiate(template, parent);
+
+    public static SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        World.Current.Instantiate(template, position, rotation, parent);
+
+    public static T Instantiate<T>(T template, Transform? parent = null) where T : Component =>
+        World.Current.Instantiate(template, parent);
+}

@@ -1,0 +1,32 @@
+namespace Vantor.Engine;
+
+/// <summary>A piece of data or behaviour attached to a scene object.</summary>
+public abstract class Component : EngineObject
+{
+    private SceneObject? _sceneObject;
+
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+    public World World => SceneObject.World;
+
+    /// <summary>True once the creation hook has run (the object became active in the scene at least once).</summary>
+    public bool IsAwake { get; internal set; }
+
+    internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    internal virtual void InvokeAwake() { }
+    internal virtual void InvokeEnable() { }
+    internal virtual void InvokeDisable() { }
+    internal virtual void InvokeDestroy() { }
+    internal virtual bool WantsEnabled => true;
+
+    /// <summary>
+    /// Called on a freshly made copy after every reference has been remapped; a component deep-copies
+    /// here whatever mutable state it must not share with its template (a material, an event's listeners).
+    /// </summary>
+    protected internal virtual void OnCopied() { }
+}

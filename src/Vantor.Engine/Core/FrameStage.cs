@@ -1,0 +1,23 @@
+namespace Vantor.Engine;
+
+/// <summary>Where in the frame an engine system runs.</summary>
+public enum FrameStage
+{
+    /// <summary>Before start hooks: pointer input, interface events, gestures.</summary>
+    Input,
+    /// <summary>Inside each physics step, after the physics-step hooks.</summary>
+    FixedStep,
+    /// <summary>After frame updates and routines: tweens.</summary>
+    AfterUpdate,
+    /// <summary>After the after-updates hooks: layout, effects, animation poses.</summary>
+    BeforeRender,
+}
+
+/// <summary>An engine facility stepped by the frame loop.</summary>
+public interface IFrameSystem
+{
+    FrameStage Stage { get; }
+    /// <summary>Order among systems of the same stage; lower runs first.</summary>
+    int Order => 0;
+    void Run(World world);
+}

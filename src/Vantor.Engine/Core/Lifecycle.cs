@@ -1,0 +1,140 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// Runs the activation hooks when objects become live or stop being live, keeps the ordered list of
+/// live behaviours the frame iterates, and queues start hooks.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly World _world;
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private bool _needsCompaction;
+
+    public Lifecycle(World world) => _world = world;
+
+    /// <summary>Live, enabled behaviours in the order they were enabled; may hold entries pending removal.</summary>
+    public List<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>Brings the liveness of <paramref name="obj"/> and its subtree up to date, running hooks.</summary>
+    public void Refresh(SceneObject obj)
+    {
+        var live = obj.IsLive;
+        if (live == obj.LiveCache)
+        {
+            // Same state here; children may still differ (a child activated under a live parent).
+            if (live) foreach (var child in obj.Transform.Children.ToList()) Refresh(child.SceneObject);
+            return;
+        }
+        if (live) Activate(obj);
+        else Deactivate(obj);
+    }
+
+    private void Activate(SceneObject obj)
+    {
+        if (obj.IsDestroyed || !obj.IsLive) return;
+        obj.LiveCache = true;
+        foreach (var c in obj.Components.ToList())
+        {
+            if (!obj.LiveCache || obj.IsDestroyed) return;
+            Activate(c);
+        }
+        foreach (var child in obj.Transform.Children.ToList())
+        {
+            if (!obj.LiveCache) return;
+            if (child.SceneObject.IsLive && !child.SceneObject.LiveCache) Activate(child.SceneObject);
+        }
+    }
+
+    /// <summary>Creation hook (first time only) then enable hook for one component on a live object.</summary>
+    public void Activate(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.IsAwake)
+        {
+            c.IsAwake = true;
+            Guard(c, c.InvokeAwake);
+        }
+        if (c.IsDestroyed || !c.SceneObject.LiveCache) return;
+        if (c is Behaviour b && b.Enabled && !b.HookEnabled) Enable(b);
+        else if (c is not Behaviour) c.InvokeEnable();
+    }
+
+    public void DeactivateTree(SceneObject obj) => Deactivate(obj);
+
+    private void Deactivate(SceneObject obj)
+    {
+        if (!obj.LiveCache) return;
+        obj.LiveCache = false;
+        foreach (var c in obj.Components.ToList())
+        {
+            if (c is Behaviour b && b.HookEnabled) Disable(b);
+            else if (c is not Behaviour && c.IsAwake) c.InvokeDisable();
+        }
+        foreach (var child in obj.Transform.Children.ToList()) Deactivate(child.SceneObject);
+    }
+
+    public void Enable(Behaviour b)
+    {
+        if (b.HookEnabled) return;
+        b.HookEnabled = true;
+        if (!b.Registered)
+        {
+            b.Registered = true;
+            if (!b.InList) { b.InList = true; _behaviours.Add(b); }
+        }
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            _startQueue.Add(b);
+        }
+        Guard(b, b.InvokeEnable);
+    }
+
+    public void Disable(Behaviour b)
+    {
+        if (!b.HookEnabled) return;
+        b.HookEnabled = false;
+        b.Registered = false;
+        _needsCompaction = true;
+        // Routines belong to the object being live, not to the enabled flag.
+        if (!b.SceneObject.LiveCache) _world.Routines.StopAll(b);
+        Guard(b, b.InvokeDisable);
+    }
+
+    /// <summary>Runs start hooks of every queued behaviour that is live and enabled, including ones queued meanwhile.</summary>
+    public void RunStarts()
+    {
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            if (b.IsDestroyed) { b.StartQueued = false; continue; }
+            if (!b.IsActiveAndEnabled) continue; // stays queued until it is
+            b.StartQueued = false;
+            b.Started = true;
+            Guard(b, b.InvokeStart);
+            _startQueue[i] = null!;
+        }
+        _startQueue.RemoveAll(b => b is null || (!b.StartQueued));
+    }
+
+    public void Compact()
+    {
+        if (!_needsCompaction) return;
+        _needsCompaction = false;
+        _behaviours.RemoveAll(b =>
+        {
+            if (b.Registered) return false;
+            b.InList = false;
+            return true;
+        });
+    }
+
+    /// <summary>Hooks run inside a guard: a failing component is logged, the frame goes on.</summary>
+    public void Guard(Component c, Action hook)
+    {
+        if (_world.ThrowHookErrors) { hook(); return; }
+        try { hook(); }
+        catch (Exception e) { _world.Log.Error($"{c.GetType().Name} on {c.SceneObject.Name}: {e}"); }
+    }
+}

@@ -1,0 +1,151 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// A node of the scene: name, tag, layer, active flag, a transform, ordered children and components.
+/// A new object is detached (outside the scene, never live) until it is put under a live parent or
+/// added to the scene; templates stay detached for good.
+/// </summary>
+public sealed class SceneObject : EngineObject
+{
+    private readonly List<Component> _components = new();
+    internal bool IsSceneRoot;
+    internal bool Persistent;
+    internal bool LiveCache;
+    internal bool DestroyQueued;
+
+    public SceneObject(string name = "Object") : this(name, World.Current) { }
+
+    public SceneObject(string name, World world)
+    {
+        Name = name;
+        World = world;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public World World { get; }
+    public Transform Transform { get; }
+    public bool ActiveSelf { get; private set; } = true;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>In the scene (or kept across scenes), as opposed to a template or a detached object.</summary>
+    public bool IsInScene => !IsDestroyed && Transform.Root.SceneObject.IsSceneRoot;
+
+    /// <summary>Active itself, all its parents active, and in the scene.</summary>
+    public bool ActiveInHierarchy => IsLive;
+
+    internal bool IsLive
+    {
+        get
+        {
+            if (IsDestroyed) return false;
+            var t = Transform;
+            while (true)
+            {
+                if (!t.SceneObject.ActiveSelf) return false;
+                if (t.Parent is null) return t.SceneObject.IsSceneRoot;
+                t = t.Parent;
+            }
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (ActiveSelf == value || IsDestroyed) return;
+        ActiveSelf = value;
+        World.Lifecycle.Refresh(this);
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    // Components -----------------------------------------------------------
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AddComponentInstance(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var c = (Component)(Activator.CreateInstance(type) ?? throw new ArgumentException($"cannot create {type}"));
+        AddComponentInstance(c);
+        return c;
+    }
+
+    internal void AddComponentInstance(Component c, bool activate = true)
+    {
+        c.Attach(this);
+        _components.Add(c);
+        if (activate && LiveCache) World.Lifecycle.Activate(c);
+    }
+
+    internal void RemoveComponentInstance(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Depth first, this object first; inactive objects only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        foreach (var child in Transform.Children)
+            child.SceneObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+
+namespace Vantor.Engine;
+
+/// <summary>
+/// Owns one running game: the scene, templates and resources, time, routines, tweens, physics, the
+/// interface and the platform services. One world is "current" at a time (the ambient world that
+/// new objects and static helpers use); each test makes its own.
+/// </summary>
+public sealed class World
+{
+    private static World? _current;
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<IFrameSystem> _systems = new();
+
+    public World(Platform? platform = null)
+    {
+        Platform = platform ?? Platform.Headless();
+        Time = new GameTime();
+        Scene = new Scene(this);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Resources = new ResourceRegistry();
+        _current ??= this;
+    }
+
+    /// <summary>The ambient world; set by the host or a test before anything is built.</summary>
+    public static World Current
+    {
+        get => _current ?? throw new InvalidOperationException("no current world");
+        set => _current = value;
+    }
+
+    public static bool HasCurrent => _current is not null;
+
+    public Platform Platform { get; }
+    public Log Log => Platform.Log;
+    public GameTime Time { get; }
+    public Scene Scene { get; }
+    public ResourceRegistry Resources { get; }
+    public RoutineScheduler Routines { get; }
+    public RenderSettings RenderSettings { get; } = new();
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Seeded source of every random draw of the game.</summary>
+    public Random Random { get; set; } = new Random(0);
+
+    /// <summary>Screen size in pixels (the window's drawable area, or a fixed size headless).</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 1170);
+
+    /// <summary>Rethrow exceptions raised inside hooks instead of logging them (tests).</summary>
+    public bool ThrowHookErrors { get; set; }
+
+    /// <summary>Set once the application-quit hooks have run.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Frame-stage systems (tweens, physics, interface, gestures) registered by the engine facilities.</summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
+
+    public T System<T>() where T : class, IFrameSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not installed in this world");
+
+    // Frame ----------------------------------------------------------------
+
+    /// <summary>
+    /// One frame of <paramref name="unscaledDelta"/> real seconds: input and interface events, start hooks,
+    /// physics steps, frame updates, routines, tweens, after-updates hooks, (render by the host),
+    /// end of frame.
+    /// </summary>
+    public void Frame(float unscaledDelta, Action? render = null)
+    {
+        var previous = _current;
+        _current = this;
+        try
+        {
+            Time.BeginFrame(unscaledDelta);
+            RunSystems(FrameStage.Input);
+            Lifecycle.RunStarts();
+
+            while (Time.TryTakeFixedStep())
+            {
+                Time.InFixedStep = true;
+                ForEachBehaviour(static b => b.FixedUpdate());
+                RunSystems(FrameStage.FixedStep);
+                Time.InFixedStep = false;
+                Lifecycle.RunStarts();
+            }
+
+            ForEachBehaviour(static b => b.Update());
+            Routines.Resume(RoutineWake.Frame);
+            RunSystems(FrameStage.AfterUpdate);
+            ForEachBehaviour(static b => b.LateUpdate());
+            RunSystems(FrameStage.BeforeRender);
+            render?.Invoke();
+            Routines.Resume(RoutineWake.EndOfFrame);
+            FlushDestroyed();
+            Lifecycle.Compact();
+            Time.EndFrame();
+        }
+        finally
+        {
+            _current = previous ?? this;
+        }
+    }
+
+    private void RunSystems(FrameStage stage)
+    {
+        foreach (var s in _systems)
+            if (s.Stage == stage) s.Run(this);
+    }
+
+    private void ForEachBehaviour(Action<Behaviour> hook)
+    {
+        var list = Lifecycle.Behaviours;
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
+            Lifecycle.Guard(b, () => hook(b));
+        }
+    }
+
+    /// <summary>Calls the application-quit hook of every live behaviour, once.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        foreach (var b in Lifecycle.Behaviours.ToList())
+            if (b.Registered && !b.IsDestroyed) Lifecycle.Guard(b, b.OnApplicationQuit);
+        foreach (var root in Scene.AllRoots.ToList()) DestroyImmediate(root);
+    }
+
+    // Creation -------------------------------------------------------------
+
+    /// <summary>A new empty object, at the top of the scene or under <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name, this);
+        if (parent is null) Scene.Add(obj);
+        else obj.Transform.SetParent(parent, false);
+        return obj;
+    }
+
+    /// <summary>
+    /// Deep copy of a template (or any object) under <paramref name="parent"/>, or at the scene's top
+    /// level. References inside the copied tree point to the copy; references outside stay.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null)
+    {
+        var copy = ObjectCopier.Copy(template, this);
+        Place(copy, parent, worldStays: false);
+        return copy;
+    }
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = ObjectCopier.Copy(template, this);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        if (parent is not null)
+        {
+            // Position and rotation are world values, as when copying into place.
+            Place(copy, parent, worldStays: true);
+        }
+        else Place(copy, null, worldStays: false);
+        return copy;
+    }
+
+    public T Instantiate<T>(T template, Transform? parent = null) where T : Component
+    {
+        var index = IndexOf(template);
+        var copy = Instantiate(template.SceneObject, parent);
+        return (T)copy.Components[index];
+    }
+
+    private static int IndexOf(Component c)
+    {
+        var list = c.SceneObject.Components;
+        for (var i = 0; i < list.Count; i++) if (list[i] == c) return i;
+        return -1;
+    }
+
+    private void Place(SceneObject copy, Transform? parent, bool worldStays)
+    {
+        if (parent is null) Scene.Add(copy);
+        else copy.Transform.SetParent(parent, worldStays);
+    }
+
+    // Destruction ----------------------------------------------------------
+
+    /// <summary>Destroys an object or component at the end of the frame.</summary>
+    public void Destroy(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (obj is SceneObject so)
+        {
+            if (so.DestroyQueued) return;
+            so.DestroyQueued = true;
+        }
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(EngineObject? obj, float delaySeconds)
+    {
+        if (delaySeconds <= 0) { Destroy(obj); return; }
+        Routines.StartDetached(DestroyLater(obj, delaySeconds));
+    }
+
+    private System.Collections.IEnumerator DestroyLater(EngineObject? obj, float delay)
+    {
+        yield return new WaitSeconds(delay);
+        Destroy(obj);
+    }
+
+    /// <summary>Destroys at once: disable and destruction hooks run now, the object reads as unset after.</summary>
+    public void DestroyImmediate(EngineObject? obj)
+    {
+        switch (obj)
+        {
+            case null: return;
+            case SceneObject so: DestroyObject(so); break;
+            case Transform t: DestroyObject(t.SceneObject); break;
+            case Component c: DestroyComponent(c); break;
+        }
+    }
+
+    private void DestroyObject(SceneObject so)
+    {
+        if (so.IsDestroyed) return;
+        // Disable hooks of the whole tree run before any destruction hook.
+        if (so.LiveCache) Lifecycle.DeactivateTree(so);
+        RunDestroyHooks(so);
+        if (so.IsSceneRoot) Scene.RemoveRoot(so);
+        so.Transform.DetachFromParentForDestroy();
+    }
+
+    private void RunDestroyHooks(SceneObject so)
+    {
+        foreach (var child in so.Transform.Children.ToList()) RunDestroyHooks(child.SceneObject);
+        foreach (var c in so.Components.ToList()) DestroyComponentCore(c, fromObject: true);
+        so.IsDestroyed = true;
+        so.Transform.IsDestroyed = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b && b.HookEnabled) Lifecycle.Disable(b);
+        else if (c is not Behaviour && c.IsAwake && c.SceneObject.LiveCache) c.InvokeDisable();
+        DestroyComponentCore(c, fromObject: false);
+        c.SceneObject.RemoveComponentInstance(c);
+    }
+
+    private void DestroyComponentCore(Component c, bool fromObject)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b) Routines.StopAll(b);
+        if (c.IsAwake) Lifecycle.Guard(c, c.InvokeDestroy);
+        c.IsDestroyed = true;
+    }
+
+    private void FlushDestroyed()
+    {
+        // Destruction hooks may queue more destruction; those wait for the next frame.
+        if (_destroyQueue.Count == 0) return;
+        var batch = _destroyQueue.ToArray();
+        _destroyQueue.Clear();
+        foreach (var obj in batch) DestroyImmediate(obj);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+
+namespace Vantor.Engine;
+
+/// <summary>
+/// The device as seen from a desktop: a unique identifier kept in the data folder (made once),
+/// the application version, and web pages opened without a shell.
+/// </summary>
+public sealed class LocalDevice : IDevice
+{
+    private readonly string? _dataFolder;
+    private string? _id;
+
+    public LocalDevice(string? dataFolder, string version = "0.1.0", bool developerBuild = false)
+    {
+        _dataFolder = dataFolder;
+        ApplicationVersion = version;
+        IsDeveloperBuild = developerBuild;
+    }
+
+    public string ApplicationVersion { get; }
+    public bool IsDeveloperBuild { get; }
+
+    /// <summary>Web pages asked for, newest last (what a test reads).</summary>
+    public List<string> OpenedUrls { get; } = new();
+
+    /// <summary>When false, pages are only recorded (tests, headless runs).</summary>
+    public bool LaunchBrowser { get; set; }
+
+    public string UniqueIdentifier => _id ??= LoadOrCreateId();
+
+    private string LoadOrCreateId()
+    {
+        if (_dataFolder is null) return Guid.NewGuid().ToString("N");
+        var path = Path.Combine(_dataFolder, "device-id");
+        try
+        {
+            if (File.Exists(path))
+            {
+                var text = File.ReadAllText(path).Trim();
+                if (Guid.TryParseExact(text, "N", out _)) return text;
+            }
+            var id = Guid.NewGuid().ToString("N");
+            File.WriteAllText(path, id);
+            return id;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Guid.NewGuid().ToString("N");
+        }
+    }
+
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+            return false;
+        OpenedUrls.Add(uri.AbsoluteUri);
+        if (!LaunchBrowser) return true;
+        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            // The address is one argument, never parsed by a shell.
+            var info = new ProcessStartInfo(opener) { UseShellExecute = false };
+            info.ArgumentList.Add(uri.AbsoluteUri);
+            using var _ = Process.Start(info);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Vantor.Engine;
+
+/// <summary>Surface look: base colour, emission colour behind the "_EMISSION" keyword, lit or unlit.</summary>
+public sealed class Material
+{
+    public const string EmissionKeyword = "_EMISSION";
+    private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+
+    public Material(Color color, string name = "Material")
+    {
+        Color = color;
+        Name = name;
+    }
+
+    public string Name { get; set; }
+    public Color Color { get; set; }
+    public Color EmissionColor { get; set; } = Color.Black;
+    /// <summary>Drawn without lighting (flat colour), for effects and markers.</summary>
+    public bool Unlit { get; set; }
+
+    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
+    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+    public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
+
+    /// <summary>The emission the renderer adds: the emission colour while the keyword is on, else none.</summary>
+    public Color EffectiveEmission => IsKeywordEnabled(EmissionKeyword) ? EmissionColor : Color.Black;
+
+    public Material Clone()
+    {
+        var m = new Material(Color, Name) { EmissionColor = EmissionColor, Unlit = Unlit };
+        foreach (var k in _keywords) m._keywords.Add(k);
+        return m;
+    }
+}

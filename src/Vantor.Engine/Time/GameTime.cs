@@ -1,0 +1,59 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// Frame time, scaled and unscaled, and the fixed physics step. Physics steps come from an accumulator
+/// of scaled time, so a time scale of 0 runs none.
+/// </summary>
+public sealed class GameTime
+{
+    public const float DefaultFixedDelta = 0.02f;
+    private float _timeScale = 1f;
+    private float _accumulator;
+    private float _frameDelta;
+
+    /// <summary>Longest frame the game advances by; a stall longer than this slows the game instead of jumping it.</summary>
+    public float MaximumDelta { get; set; } = 1f / 3f;
+
+    public float FixedDeltaTime { get; set; } = DefaultFixedDelta;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>Scaled seconds of this frame; the fixed step while inside a physics step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start (at the start of this frame or physics step).</summary>
+    public float Time => InFixedStep ? FixedTime : _time;
+    public float UnscaledTime { get; private set; }
+    public float FixedTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+
+    private float _time;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0) unscaledDelta = 0;
+        UnscaledDeltaTime = unscaledDelta;
+        UnscaledTime += unscaledDelta;
+        _frameDelta = Math.Min(unscaledDelta, MaximumDelta) * _timeScale;
+        _time += _frameDelta;
+        _accumulator += _frameDelta;
+        FrameCount++;
+    }
+
+    internal bool TryTakeFixedStep()
+    {
+        // A small epsilon keeps 50 frames of 0.02 s from dropping a step to rounding.
+        if (FixedDeltaTime <= 0 || _accumulator + 1e-6f < FixedDeltaTime) return false;
+        _accumulator -= FixedDeltaTime;
+        FixedTime += FixedDeltaTime;
+        return true;
+    }
+
+    internal void EndFrame() { }
+}
