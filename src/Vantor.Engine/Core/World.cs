@@ -9,7 +9,8 @@ namespace Vantor.Engine;
 /// </summary>
 public sealed class World
 {
-    private static World? _current;
+    // Per thread, so tests running side by side each see their own world.
+    [ThreadStatic] private static World? _current;
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<IFrameSystem> _systems = new();
 
