@@ -5,7 +5,7 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// The persistent store: one SQLite file with one table of typed values. Every Set and Delete is a
-/// single statement committed on its own (autocommit), so what a call wrote is on disk when it
+/// single statement committed on its own (autocommit), so what a call wrote is in the file when it
 /// returns and a half-written save cannot exist. Reads are served from a copy in memory, loaded at
 /// open and kept in step with every write. Used from the game loop only; not thread-safe.
 /// </summary>

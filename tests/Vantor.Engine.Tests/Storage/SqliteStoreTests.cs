@@ -238,6 +238,36 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFailingWriteIsLoggedOnceAndTheGameGoesOn()
+    {
+        var path = _folder.File(SqliteStore.DefaultFileName);
+        using (var store = Open())
+        {
+            store.SetInt("before", 1);
+            // Stands in for a disk that refuses writes: every insert now fails inside SQLite.
+            RawExecute(path, "CREATE TRIGGER refuse BEFORE INSERT ON store BEGIN SELECT RAISE(ABORT, 'refused'); END");
+
+            store.SetInt("gold", 5);
+            store.SetString("name", "kept for now");
+
+            Assert.Equal(5, store.GetInt("gold", 0));
+            Assert.Equal("kept for now", store.GetString("name", ""));
+            var failure = Assert.Single(_log.Recent);
+            Assert.Contains(path, failure);
+
+            RawExecute(path, "DROP TRIGGER refuse");
+            store.SetInt("after", 2);
+            Assert.Contains(_log.Recent, l => l.Contains("writes work again"));
+        }
+        using (var reopened = Open())
+        {
+            Assert.Equal(1, reopened.GetInt("before", 0));
+            Assert.Equal(2, reopened.GetInt("after", 0));
+            Assert.False(reopened.HasKey("gold"));
+        }
+    }
+
+    [Fact]
     public void AnUnusableFolderGivesAClearError()
     {
         var file = _folder.File("not-a-folder");
