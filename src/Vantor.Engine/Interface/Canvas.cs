@@ -83,13 +83,13 @@ public sealed class Canvas : Behaviour
         if (SceneObject.GetComponent<RectTransform>() is null) SceneObject.AddComponent<RectTransform>();
     }
 
-    protected override void OnEnable() => CanvasRegistry.Of(World).Add(this);
+    protected override void OnEnable() => UiSystem.Of(World).Add(this);
 
-    protected override void OnDisable() => CanvasRegistry.Of(World).Remove(this);
+    protected override void OnDisable() => UiSystem.Of(World).Remove(this);
 
     /// <summary>
     /// A new top-level canvas object with a rectangle transform; screen-space canvases also get a
-    /// <see cref="CanvasScaler"/> at the reference resolution.
+    /// <see cref="CanvasScaler"/> at the reference resolution, world-space ones face the camera.
     /// </summary>
     public static Canvas Create(World world, string name, CanvasRenderMode mode = CanvasRenderMode.ScreenSpaceOverlay)
     {
@@ -98,6 +98,7 @@ public sealed class Canvas : Behaviour
         var canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = mode;
         if (mode == CanvasRenderMode.ScreenSpaceOverlay) obj.AddComponent<CanvasScaler>();
+        else canvas.FaceCamera = true;
         world.Scene.Add(obj);
         return canvas;
     }

@@ -1,7 +1,7 @@
 namespace Vantor.Engine;
 
 /// <summary>
-/// Draws text, with rich-text tags (see <see cref="Engine.RichText"/>) unless <see cref="RichText"/> is off.
+/// Draws text, with rich-text tags (see <see cref="RichTextParser"/>) unless <see cref="RichText"/> is off.
 /// Sizes are canvas units; the draw list gives them in pixels.
 /// </summary>
 public sealed class Label : Graphic
@@ -59,7 +59,7 @@ public sealed class Label : Graphic
 
     /// <summary>The text split into styled runs (one plain run when rich text is off).</summary>
     public IReadOnlyList<RichTextRun> Runs => _runs ??= _richText
-        ? Engine.RichText.Parse(_text)
+        ? RichTextParser.Parse(_text)
         : _text.Length == 0 ? Array.Empty<RichTextRun>() : new[] { new RichTextRun(_text) };
 
     /// <summary>The text as shown, tags removed (line breaks as '\n').</summary>

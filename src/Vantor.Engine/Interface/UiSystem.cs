@@ -1,36 +1,62 @@
 namespace Vantor.Engine;
 
 /// <summary>
-/// The enabled canvases of a world, in the order they are drawn, and the frame step that turns
-/// camera-facing world-space canvases before rendering.
+/// The interface of a world: its enabled canvases in draw order, pointer hits, the text measurer that
+/// layout uses, and the draw list a renderer reads. Before rendering it turns camera-facing world-space
+/// canvases toward their camera.
 /// </summary>
-internal sealed class CanvasRegistry : IFrameSystem
+public sealed class UiSystem : IFrameSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
+    private readonly UiWalk _walk = new();
+    private ITextMeasurer _textMeasurer = new ApproximateTextMeasurer();
+
+    private UiSystem() { }
 
     public FrameStage Stage => FrameStage.BeforeRender;
 
     // Late among the before-render systems so that cameras have settled.
     public int Order => 1000;
 
-    public static CanvasRegistry Of(World world)
+    /// <summary>The interface system of <paramref name="world"/>, installed on first use.</summary>
+    public static UiSystem Of(World world)
     {
-        var registry = world.GetSystem<CanvasRegistry>();
-        if (registry is null)
+        var system = world.GetSystem<UiSystem>();
+        if (system is null)
         {
-            registry = new CanvasRegistry();
-            world.AddSystem(registry);
+            system = new UiSystem();
+            world.AddSystem(system);
         }
-        return registry;
+        return system;
     }
 
-    public void Add(Canvas canvas)
+    /// <summary>Measures text for label layout; an approximate measurer until the host sets a font-based one.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => _textMeasurer;
+        set => _textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    internal void Add(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
     }
 
-    public void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>
+    /// The graphic the pointer hits at a screen pixel: the top-most raycast target of the top-most canvas,
+    /// skipping graphics under groups that do not block raycasts and parts clipped away by masks.
+    /// </summary>
+    public Graphic? Raycast(System.Numerics.Vector2 screenPosition)
+    {
+        _walk.Build(CanvasesInDrawOrder());
+        var elements = _walk.Elements;
+        for (var i = elements.Count - 1; i >= 0; i--)
+            if (elements[i].Hits(screenPosition)) return elements[i].Graphic;
+        return null;
+    }
 
     public void Run(World world)
     {
@@ -46,7 +72,7 @@ internal sealed class CanvasRegistry : IFrameSystem
     /// Live root canvases in draw order: world-space ones first (by sorting order, then farthest first),
     /// then screen-space ones (by sorting order, then scene order). Pointer hits go in reverse.
     /// </summary>
-    public IReadOnlyList<Canvas> InDrawOrder()
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder()
     {
         _ordered.Clear();
         foreach (var c in _canvases)
