@@ -10,6 +10,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private bool _pointerInside;
     private bool _pointerDown;
 
+    /// <summary>The element's layout (added when missing).</summary>
+    public RectTransform RectTransform => RectTransform.Of(SceneObject);
+
     /// <summary>When off, the element ignores the pointer and shows <see cref="DisabledColor"/>.</summary>
     public bool Interactable { get; set; } = true;
 
