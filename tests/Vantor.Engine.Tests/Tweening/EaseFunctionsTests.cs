@@ -24,29 +24,56 @@ public sealed class EaseFunctionsTests
             Assert.True(float.IsFinite(EaseFunctions.Evaluate(ease, t)), $"{ease} at {t}");
     }
 
+    // Values at 0, 0.25, 0.5, 0.75 and 1 with the default parameters, worked out from each curve's formula.
     [Theory]
-    [InlineData(Ease.Linear, 0.3f, 0.3f)]
-    [InlineData(Ease.InQuad, 0.5f, 0.25f)]
-    [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
-    [InlineData(Ease.InOutQuad, 0.25f, 0.125f)]
-    [InlineData(Ease.InOutQuad, 0.75f, 0.875f)]
-    [InlineData(Ease.InCubic, 0.5f, 0.125f)]
-    [InlineData(Ease.OutCubic, 0.5f, 0.875f)]
-    [InlineData(Ease.InOutCubic, 0.25f, 0.0625f)]
-    [InlineData(Ease.InQuart, 0.5f, 0.0625f)]
-    [InlineData(Ease.OutQuart, 0.5f, 0.9375f)]
-    [InlineData(Ease.InOutQuart, 0.25f, 0.03125f)]
-    [InlineData(Ease.InSine, 0.5f, 0.29289f)]
-    [InlineData(Ease.OutSine, 0.5f, 0.70711f)]
-    [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
-    [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
-    [InlineData(Ease.InBounce, 0.5f, 0.234375f)]
+    [InlineData(Ease.Linear, 0f, 0.25f, 0.5f, 0.75f, 1f)]
+    [InlineData(Ease.InQuad, 0f, 0.0625f, 0.25f, 0.5625f, 1f)]
+    [InlineData(Ease.OutQuad, 0f, 0.4375f, 0.75f, 0.9375f, 1f)]
+    [InlineData(Ease.InOutQuad, 0f, 0.125f, 0.5f, 0.875f, 1f)]
+    [InlineData(Ease.InCubic, 0f, 0.015625f, 0.125f, 0.421875f, 1f)]
+    [InlineData(Ease.OutCubic, 0f, 0.578125f, 0.875f, 0.984375f, 1f)]
+    [InlineData(Ease.InOutCubic, 0f, 0.0625f, 0.5f, 0.9375f, 1f)]
+    [InlineData(Ease.InQuart, 0f, 0.00390625f, 0.0625f, 0.31640625f, 1f)]
+    [InlineData(Ease.OutQuart, 0f, 0.68359375f, 0.9375f, 0.99609375f, 1f)]
+    [InlineData(Ease.InOutQuart, 0f, 0.03125f, 0.5f, 0.96875f, 1f)]
+    [InlineData(Ease.InSine, 0f, 0.07612f, 0.292893f, 0.617317f, 1f)]
+    [InlineData(Ease.OutSine, 0f, 0.382683f, 0.707107f, 0.92388f, 1f)]
+    [InlineData(Ease.InOutSine, 0f, 0.146447f, 0.5f, 0.853553f, 1f)]
+    [InlineData(Ease.InBack, 0f, -0.064137f, -0.087698f, 0.18259f, 1f)]
+    [InlineData(Ease.OutBack, 0f, 0.81741f, 1.087698f, 1.064137f, 1f)]
+    [InlineData(Ease.InOutBack, 0f, -0.099682f, 0.5f, 1.099682f, 1f)]
+    [InlineData(Ease.InElastic, 0f, -0.005524f, -0.015625f, 0.088388f, 1f)]
+    [InlineData(Ease.OutElastic, 0f, 0.911612f, 1.015625f, 1.005524f, 1f)]
+    [InlineData(Ease.InBounce, 0f, 0.027344f, 0.234375f, 0.527344f, 1f)]
+    [InlineData(Ease.OutBounce, 0f, 0.472656f, 0.765625f, 0.972656f, 1f)]
+    [InlineData(Ease.Flash, 0f, 0.25f, 0.5f, 0.75f, 1f)]
+    public void Key_points(Ease ease, float at0, float at25, float at50, float at75, float at1) =>
+        AssertKeyPoints([at0, at25, at50, at75, at1], t => EaseFunctions.Evaluate(ease, t));
+
+    // The same points with parameters: overshoot, amplitude and period, flash count and fade.
+    [Theory]
+    [InlineData(Ease.OutBack, 0f, 0f, 0f, 0.578125f, 0.875f, 0.984375f, 1f)]
+    [InlineData(Ease.OutBack, 3f, 0f, 0f, 1f, 1.25f, 1.125f, 1f)]
+    [InlineData(Ease.OutElastic, 2f, 0.5f, 0f, 1.176777f, 0.96875f, 1.005524f, 1f)]
+    [InlineData(Ease.Flash, 2f, 0f, 0f, 0.5f, 1f, 0.5f, 0f)]
+    [InlineData(Ease.Flash, 3f, 0f, 0f, 0.75f, 0.5f, 0.25f, 1f)]
+    [InlineData(Ease.Flash, 4f, 0f, 0f, 1f, 0f, 1f, 0f)]
+    [InlineData(Ease.Flash, 2f, 1f, 0f, 0.375f, 0.5f, 0.125f, 0f)]
+    public void Key_points_with_parameters(Ease ease, float param1, float param2, float at0, float at25, float at50, float at75, float at1) =>
+        AssertKeyPoints([at0, at25, at50, at75, at1], t => EaseFunctions.Evaluate(ease, t, param1, param2));
+
+    private static void AssertKeyPoints(float[] expected, Func<float, float> ease)
+    {
+        float[] at = [0f, 0.25f, 0.5f, 0.75f, 1f];
+        for (var i = 0; i < at.Length; i++)
+            Assert.True(MathF.Abs(expected[i] - ease(at[i])) < 1e-4f, $"at {at[i]}: expected {expected[i]}, got {ease(at[i])}");
+    }
+
+    [Theory]
     [InlineData(Ease.OutBounce, 1f / 2.75f, 1f)]
-    [InlineData(Ease.InOutBack, 0.5f, 0.5f)]
+    [InlineData(Ease.OutBounce, 0.95f, 0.984531f)]
     [InlineData(Ease.InOutElastic, 0.5f, 0.5f)]
-    // A single flash is a straight run from 0 to 1.
-    [InlineData(Ease.Flash, 0.4f, 0.4f)]
-    public void Key_values(Ease ease, float t, float expected) =>
+    public void Values_between_key_points(Ease ease, float t, float expected) =>
         Assert.Equal(expected, EaseFunctions.Evaluate(ease, t), 4);
 
     [Fact]
