@@ -334,8 +334,13 @@ public sealed class TweenTests
         var stopped = Tweens.Timer(0.5f, () => log.Add("stopped"));
         var early = Tweens.Timer(5f, () => log.Add("early"));
         Tweens.Timer(0.25f, () => Tweens.Timer(0.25f, () => log.Add("chained")));
+        Tweens.Timer(0f, () => log.Add("next frame"));
+        Assert.Empty(log);
 
-        f.Host.Step(2);
+        f.Host.Step();
+        Assert.Equal(["next frame"], log);
+        log.Clear();
+        f.Host.Step();
         stopped.Kill();
         early.Complete();
         Assert.Equal(["early"], log);
