@@ -273,7 +273,9 @@ public sealed class Tween
         if (Loops > 0) CompletedLoops = Loops - 1;
         Elapsed = Duration;
         var restarts = _restarts;
+        // The last loop's index picks the yoyo direction above; once it is written, every loop has played.
         if (!TryApply(1f)) return;
+        if (Loops > 0) CompletedLoops = Loops;
         Invoke(_onUpdate, "update");
         if (!IsActive || restarts != _restarts) return;
         IsActive = false;

@@ -216,6 +216,7 @@ public sealed class TweenTests
         f.Host.Step();
         Assert.Equal(end, box.Value, 5);
         Assert.Equal(1, completed);
+        Assert.Equal(loops, tween.CompletedLoops);
         f.Host.Step(16);
         Assert.Equal(end, box.Value, 5);
         Assert.Equal(1, completed);
