@@ -35,7 +35,7 @@ public sealed class GameApp
         var folder = options.ContentFolder is null ? ContentFolder.Default() : new ContentFolder(options.ContentFolder);
         var content = GameContent.Load(folder);
 
-        var world = new World(options.Platform) { ScreenSize = options.ScreenSize };
+        var world = new World(options.Platform) { ScreenSize = options.ScreenSize, ThrowHookErrors = options.StrictHooks };
         World.Current = world;
         world.Random = new Random(options.Seed ?? Environment.TickCount);
         ForgetPreviousProcess();

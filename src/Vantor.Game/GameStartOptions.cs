@@ -11,6 +11,8 @@ public sealed class GameStartOptions
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
     public bool Headless { get; init; }
+    /// <summary>A hook that throws stops the frame instead of being logged: tests see the first fault.</summary>
+    public bool StrictHooks { get; init; }
     /// <summary>Screen size in pixels at start (the window's, or the default portrait size headless).</summary>
     public System.Numerics.Vector2 ScreenSize { get; init; } = new(540, 1170);
 }

@@ -14,11 +14,11 @@ public sealed class Platform : IDisposable
     public required IClock Clock { get; init; }
     public required IDevice Device { get; init; }
 
-    /// <summary>Everything in memory: an in-memory store, the system clock, a device without a data folder.</summary>
-    public static Platform Headless(IClock? clock = null) => new()
+    /// <summary>Everything in memory (unless a store is given): an in-memory store, the system clock, a device without a data folder.</summary>
+    public static Platform Headless(IClock? clock = null, IKeyValueStore? store = null) => new()
     {
         Log = new Log(),
-        Store = new MemoryStore(),
+        Store = store ?? new MemoryStore(),
         Clock = clock ?? new SystemClock(),
         Device = new LocalDevice(dataFolder: null),
     };

@@ -43,7 +43,7 @@ public static class Arena
         camera.BackgroundColor = Color.FromHex("#9FD6F5");
         obj.Transform.Position = new Vector3(0, 21f, -21f);
         obj.Transform.LookAt(new Vector3(0, 0, 1.5f));
-        obj.AddComponent<Cam>().cam = camera;
+        obj.AddComponent<Cam>().vtCamera = camera;
         return obj;
     }
 

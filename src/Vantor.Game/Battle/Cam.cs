@@ -5,11 +5,11 @@ namespace Vantor;
 /// <summary>The battle camera holder.</summary>
 public sealed class Cam : VTBehaviour
 {
-    public Camera? cam;
+    public Camera? vtCamera;
 
     protected override void Awake()
     {
         base.Awake();
-        cam ??= GetComponent<Camera>() ?? SceneObject.GetComponentInChildren<Camera>(true);
+        vtCamera ??= GetComponent<Camera>() ?? SceneObject.GetComponentInChildren<Camera>(true);
     }
 }

@@ -27,5 +27,11 @@ public sealed class Map : VTBehaviour
     }
 
     /// <summary>Shows the battle screen's player panel and hides its timer.</summary>
-    public void SetUpHud() => game.menuGame?.SetUpPlayerInfo();
+    public void SetUpHud()
+    {
+        var menu = game.menuGame;
+        if (menu is null) return;
+        menu.playerInfoHud?.SetActive(true);
+        menu.timer?.SetActive(false);
+    }
 }

@@ -54,7 +54,7 @@ public abstract class VTBehaviour : Behaviour
         }
     }
 
-    protected internal override void OnApplicationQuit() => isQuitting = true;
+    protected override void OnApplicationQuit() => isQuitting = true;
 
     protected override void OnDestroy()
     {

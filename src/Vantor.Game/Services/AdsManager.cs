@@ -59,7 +59,7 @@ public sealed class AdsManager : BaseManager
         if (_isEnableInterstitial) _delayInterstitial = InterstitialDelay();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_delayInterstitial > 0) _delayInterstitial -= World.Time.UnscaledDeltaTime;
     }

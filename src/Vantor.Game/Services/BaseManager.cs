@@ -32,7 +32,7 @@ public abstract class BaseManager : Behaviour
     /// <summary>Sets the hub's accessor for this service to this manager.</summary>
     protected abstract void Register(VTManager hub);
 
-    protected internal override void OnApplicationQuit() => isQuitting = true;
+    protected override void OnApplicationQuit() => isQuitting = true;
 
     protected override void OnDestroy()
     {
