@@ -18,7 +18,7 @@ public sealed class Tween
     /// <summary>The ease of a new tween (punches and shakes start linear).</summary>
     public const Ease DefaultEase = Ease.OutQuad;
 
-    // Float sums of frame times fall just short of round durations; this keeps a 1 s tween at 60 fps to 60 frames.
+    // Float sums of frame times fall just short of round durations; this keeps a 1 s delay or tween at 60 fps to 60 frames.
     private const float EndTolerance = 1e-5f;
 
     private readonly TweenRunner _runner;
@@ -219,8 +219,8 @@ public sealed class Tween
         if (!_started)
         {
             _delayElapsed += delta;
-            if (_delayElapsed < Delay) return;
-            delta = _delayElapsed - Delay;
+            if (_delayElapsed + EndTolerance < Delay) return;
+            delta = Math.Max(0f, _delayElapsed - Delay);
             _delayElapsed = Delay;
             if (!Begin()) return;
         }
@@ -273,7 +273,9 @@ public sealed class Tween
         if (Loops > 0) CompletedLoops = Loops - 1;
         Elapsed = Duration;
         var restarts = _restarts;
+        // The last loop's index picks the yoyo direction above; once it is written, every loop has played.
         if (!TryApply(1f)) return;
+        if (Loops > 0) CompletedLoops = Loops;
         Invoke(_onUpdate, "update");
         if (!IsActive || restarts != _restarts) return;
         IsActive = false;
