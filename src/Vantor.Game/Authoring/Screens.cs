@@ -19,7 +19,7 @@ public static class Screens
         return canvas.SceneObject;
     }
 
-    private static T Menu<T>(Transform parent, string name) where T : AMenu
+    private static T Menu<T>(Transform parent, string name) where T : AMenu, new()
     {
         var screen = UiKit.Screen(parent, name);
         screen.SceneObject.SetActive(false);

@@ -27,6 +27,6 @@ public sealed class MenuHome : AMenu
     protected override void LateUpdate()
     {
         var ads = vtManager?.adsManager;
-        if (ads is not null && !ads.IsInterstitialOrRewardedVisible()) vtManager.noInternetManager?.CheckInternet();
+        if (ads is not null && !ads.IsInterstitialOrRewardedVisible()) vtManager!.noInternetManager?.CheckInternet();
     }
 }

@@ -14,6 +14,9 @@ public sealed class MmpManager : BaseManager
 
     protected override void Register(VTManager hub) => hub.mmpManager = this;
 
+    // The attribution services come up at launch, after the hub has subscribed in its own start.
+    protected override void Start() => Init();
+
     public void Init()
     {
         if (IsInitialized) return;

@@ -1,7 +1,7 @@
 using Vantor.Engine;
 using Vantor.Playbase;
 
-namespace Vantor.Game.Tests;
+namespace Vantor.GameTests;
 
 /// <summary>The stored-key form and the game's progress keys, read straight from the store.</summary>
 public sealed class SaveKeyTests

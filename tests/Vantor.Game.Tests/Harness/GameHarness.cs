@@ -2,7 +2,7 @@ using System.Numerics;
 using Vantor.Engine;
 using Vantor.Playbase;
 
-namespace Vantor.Game.Tests;
+namespace Vantor.GameTests;
 
 /// <summary>
 /// The real main scene booted headless on an in-memory store, a manual clock and a fixed seed; tests
@@ -24,7 +24,7 @@ public sealed class GameHarness : IDisposable
     public HeadlessHost Host { get; }
     public World World => App.World;
     public IKeyValueStore Store => World.Platform.Store;
-    public Vantor.Game Game => App.Game;
+    public Game Game => App.Game;
     public VTManager Hub => VTManager.instance!;
     public DataManager Data => VTBehaviour.DATAMANAGER!;
     public Player Player => VTBehaviour.PLAYER!;

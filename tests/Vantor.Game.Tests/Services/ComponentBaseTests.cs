@@ -2,7 +2,7 @@ using System.Numerics;
 using Vantor.Engine;
 using Vantor.Playbase;
 
-namespace Vantor.Game.Tests;
+namespace Vantor.GameTests;
 
 /// <summary>What every game component gets from its base: the shared services and delayed callbacks.</summary>
 public sealed class ComponentBaseTests

@@ -1,7 +1,7 @@
 using Vantor.Engine;
 using Vantor.Playbase;
 
-namespace Vantor.Game.Tests;
+namespace Vantor.GameTests;
 
 /// <summary>The service layer's saved settings, counters and attribution milestones.</summary>
 public sealed class ServiceCounterTests
@@ -37,9 +37,13 @@ public sealed class ServiceCounterTests
     {
         using var h = GameHarness.Boot();
         var d = h.Hub.dataManager!;
-        for (var i = 0; i < 6; i++) d.IncrementRewardedsNb();
-        Assert.Equal(new[] { "5_rewardeds_watched" }, h.Hub.mmpManager!.sentEvents.Where(e => e.Contains("rewardeds")));
+        var mmp = h.Hub.mmpManager!;
+        for (var i = 0; i < 5; i++) d.IncrementRewardedsNb();
+        Assert.Single(mmp.sentEvents, e => e == "5_rewardeds_watched");
         Assert.Single(h.Hub.analyticsManager!.events, e => e.Contains("vt_5_rewardeds_watched"));
+        var sent = mmp.sentEvents.Count;
+        d.IncrementRewardedsNb();
+        Assert.Equal(sent, mmp.sentEvents.Count);
         Assert.Equal(6, d.GetRewardedsNb());
     }
 
@@ -86,7 +90,7 @@ public sealed class ServiceCounterTests
         using var h = GameHarness.Boot();
         var hub = h.Hub;
         hub.OnGameFinished(true, 0);
-        Assert.Empty(hub.analyticsManager!.events.Where(e => e.StartsWith("game_end")));
+        Assert.DoesNotContain(hub.analyticsManager!.events, e => e.StartsWith("game_end"));
 
         hub.OnGameStarted(4);
         hub.OnGameStarted(5);

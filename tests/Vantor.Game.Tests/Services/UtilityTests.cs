@@ -2,7 +2,7 @@ using System.Numerics;
 using Vantor.Engine;
 using Vantor.Playbase;
 
-namespace Vantor.Game.Tests;
+namespace Vantor.GameTests;
 
 public sealed class UtilityTests
 {
