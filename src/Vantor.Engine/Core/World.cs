@@ -44,6 +44,8 @@ public sealed class World
     public ResourceRegistry Resources { get; }
     public RoutineScheduler Routines { get; }
     public RenderSettings RenderSettings { get; } = new();
+    /// <summary>Layer names: the built-in ones and those the game names at startup.</summary>
+    public LayerTable Layers { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Seeded source of every random draw of the game.</summary>
@@ -70,6 +72,18 @@ public sealed class World
 
     public T System<T>() where T : class, IFrameSystem =>
         GetSystem<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not installed in this world");
+
+    /// <summary>The installed system of type T, or the one <paramref name="create"/> makes and installs now.</summary>
+    public T GetOrAddSystem<T>(Func<World, T> create) where T : class, IFrameSystem
+    {
+        var system = GetSystem<T>();
+        if (system is null)
+        {
+            system = create(this);
+            AddSystem(system);
+        }
+        return system;
+    }
 
     // Frame ----------------------------------------------------------------
 
