@@ -8,53 +8,23 @@ namespace Vantor.Engine;
 /// </summary>
 internal sealed class AnimationSystem : IFrameSystem
 {
-    private readonly Roster<Animator> _animators = new();
-    private readonly Roster<PoseDriver> _poses = new();
-
-    public Roster<Animator> Animators => _animators;
-    public Roster<PoseDriver> Poses => _poses;
     private readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
+
+    public Roster<Animator> Animators { get; } = new();
+    public Roster<PoseDriver> Poses { get; } = new();
 
     public FrameStage Stage => FrameStage.AfterUpdate;
 
-    // After the tweens, so a tween and an event of the same frame see one order.
+    // After the tweens: a pose or an event's effect is not overwritten by a tween of the same frame.
     public int Order => 100;
 
-    public static AnimationSystem Of(World world)
-    {
-        var system = world.GetSystem<AnimationSystem>();
-        if (system is null)
-        {
-            system = new AnimationSystem();
-            world.AddSystem(system);
-        }
-        return system;
-    }
+    public static AnimationSystem Of(World world) => world.SystemOrInstall<AnimationSystem>();
 
     public void Run(World world)
     {
         var delta = world.Time.DeltaTime;
-        var n = _animators.BeginWalk();
-        try
-        {
-            for (var i = 0; i < n; i++)
-            {
-                var a = _animators[i];
-                if (a is not null && a.IsActiveAndEnabled) world.Lifecycle.Guard(a, (a, delta), static s => s.a.Step(s.delta));
-            }
-        }
-        finally { _animators.EndWalk(); }
-
-        n = _poses.BeginWalk();
-        try
-        {
-            for (var i = 0; i < n; i++)
-            {
-                var p = _poses[i];
-                if (p is not null && p.IsActiveAndEnabled) world.Lifecycle.Guard(p, (p, delta), static s => s.p.Apply(s.delta));
-            }
-        }
-        finally { _poses.EndWalk(); }
+        Animators.StepEach(world, delta, static (a, d) => a.Step(d));
+        Poses.StepEach(world, delta, static (p, d) => p.Apply(d));
     }
 
     /// <summary>The public parameterless methods named <paramref name="name"/> on the behaviours of the animator's object and below.</summary>

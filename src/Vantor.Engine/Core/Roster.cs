@@ -5,7 +5,7 @@ namespace Vantor.Engine;
 /// entries present when it began: additions wait for the next walk, removals leave a hole skipped now
 /// and closed after.
 /// </summary>
-internal sealed class Roster<T> where T : class
+internal sealed class Roster<T> where T : Behaviour
 {
     private readonly List<T?> _items = new();
     private readonly HashSet<T> _members = new(ReferenceEqualityComparer.Instance);
@@ -29,17 +29,24 @@ internal sealed class Roster<T> where T : class
         _holes = true;
     }
 
-    /// <summary>Starts a walk; returns how many entries it covers.</summary>
-    public int BeginWalk()
+    /// <summary>Calls <paramref name="step"/> on each enabled entry, inside the hook guard.</summary>
+    public void StepEach(World world, float delta, Action<T, float> step)
     {
+        var n = _items.Count;
         _walks++;
-        return _items.Count;
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var item = _items[i];
+                if (item is not null && item.IsActiveAndEnabled)
+                    world.Lifecycle.Guard(item, (item, delta, step), static s => s.step(s.item, s.delta));
+            }
+        }
+        finally { EndWalk(); }
     }
 
-    /// <summary>The entry at <paramref name="index"/> of the walk, or null where one left meanwhile.</summary>
-    public T? this[int index] => _items[index];
-
-    public void EndWalk()
+    private void EndWalk()
     {
         if (--_walks > 0 || !_holes) return;
         _holes = false;

@@ -68,6 +68,18 @@ public sealed class World
         _systemOrder = _systems.ToArray();
     }
 
+    /// <summary>The installed system of type T, installed now when missing.</summary>
+    internal T SystemOrInstall<T>() where T : class, IFrameSystem, new()
+    {
+        var system = GetSystem<T>();
+        if (system is null)
+        {
+            system = new T();
+            AddSystem(system);
+        }
+        return system;
+    }
+
     public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
 
     public T System<T>() where T : class, IFrameSystem =>
