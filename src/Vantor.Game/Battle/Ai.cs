@@ -72,7 +72,7 @@ public sealed class Ai : VTBehaviour
     private List<Monster> ActiveMonsters(Transform parents)
     {
         _scratch.Clear();
-        parents.SceneObject.GetComponentsInChildren(_scratch, includeInactive: false);
+        parents.SceneObject.GetComponentsInChildren(_scratch);
         return _scratch;
     }
 

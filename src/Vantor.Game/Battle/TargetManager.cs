@@ -29,7 +29,7 @@ public sealed class TargetManager : VTBehaviour
         var list = new List<Monster>();
         if (!parent.IsAlive()) return list;
         _scratch.Clear();
-        parent.SceneObject.GetComponentsInChildren(_scratch, includeInactive: false);
+        parent.SceneObject.GetComponentsInChildren(_scratch);
         list.AddRange(_scratch);
         return list;
     }

@@ -94,7 +94,7 @@ public sealed class Player : VTBehaviour
         var trash = game.trash;
         if (!trash.IsAlive()) return 0;
         _scratch.Clear();
-        trash.SceneObject.GetComponentsInChildren(_scratch, includeInactive: false);
+        trash.SceneObject.GetComponentsInChildren(_scratch);
         var sum = 0f;
         foreach (var m in _scratch) sum += m._baseHealth;
         return sum;
