@@ -25,6 +25,8 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Resources = new ResourceRegistry();
+        Audio = new AudioSystem(this);
+        AddSystem(Audio);
         _current ??= this;
     }
 
@@ -45,6 +47,7 @@ public sealed class World
     public RoutineScheduler Routines { get; }
     public RenderSettings RenderSettings { get; } = new();
     internal Lifecycle Lifecycle { get; }
+    internal AudioSystem Audio { get; }
 
     /// <summary>Seeded source of every random draw of the game.</summary>
     public Random Random { get; set; } = new Random(0);
