@@ -25,6 +25,8 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Resources = new ResourceRegistry();
+        Audio = new AudioSystem(this);
+        AddSystem(Audio);
         _current ??= this;
     }
 
@@ -47,6 +49,7 @@ public sealed class World
     /// <summary>Layer names: the built-in ones and those the game names at startup.</summary>
     public LayerTable Layers { get; } = new();
     internal Lifecycle Lifecycle { get; }
+    internal AudioSystem Audio { get; }
 
     /// <summary>Seeded source of every random draw of the game.</summary>
     public Random Random { get; set; } = new Random(0);
