@@ -12,6 +12,7 @@ public static class Screens
         var root = canvas.Transform;
         BuildArmyHud(root, player, ai);
         game.menuLobby = Menu<MenuLobby>(root, "MenuLobby");
+        game.menuLobby.inventory = Menu<Inventory>(root, "Inventory");
         game.menuRunes = Menu<MenuRunes>(root, "MenuRunes");
         game.menuHome = BuildHome(root);
         game.menuGame = BuildBattle(root);
@@ -117,6 +118,8 @@ public static class Screens
         menu.tGold = UiKit.Text(rewards.Transform, "tGold", "+0", 96, Color.White, UiKit.Middle, new Vector2(-220, -50), new Vector2(380, 140));
         UiKit.Text(rewards.Transform, "GemIcon", "GEMS", 64, UiKit.Gem, UiKit.Middle, new Vector2(220, 90), new Vector2(380, 110));
         menu.tGems = UiKit.Text(rewards.Transform, "tGems", "+0", 96, Color.White, UiKit.Middle, new Vector2(220, -50), new Vector2(380, 140));
+        menu.rewardItemChest = UiKit.Screen(rewards.Transform, "ChestReward").SceneObject.AddComponent<RewardItem>();
+        menu.rewardItemChest.itemType = ItemType.ChestBlue;
         menu.bNext = UiKit.Button(t, "bNext", "NEXT", UiKit.Bottom, new Vector2(0, 420), new Vector2(620, 210), UiKit.Green, 110);
         return menu;
     }
