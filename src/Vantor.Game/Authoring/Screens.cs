@@ -91,9 +91,29 @@ public static class Screens
         var info = UiKit.Panel(t, "PlayerInfoHud", UiKit.Top, new Vector2(0, -270), new Vector2(560, 140), UiKit.PanelDark, 70);
         menu.playerInfoHud = info.SceneObject;
         menu.tLevel = UiKit.Caption(info.Transform, "LEVEL 1", 72, Color.White);
+        menu.combo = BuildCombo(t);
         var timer = UiKit.Panel(t, "Timer", UiKit.TopRight, new Vector2(-40, -260), new Vector2(170, 170), UiKit.PanelDark, 85);
         menu.timer = timer.SceneObject;
         return menu;
+    }
+
+    // One pop-up per streak of 2 to 5 kills, hidden at scale 0 until a kill shows it.
+    private static Combo BuildCombo(Transform screen)
+    {
+        var holder = UiKit.Screen(screen, "Combo");
+        var combo = holder.SceneObject.AddComponent<Combo>();
+        combo.displayDuration = 0.8f;
+        combo.displaySize = 1f;
+        var words = new[] { "DOUBLE KILL!", "TRIPLE KILL!", "QUAD KILL!", "RAMPAGE!" };
+        var colors = new[] { UiKit.Yellow, Color.FromHex("#FF9F3A"), UiKit.Red, Color.FromHex("#C86BFF") };
+        combo.combos = words.Select((w, i) =>
+        {
+            var label = UiKit.Text(holder.Transform, "Combo" + (i + 2), w, 110, colors[i], UiKit.Middle, new Vector2(0, 520), new Vector2(1100, 180));
+            label.Transform.LocalScale = Vector3.Zero;
+            label.SceneObject.SetActive(false);
+            return label.Transform;
+        }).ToArray();
+        return combo;
     }
 
     private static MenuLose BuildLose(Transform root)

@@ -14,7 +14,7 @@ public static class BattleHarness
     }
 
     /// <summary>An opponent monster (or chest) added to the live map's army, carrying the opponent flag from its creation.</summary>
-    public static Monster PlaceOpponent(this GameHarness h, string kind, Vector3 position, bool boss = false)
+    public static Monster PlaceOpponent(this GameHarness h, string kind, Vector3 position, bool boss = false, MonstersScriptable? datas = null)
     {
         var path = kind.StartsWith("Chest", StringComparison.Ordinal) ? MapTemplates.CHESTS_PATH + kind : MonsterTemplates.PATH + kind;
         var template = h.World.Resources.Load<SceneObject>(path)!;
@@ -25,6 +25,7 @@ public static class BattleHarness
             var monster = copy.GetComponent<Monster>()!;
             monster.isAi = true;
             monster.isBoss = boss;
+            if (datas is not null) monster.datas = datas;
             copy.SetActive(true);
             return monster;
         }
