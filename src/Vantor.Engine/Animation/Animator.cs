@@ -147,8 +147,11 @@ public sealed class Animator : Behaviour
     private void TryTransition()
     {
         var state = _state!;
-        foreach (var t in _controller!.Transitions)
+        // Indexed walks: these lists are read every frame by every animator, and must not allocate.
+        var transitions = _controller!.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From is null ? t.To == state : t.From != state) continue;
             if (!t.CanTake(_values, _time)) continue;
             t.ConsumeTriggers(_values);
@@ -163,8 +166,9 @@ public sealed class Animator : Behaviour
         var last = state.Loop ? window.LastCycle : 0;
         for (var k = state.Loop ? window.FirstCycle : 0; k <= last; k++)
         {
-            foreach (var e in state.Events)
+            for (var i = 0; i < state.Events.Count; i++)
             {
+                var e = state.Events[i];
                 if (!window.Contains(k + (double)e.NormalizedTime)) continue;
                 Raise(e);
                 // A handler that changed the state, or switched the model off, ends this step's events.

@@ -120,7 +120,10 @@ public sealed class AudioSource : Behaviour
     {
         var audio = AudioSystem.Of(World);
         if (audio.HasEnded(_main.Id)) _main = default;
-        _shots.RemoveAll(s => audio.HasEnded(s.Id));
+        var kept = 0;
+        for (var i = 0; i < _shots.Count; i++)
+            if (!audio.HasEnded(_shots[i].Id)) _shots[kept++] = _shots[i];
+        _shots.RemoveRange(kept, _shots.Count - kept);
         if (_main.Id == 0 && _shots.Count == 0)
         {
             audio.Sounding.Remove(this);

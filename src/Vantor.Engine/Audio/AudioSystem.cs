@@ -31,16 +31,16 @@ internal sealed class AudioSystem : IFrameSystem
 
     public void Run(World world)
     {
-        Call(b => b.Tick(world.Time.UnscaledDeltaTime));
+        Call(world.Time.UnscaledDeltaTime, static (b, dt) => b.Tick(dt));
         Sounding.StepEach(world, 0, static (s, _) => s.Refresh());
     }
 
-    public int Play(AudioClip clip, AudioVoiceSettings settings) => Call(b => b.Play(clip, settings), 0);
-    public void Update(int voice, AudioVoiceSettings settings) => Call(b => b.Update(voice, settings));
-    public void Pause(int voice) => Call(b => b.Pause(voice));
-    public void Resume(int voice) => Call(b => b.Resume(voice));
-    public void Stop(int voice) => Call(b => b.Stop(voice));
-    public bool HasEnded(int voice) => voice == 0 || Call(b => b.HasEnded(voice), true);
+    public int Play(AudioClip clip, AudioVoiceSettings settings) => Call((clip, settings), static (b, a) => b.Play(a.clip, a.settings), 0);
+    public void Update(int voice, AudioVoiceSettings settings) => Call((voice, settings), static (b, a) => b.Update(a.voice, a.settings));
+    public void Pause(int voice) => Call(voice, static (b, v) => b.Pause(v));
+    public void Resume(int voice) => Call(voice, static (b, v) => b.Resume(v));
+    public void Stop(int voice) => Call(voice, static (b, v) => b.Stop(v));
+    public bool HasEnded(int voice) => voice == 0 || Call(voice, static (b, v) => b.HasEnded(v), true);
 
     /// <summary>Where the listener stands and its right-hand direction, when there is one.</summary>
     public bool TryGetListener(out Vector3 position, out Vector3 right)
@@ -52,13 +52,15 @@ internal sealed class AudioSystem : IFrameSystem
         return _listener is not null;
     }
 
-    private void Call(Action<IAudioBackend> call) => Call(b => { call(b); return 0; }, 0);
+    // The argument is passed through so the calls made every frame allocate nothing.
+    private void Call<TArg>(TArg arg, Action<IAudioBackend, TArg> call) =>
+        Call((arg, call), static (b, a) => { a.call(b, a.arg); return 0; }, 0);
 
-    private T Call<T>(Func<IAudioBackend, T> call, T fallback)
+    private TResult Call<TArg, TResult>(TArg arg, Func<IAudioBackend, TArg, TResult> call, TResult fallback)
     {
         try
         {
-            return call(Backend);
+            return call(Backend, arg);
         }
         catch (Exception e)
         {

@@ -157,7 +157,7 @@ public sealed class World
         {
             var b = list[i];
             if (!b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
-            Lifecycle.Guard(b, () => hook(b));
+            Lifecycle.Guard(b, (b, hook), static s => s.hook(s.b));
         }
     }
 
