@@ -108,6 +108,13 @@ public sealed class RectTransform : Component
     /// <summary>The point in the element's own space (canvas units from its lower-left corner) under a screen pixel.</summary>
     public bool TryScreenToLocalPoint(Vector2 screen, out Vector2 local) => UiLayout.ScreenToLocal(Transform, screen, out local);
 
+    /// <summary>A point of the element's own space in the own space of <paramref name="other"/> (on the same canvas), after every scale and rotation between them.</summary>
+    public Vector2 TransformPointTo(Vector2 local, RectTransform other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return Vector2.Transform(local, UiLayout.Between(Transform, other.Transform));
+    }
+
     public bool ContainsScreenPoint(Vector2 screen)
     {
         if (!TryScreenToLocalPoint(screen, out var local)) return false;

@@ -86,6 +86,17 @@ internal static class UiLayout
         toCanvas = LocalToParent(rt, t, rect) * parentToCanvas;
     }
 
+    /// <summary>Own space → canvas space of the root canvas (identity on no canvas).</summary>
+    public static Matrix3x2 ToCanvas(Transform t)
+    {
+        Resolve(t, RootCanvas(t), out _, out var m);
+        return m;
+    }
+
+    /// <summary>Own space of <paramref name="from"/> → own space of <paramref name="to"/>, through their canvas.</summary>
+    public static Matrix3x2 Between(Transform from, Transform to) =>
+        Matrix3x2.Invert(ToCanvas(to), out var inv) ? ToCanvas(from) * inv : Matrix3x2.Identity;
+
     public static ScreenQuad ScreenQuadOf(Transform t)
     {
         var root = RootCanvas(t);
