@@ -31,6 +31,21 @@ public sealed class Scene
         _world.Lifecycle.Refresh(obj);
     }
 
+    /// <summary>
+    /// Loads a scene: every root joins the scene first, then each is activated in order, so the creation
+    /// hook of the first component already sees every root object of the scene.
+    /// </summary>
+    public void Load(IEnumerable<SceneObject> roots)
+    {
+        var list = roots.ToList();
+        foreach (var obj in list)
+        {
+            if (obj.Transform.Parent is not null) throw new InvalidOperationException($"{obj.Name} is not a top-level object");
+            if (!obj.IsSceneRoot) AddRoot(obj);
+        }
+        foreach (var obj in list) _world.Lifecycle.Refresh(obj);
+    }
+
     /// <summary>Keeps a top-level object across scene changes.</summary>
     public void KeepAcrossScenes(SceneObject obj)
     {

@@ -13,6 +13,9 @@ public sealed class World
     [ThreadStatic] private static World? _current;
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<IFrameSystem> _systems = new();
+    // The frame walks this copy, replaced on every addition, so a system installed mid-frame
+    // (the first tween made from an interface event) cannot break the walk.
+    private IFrameSystem[] _systemOrder = [];
 
     public World(Platform? platform = null)
     {
@@ -60,6 +63,7 @@ public sealed class World
     {
         _systems.Add(system);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemOrder = _systems.ToArray();
     }
 
     public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
@@ -112,7 +116,7 @@ public sealed class World
 
     private void RunSystems(FrameStage stage)
     {
-        foreach (var s in _systems)
+        foreach (var s in _systemOrder)
             if (s.Stage == stage) s.Run(this);
     }
 

@@ -2,21 +2,59 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// The platform services a world runs against. Hosts fill it with real implementations (SQLite store,
-/// system clock, log file); tests with in-memory, scripted ones.
+/// system clock, log file); tests with in-memory, scripted ones. Disposing it closes the store and the
+/// log file it opened.
 /// </summary>
-public sealed class Platform
+public sealed class Platform : IDisposable
 {
+    private readonly List<IDisposable> _owned = new();
+
     public required Log Log { get; init; }
     public required IKeyValueStore Store { get; init; }
     public required IClock Clock { get; init; }
     public required IDevice Device { get; init; }
 
-    /// <summary>Everything in memory: an in-memory store, the system clock, a device without a data folder.</summary>
-    public static Platform Headless(IClock? clock = null) => new()
+    /// <summary>Everything in memory (unless a store is given): an in-memory store, the system clock, a device without a data folder.</summary>
+    public static Platform Headless(IClock? clock = null, IKeyValueStore? store = null) => new()
     {
         Log = new Log(),
-        Store = new MemoryStore(),
+        Store = store ?? new MemoryStore(),
         Clock = clock ?? new SystemClock(),
         Device = new LocalDevice(dataFolder: null),
     };
+
+    /// <summary>
+    /// The desktop services on a save folder: the SQLite store ("save.db"), a log to the console and
+    /// to "vantor.log", the system clock unless one is given, and the device identifier kept there.
+    /// </summary>
+    /// <exception cref="SaveFolderException">The folder cannot be created or written.</exception>
+    public static Platform ForSaveFolder(string folder, IClock? clock = null, bool verbose = false)
+    {
+        var full = SaveFolder.EnsureUsable(folder);
+        clock ??= new SystemClock();
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink(verbose));
+        var logFile = new FileLogSink(Path.Combine(full, "vantor.log"));
+        log.AddSink(logFile);
+        SqliteStore store;
+        try
+        {
+            store = new SqliteStore(full, log, clock);
+        }
+        catch
+        {
+            logFile.Dispose();
+            throw;
+        }
+        var platform = new Platform { Log = log, Store = store, Clock = clock, Device = new LocalDevice(full) };
+        platform._owned.Add(store);
+        platform._owned.Add(logFile);
+        return platform;
+    }
+
+    public void Dispose()
+    {
+        foreach (var owned in _owned) owned.Dispose();
+        _owned.Clear();
+    }
 }

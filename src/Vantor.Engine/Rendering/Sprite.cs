@@ -6,7 +6,7 @@ namespace Vantor.Engine;
 /// A named picture in memory: RGBA pixels (8 bits each, rows from the top), a rectangle inside them and a
 /// pivot. Sprites are shared data; <see cref="Revision"/> tells a renderer to upload changed pixels.
 /// </summary>
-public sealed class Sprite
+public sealed class Sprite : INamedResource
 {
     public Sprite(string name, int width, int height, byte[] pixels)
     {

@@ -1,0 +1,160 @@
+using System.Numerics;
+
+namespace Vantor.Engine;
+
+/// <summary>
+/// Turns pointer readings into interface events at the start of each frame. For each reading it finds the
+/// top-most raycast target under the pointer (<see cref="UiSystem.Raycast"/>) and sends, in this order:
+/// exit and enter (to every object that stopped or started being under the pointer, from the hit up to its
+/// root), down, begin drag and drag, up, click, end drag. Down, up, click and the drag events go to the
+/// nearest object, from the hit upward, that has a handler of that kind. A click needs the release over
+/// the same click handler as the press and no drag; a drag begins once the press has moved
+/// <see cref="DragThreshold"/> pixels, and only when there is a drag handler to receive it.
+/// </summary>
+public sealed class EventSystem : IFrameSystem
+{
+    private readonly World _world;
+    private readonly List<PointerSample> _samples = new();
+    private readonly List<SceneObject> _hovered = new();
+    private readonly List<SceneObject> _nextHovered = new();
+    private Vector2 _lastPosition;
+    private bool _lastPressed;
+    private bool _hasLast;
+    private SceneObject? _pressTarget;
+    private SceneObject? _upTarget;
+    private SceneObject? _clickTarget;
+    private SceneObject? _dragTarget;
+    private bool _dragging;
+
+    private EventSystem(World world)
+    {
+        _world = world;
+        Pointer = new PointerDevice();
+    }
+
+    public FrameStage Stage => FrameStage.Input;
+
+    // Ahead of the gesture recognisers, which read what this left of the pointer stream.
+    public int Order => -100;
+
+    public static EventSystem Of(World world)
+    {
+        var system = world.GetSystem<EventSystem>();
+        if (system is null)
+        {
+            system = new EventSystem(world);
+            world.AddSystem(system);
+        }
+        return system;
+    }
+
+    public PointerDevice Pointer { get; }
+
+    /// <summary>Screen pixels a press must move before it becomes a drag (and stops being a click).</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The object of the top-most raycast target under the pointer, as of the last sample.</summary>
+    public SceneObject? Hovered { get; private set; }
+
+    /// <summary>True between the begin and the end of a drag.</summary>
+    public bool IsDragging => _dragging;
+
+    public void Run(World world)
+    {
+        Pointer.TakePending(_samples);
+        foreach (var sample in _samples) Process(sample);
+    }
+
+    private void Process(PointerSample sample)
+    {
+        var position = sample.Position;
+        var delta = _hasLast ? position - _lastPosition : Vector2.Zero;
+        var wasPressed = _lastPressed;
+        _lastPosition = position;
+        _lastPressed = sample.Pressed;
+        _hasLast = true;
+
+        var hit = UiSystem.Of(_world).Raycast(position)?.SceneObject;
+        Hovered = hit;
+        Pointer.IsOverInterface = hit is not null;
+
+        if (sample.Pressed && !wasPressed)
+        {
+            Pointer.PressPosition = position;
+            Pointer.PressConsumedByInterface = hit is not null;
+        }
+        var data = new PointerEventData(position, delta, Pointer.PressPosition, 0, hit);
+
+        UpdateHover(hit, data);
+        if (sample.Pressed && !wasPressed) Press(hit, data);
+        else if (sample.Pressed) Move(data);
+        else if (wasPressed) Release(hit, data);
+
+        var consumed = (sample.Pressed || wasPressed) && Pointer.PressConsumedByInterface;
+        Pointer.Processed(sample with { ConsumedByInterface = consumed });
+    }
+
+    private void UpdateHover(SceneObject? hit, PointerEventData data)
+    {
+        _nextHovered.Clear();
+        for (var t = hit?.Transform; t is not null; t = t.Parent) _nextHovered.Add(t.SceneObject);
+        foreach (var obj in _hovered)
+            if (!_nextHovered.Contains(obj)) Send<IPointerExitHandler>(obj, h => h.OnPointerExit(data));
+        // Enter goes root first, mirroring exit going leaf first.
+        for (var i = _nextHovered.Count - 1; i >= 0; i--)
+            if (!_hovered.Contains(_nextHovered[i])) Send<IPointerEnterHandler>(_nextHovered[i], h => h.OnPointerEnter(data));
+        _hovered.Clear();
+        _hovered.AddRange(_nextHovered);
+    }
+
+    private void Press(SceneObject? hit, PointerEventData data)
+    {
+        _dragging = false;
+        _clickTarget = Find<IPointerClickHandler>(hit);
+        _upTarget = Find<IPointerUpHandler>(hit);
+        _dragTarget = Find<IDragHandler>(hit) ?? Find<IBeginDragHandler>(hit) ?? Find<IEndDragHandler>(hit);
+        _pressTarget = Find<IPointerDownHandler>(hit);
+        if (_pressTarget is not null) Send<IPointerDownHandler>(_pressTarget, h => h.OnPointerDown(data));
+    }
+
+    private void Move(PointerEventData data)
+    {
+        if (!_dragging && _dragTarget is not null && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
+        {
+            _dragging = true;
+            Send<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(data));
+            Send<IDragHandler>(_dragTarget, h => h.OnDrag(data));
+        }
+        else if (_dragging && data.Delta != Vector2.Zero) Send<IDragHandler>(_dragTarget, h => h.OnDrag(data));
+    }
+
+    private void Release(SceneObject? hit, PointerEventData data)
+    {
+        if (_upTarget is not null) Send<IPointerUpHandler>(_upTarget, h => h.OnPointerUp(data));
+        if (!_dragging && _clickTarget is not null && Find<IPointerClickHandler>(hit) == _clickTarget)
+            Send<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(data));
+        if (_dragging) Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(data));
+        _dragging = false;
+        _pressTarget = _upTarget = _clickTarget = _dragTarget = null;
+    }
+
+    /// <summary>The nearest object from <paramref name="start"/> upward with a live handler of kind T.</summary>
+    private static SceneObject? Find<T>(SceneObject? start) where T : class
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+            foreach (var c in t.SceneObject.Components)
+                if (c is T && Receives(c)) return t.SceneObject;
+        return null;
+    }
+
+    private static bool Receives(Component c) =>
+        !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && (c is not Behaviour b || b.IsActiveAndEnabled);
+
+    /// <summary>Calls every live handler of kind T on <paramref name="obj"/>; a failing one is logged and the rest still run.</summary>
+    private void Send<T>(SceneObject? obj, Action<T> call) where T : class
+    {
+        if (!obj.IsAlive() || !obj.ActiveInHierarchy) return;
+        foreach (var c in obj.Components.ToArray())
+            if (c is T handler && Receives(c)) _world.Lifecycle.Guard(c, () => call(handler));
+    }
+}

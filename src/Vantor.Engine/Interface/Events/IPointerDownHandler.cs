@@ -1,0 +1,7 @@
+namespace Vantor.Engine;
+
+/// <summary>Receives a call when the pointer goes down over the element.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

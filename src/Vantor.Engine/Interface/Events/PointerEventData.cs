@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Vantor.Engine;
+
+/// <summary>
+/// What a pointer handler is told. Positions are screen pixels (origin bottom left, y up).
+/// </summary>
+/// <param name="Position">Where the pointer is now.</param>
+/// <param name="Delta">Movement since the previous pointer sample.</param>
+/// <param name="PressPosition">Where the current (or last) press began.</param>
+/// <param name="PointerId">Which pointer; 0 for the one pointer the device tracks.</param>
+/// <param name="Hit">The object of the top-most raycast target under the pointer, if any.</param>
+public sealed record PointerEventData(Vector2 Position, Vector2 Delta, Vector2 PressPosition, int PointerId, SceneObject? Hit);

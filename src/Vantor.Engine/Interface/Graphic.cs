@@ -1,0 +1,28 @@
+namespace Vantor.Engine;
+
+/// <summary>Something an interface element draws: an image or a label.</summary>
+public abstract class Graphic : Behaviour
+{
+    internal Selectable? TintSource;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the pointer can hit this graphic (and so its element and the element's handlers).</summary>
+    public bool RaycastTarget { get; set; }
+
+    /// <summary>The element's layout (added when missing).</summary>
+    public RectTransform RectTransform => RectTransform.Of(SceneObject);
+
+    /// <summary>The colour of the selectable that targets this graphic (white when none): multiplied into the drawn colour.</summary>
+    public Color Tint
+    {
+        get
+        {
+            var source = TintSource;
+            if (source.IsAlive() && source.TargetGraphic == this) return source.CurrentTint;
+            foreach (var c in SceneObject.Components)
+                if (c is Selectable s && !s.IsDestroyed && s.TargetGraphic == this) return s.CurrentTint;
+            return Color.White;
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Vantor.Engine;
+
+/// <summary>The visual state of a selectable, which picks its tint.</summary>
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,15 @@
+namespace Vantor.Engine;
+
+/// <summary>Where text sits inside a label's rectangle.</summary>
+public enum TextAlignment
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}

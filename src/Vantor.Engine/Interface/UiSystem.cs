@@ -1,0 +1,122 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// The interface of a world: its enabled canvases in draw order, pointer hits, the text measurer that
+/// layout uses, and the draw list a renderer reads. Before rendering it turns camera-facing world-space
+/// canvases toward their camera.
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _ordered = new();
+    private readonly UiWalk _walk = new();
+    private ITextMeasurer _textMeasurer = new ApproximateTextMeasurer();
+
+    private UiSystem() { }
+
+    public FrameStage Stage => FrameStage.BeforeRender;
+
+    // Late among the before-render systems so that cameras have settled.
+    public int Order => 1000;
+
+    /// <summary>The interface system of <paramref name="world"/>, installed on first use.</summary>
+    public static UiSystem Of(World world)
+    {
+        var system = world.GetSystem<UiSystem>();
+        if (system is null)
+        {
+            system = new UiSystem();
+            world.AddSystem(system);
+        }
+        return system;
+    }
+
+    /// <summary>Measures text for label layout; an approximate measurer until the host sets a font-based one.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => _textMeasurer;
+        set => _textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    internal void Add(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>
+    /// The graphic the pointer hits at a screen pixel: the top-most raycast target of the top-most canvas,
+    /// skipping graphics under groups that do not block raycasts and parts clipped away by masks.
+    /// </summary>
+    public Graphic? Raycast(System.Numerics.Vector2 screenPosition)
+    {
+        _walk.Build(CanvasesInDrawOrder());
+        var elements = _walk.Elements;
+        for (var i = elements.Count - 1; i >= 0; i--)
+            if (elements[i].Hits(screenPosition)) return elements[i].Graphic;
+        return null;
+    }
+
+    public void Run(World world)
+    {
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.FaceCamera || canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsActiveAndEnabled) continue;
+            var cam = canvas.ResolveCamera();
+            if (cam is not null) canvas.Transform.Rotation = cam.Transform.Rotation;
+        }
+    }
+
+    /// <summary>
+    /// Live root canvases in draw order: world-space ones first (by sorting order, then farthest first),
+    /// then screen-space ones (by sorting order, then scene order). Pointer hits go in reverse.
+    /// </summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder()
+    {
+        _ordered.Clear();
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled && c.IsRootCanvas) _ordered.Add(c);
+        if (_ordered.Count < 2) return _ordered;
+
+        var keys = new Dictionary<Canvas, (int[] Path, float Distance)>(_ordered.Count);
+        foreach (var c in _ordered)
+        {
+            var distance = 0f;
+            if (c.RenderMode == CanvasRenderMode.WorldSpace && c.ResolveCamera() is { } cam)
+                distance = System.Numerics.Vector3.Distance(cam.Transform.Position, c.Transform.Position);
+            keys[c] = (HierarchyPath(c.Transform), distance);
+        }
+        _ordered.Sort((a, b) =>
+        {
+            var byMode = ModeRank(a).CompareTo(ModeRank(b));
+            if (byMode != 0) return byMode;
+            var bySorting = a.SortingOrder.CompareTo(b.SortingOrder);
+            if (bySorting != 0) return bySorting;
+            if (a.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                var byDistance = keys[b].Distance.CompareTo(keys[a].Distance);
+                if (byDistance != 0) return byDistance;
+            }
+            return ComparePaths(keys[a].Path, keys[b].Path);
+        });
+        return _ordered;
+    }
+
+    private static int ModeRank(Canvas c) => c.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+
+    private static int[] HierarchyPath(Transform t)
+    {
+        var path = new List<int>();
+        for (var p = t; p is not null; p = p.Parent) path.Add(p.GetSiblingIndex());
+        path.Reverse();
+        return path.ToArray();
+    }
+
+    private static int ComparePaths(int[] a, int[] b)
+    {
+        for (var i = 0; i < Math.Min(a.Length, b.Length); i++)
+            if (a[i] != b[i]) return a[i].CompareTo(b[i]);
+        return a.Length.CompareTo(b.Length);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vantor.Engine;
+
+/// <summary>A resource that knows its own name (the key of a folder load).</summary>
+public interface INamedResource
+{
+    string Name { get; }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// The battle ground, camera and light. The player's half is z &lt; 0, the opponent's z &gt; 0; the camera
+/// stands behind the player's side looking down the arena.
+/// </summary>
+public static class Arena
+{
+    public const float WIDTH = 12f;
+    public const float LENGTH = 20f;
+    public const string PLAYER_ZONE_TAG = "PlayerZone";
+
+    public static readonly Color GroundColor = Color.FromHex("#7CC86A");
+    public static readonly Color PlayerHalfColor = Color.FromHex("#8FD8F0");
+    public static readonly Color OpponentHalfColor = Color.FromHex("#F2A48C");
+    public static readonly Color BorderColor = Color.FromHex("#E8D8A8");
+
+    public static SceneObject BuildGround(World world)
+    {
+        var arena = new SceneObject("Arena", world);
+        Block(arena, "Ground", new Vector3(0, -0.55f, 0), new Vector3(WIDTH + 3, 1, LENGTH + 6), GroundColor);
+        var playerHalf = Block(arena, "PlayerHalf", new Vector3(0, -0.04f, -LENGTH / 4), new Vector3(WIDTH, 0.1f, LENGTH / 2 - 0.1f), PlayerHalfColor);
+        playerHalf.Tag = PLAYER_ZONE_TAG;
+        Block(arena, "OpponentHalf", new Vector3(0, -0.04f, LENGTH / 4), new Vector3(WIDTH, 0.1f, LENGTH / 2 - 0.1f), OpponentHalfColor);
+        Block(arena, "MidLine", new Vector3(0, -0.02f, 0), new Vector3(WIDTH, 0.1f, 0.12f), Color.White);
+        foreach (var side in new[] { -1f, 1f })
+            Block(arena, "Border", new Vector3(side * (WIDTH / 2 + 0.35f), 0.15f, 0), new Vector3(0.6f, 0.5f, LENGTH + 0.8f), BorderColor);
+        foreach (var end in new[] { -1f, 1f })
+            Block(arena, "Border", new Vector3(0, 0.15f, end * (LENGTH / 2 + 0.35f)), new Vector3(WIDTH + 1.3f, 0.5f, 0.6f), BorderColor);
+        return arena;
+    }
+
+    public static SceneObject BuildCamera(World world)
+    {
+        var obj = new SceneObject("Cam", world) { Tag = Camera.MainTag };
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 200f;
+        camera.BackgroundColor = Color.FromHex("#9FD6F5");
+        obj.Transform.Position = new Vector3(0, 21f, -21f);
+        obj.Transform.LookAt(new Vector3(0, 0, 1.5f));
+        obj.AddComponent<Cam>().vtCamera = camera;
+        return obj;
+    }
+
+    public static SceneObject BuildLight(World world)
+    {
+        var obj = new SceneObject("Light", world);
+        var light = obj.AddComponent<Light>();
+        light.Color = new Color(1f, 0.97f, 0.9f);
+        light.Intensity = 1f;
+        obj.Transform.Rotation = MathEx.Euler(55, -35, 0);
+        world.RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.6f);
+        return obj;
+    }
+
+    private static SceneObject Block(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var obj = new SceneObject(name, parent.World);
+        obj.Transform.SetParent(parent.Transform, false);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = size;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box;
+        renderer.Material = new Material(color, name);
+        return obj;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// The building blocks of the authored screens, in the game's toy look: rounded panels, outlined bold
+/// text and chunky buttons. Sizes are reference-canvas units (1248 × 2688).
+/// </summary>
+public static class UiKit
+{
+    public static readonly Color Dim = new(0.05f, 0.07f, 0.16f, 0.72f);
+    public static readonly Color PanelBlue = Color.FromHex("#2B4C9BF2");
+    public static readonly Color PanelDark = Color.FromHex("#1B2550E6");
+    public static readonly Color Yellow = Color.FromHex("#FFC83A");
+    public static readonly Color Green = Color.FromHex("#4CD964");
+    public static readonly Color Red = Color.FromHex("#FF5A5F");
+    public static readonly Color Ink = Color.FromHex("#1E2340");
+    public static readonly Color Gold = Color.FromHex("#FFD54A");
+    public static readonly Color Gem = Color.FromHex("#5EE3FF");
+
+    public static readonly Vector2 TopLeft = new(0, 1);
+    public static readonly Vector2 Top = new(0.5f, 1);
+    public static readonly Vector2 TopRight = new(1, 1);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 0);
+
+    /// <summary>A screen-space canvas at the reference resolution, not yet in the scene.</summary>
+    public static Canvas RootCanvas(World world, string name)
+    {
+        var obj = new SceneObject(name, world);
+        obj.AddComponent<RectTransform>();
+        var canvas = obj.AddComponent<Canvas>();
+        obj.AddComponent<CanvasScaler>();
+        return canvas;
+    }
+
+    /// <summary>An empty element filling its parent: the root of one menu screen.</summary>
+    public static RectTransform Screen(Transform parent, string name)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.Stretch();
+        return rect;
+    }
+
+    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius = 36)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.Place(anchor, position, size);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    /// <summary>A full-screen backdrop that also keeps taps from reaching what lies behind it.</summary>
+    public static Image Backdrop(Transform parent, Color color)
+    {
+        var rect = RectTransform.Create("Backdrop", parent);
+        rect.Stretch();
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    public static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box, bool bold = true)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.Place(anchor, position, box);
+        var label = rect.SceneObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A label filling its parent element.</summary>
+    public static Label Caption(Transform parent, string text, float size, Color color)
+    {
+        var rect = RectTransform.Create("Text", parent);
+        rect.Stretch(12, 8, 12, 8);
+        var label = rect.SceneObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = true;
+        return label;
+    }
+
+    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, float textSize = 72)
+    {
+        var image = Panel(parent, name, anchor, position, size, color, Math.Min(size.X, size.Y) * 0.3f);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (caption.Length > 0) Caption(image.Transform, caption, textSize, Color.White);
+        return button;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Vantor.Playbase;
+
+namespace Vantor;
+
+/// <summary>Every authored record of the game, read and validated at start.</summary>
+public sealed class GameContent
+{
+    public const string SERVICES_FILE = "config/services.json";
+    public const string CATALOGUE_FILE = "catalogue.json";
+    public const string SKILLS_FILE = "skills.json";
+    public const string NICKNAMES_FILE = "nicknames.json";
+    public const string FLAGS_FILE = "flags.json";
+
+    public required VTConfig Config { get; init; }
+    public required int NumberMaps { get; init; }
+    public required int IgnoreFirstMapRandom { get; init; }
+    public required IReadOnlyList<MapRecord> Maps { get; init; }
+    public required IReadOnlyList<MonsterKind> Monsters { get; init; }
+    public required IReadOnlyList<SkillRecord> Skills { get; init; }
+    public required IReadOnlyList<string> Nicknames { get; init; }
+    public required IReadOnlyList<FlagRecord> Flags { get; init; }
+
+    /// <summary>Reads everything; throws <see cref="ContentException"/> naming the file, entry and field of the first fault.</summary>
+    public static GameContent Load(ContentFolder folder)
+    {
+        var config = ReadConfig(folder.ReadObject(SERVICES_FILE));
+        var catalogue = folder.ReadObject(CATALOGUE_FILE);
+        var numberMaps = catalogue.Int("numberMaps", 1, 10_000);
+        var ignore = catalogue.Int("ignoreFirstMapRandom", 0, numberMaps - 1);
+
+        var monsters = MonsterRecords.Read(folder);
+        var kindNames = monsters.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
+        var cards = monsters.Select(m => m.Card).ToHashSet(StringComparer.Ordinal);
+
+        var maps = new List<MapRecord>();
+        for (var i = 0; i < numberMaps; i++)
+        {
+            var name = "Map" + i.ToString(CultureInfo.InvariantCulture);
+            var file = $"Maps/{name}.json";
+            if (!folder.Exists(file))
+                throw new ContentException(ContentFolder.DisplayName(CATALOGUE_FILE), "", "numberMaps", $"is {numberMaps} but {ContentFolder.DisplayName(file)} does not exist");
+            maps.Add(MapRecord.Read(folder.ReadObject(file), name, kindNames.Contains));
+        }
+
+        return new GameContent
+        {
+            Config = config,
+            NumberMaps = numberMaps,
+            IgnoreFirstMapRandom = ignore,
+            Maps = maps,
+            Monsters = monsters,
+            Skills = ReadSkills(folder.ReadObject(SKILLS_FILE), cards),
+            Nicknames = ReadNicknames(folder.ReadObject(NICKNAMES_FILE)),
+            Flags = ReadFlags(folder.ReadObject(FLAGS_FILE)),
+        };
+    }
+
+    private static List<SkillRecord> ReadSkills(ContentRecord root, HashSet<string> cards)
+    {
+        var skills = new List<SkillRecord>();
+        foreach (var r in root.Records("skills"))
+        {
+            var label = r.String("label", allowEmpty: false);
+            if (!cards.Contains(label)) throw r.Fail("label", $"'{label}' is not the card of any monster in {ContentFolder.DisplayName(MonsterRecords.FILE)}");
+            skills.Add(new SkillRecord { Label = label, AddAmout = r.Float("addAmout", 0.001f, 1) });
+        }
+        return skills;
+    }
+
+    private static List<string> ReadNicknames(ContentRecord root)
+    {
+        var names = root.Strings("nicknames");
+        if (names.Count == 0) throw root.Fail("nicknames", "needs at least one nickname");
+        var blank = names.FindIndex(string.IsNullOrWhiteSpace);
+        if (blank >= 0) throw root.Fail("nicknames", $"entry {blank} is blank");
+        return names;
+    }
+
+    private static List<FlagRecord> ReadFlags(ContentRecord root)
+    {
+        var flags = new List<FlagRecord>();
+        foreach (var r in root.Records("flags"))
+        {
+            var design = r.String("design");
+            if (!FlagRecord.Designs.Contains(design)) throw r.Fail("design", $"'{design}' is not one of {string.Join(", ", FlagRecord.Designs)}");
+            var colors = new List<Engine.Color>();
+            foreach (var hex in r.Strings("colors"))
+            {
+                if (!Engine.Color.TryParseHex(hex, out var c)) throw r.Fail("colors", $"'{hex}' is not a colour #RRGGBB or #RRGGBBAA");
+                colors.Add(c);
+            }
+            if (colors.Count < 2) throw r.Fail("colors", "needs at least two colours");
+            flags.Add(new FlagRecord { Code = r.String("code", allowEmpty: false), Design = design, Colors = colors });
+        }
+        // The player's flag falls back to the third entry.
+        if (flags.Count < 3) throw root.Fail("flags", "needs at least three flags");
+        return flags;
+    }
+
+    private static VTConfig ReadConfig(ContentRecord r)
+    {
+        var defaults = new VTConfig();
+        var logs = VTLogCategory.None;
+        foreach (var name in r.Strings("activeLogs", optional: true))
+        {
+            if (!Enum.TryParse<VTLogCategory>(name, out var category) || int.TryParse(name, out _))
+                throw r.Fail("activeLogs", $"'{name}' is not one of {string.Join(", ", Enum.GetNames<VTLogCategory>())}");
+            logs |= category;
+        }
+        return new VTConfig
+        {
+            AndroidInterstitial = r.String("AndroidInterstitial", ""),
+            AndroidRewarded = r.String("AndroidRewarded", ""),
+            AndroidBanner = r.String("AndroidBanner", ""),
+            UseBanners = r.Bool("UseBanners", defaults.UseBanners),
+            TransparentBannerBackground = r.Bool("TransparentBannerBackground", defaults.TransparentBannerBackground),
+            InterstitialInterval = r.Float("InterstitialInterval", 0, 3600, defaults.InterstitialInterval),
+            rewardedResetDelay = r.Bool("rewardedResetDelay", defaults.rewardedResetDelay),
+            SoundEffect = r.Bool("SoundEffect", defaults.SoundEffect),
+            SoundMusic = r.Bool("SoundMusic", defaults.SoundMusic),
+            Vibration = r.Bool("Vibration", defaults.Vibration),
+            activeLogs = logs,
+            ABDebugLog = r.Bool("ABDebugLog", false),
+            DataPrivacyUrl = r.String("DataPrivacyUrl", ""),
+            AdPlatformName = r.String("AdPlatformName", ""),
+        };
+    }
+}

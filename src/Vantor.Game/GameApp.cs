@@ -1,0 +1,89 @@
+using Vantor.Engine;
+using Vantor.Playbase;
+
+namespace Vantor;
+
+/// <summary>
+/// One game process: the world, the content, the hub and the main scene. Hosts (the window, the headless
+/// runner, tests) create it and step its frames.
+/// </summary>
+public sealed class GameApp
+{
+    private int _levelsWon;
+    private int _levelsLost;
+
+    private GameApp(World world, GameContent content, GameStartOptions options)
+    {
+        World = world;
+        Content = content;
+        Options = options;
+    }
+
+    public World World { get; }
+    public GameContent Content { get; }
+    public GameStartOptions Options { get; }
+    public Game Game => VTBehaviour.GAME!;
+
+    public int LevelsPlayed => _levelsWon + _levelsLost;
+
+    /// <summary>True once the run has finished the levels it was asked to play.</summary>
+    public bool WantsToQuit => Options.Levels is { } n && LevelsPlayed >= n;
+
+    /// <summary>Loads the content (throws <see cref="ContentException"/> when it is broken), creates the hub and loads the main scene.</summary>
+    public static GameApp Start(GameStartOptions options)
+    {
+        var folder = options.ContentFolder is null ? ContentFolder.Default() : new ContentFolder(options.ContentFolder);
+        var content = GameContent.Load(folder);
+
+        var world = new World(options.Platform) { ScreenSize = options.ScreenSize, ThrowHookErrors = options.StrictHooks };
+        World.Current = world;
+        world.Random = new Random(options.Seed ?? Environment.TickCount);
+        ForgetPreviousProcess();
+
+        world.Resources.Register(VTBootstrapper.HUB_RESOURCE, HubTemplate.Build(world, content.Config));
+        MapTemplates.Register(world, content);
+        VTBootstrapper.ExecuteVTManager(world);
+        MainScene.Load(world, content);
+
+        var app = new GameApp(world, content, options);
+        app.Game.onStateChanged += app.OnStateChanged;
+        return app;
+    }
+
+    // Each app is a new process for the game: references left by an earlier world are not its services.
+    private static void ForgetPreviousProcess()
+    {
+        VTBehaviour.GAME = null;
+        VTBehaviour.DATAMANAGER = null;
+        VTBehaviour.RESOURCESMANAGER = null;
+        VTBehaviour.VTMANAGER = null;
+        VTBehaviour.PLAYER = null;
+        VTBehaviour.CAM = null;
+        VTManager.instance = null;
+        BaseManager.VTMANAGER = null;
+        BaseManager.CROSSPROMO = null;
+    }
+
+    private void OnStateChanged(Game.States state)
+    {
+        if (state == Game.States.Win) _levelsWon++;
+        else if (state == Game.States.Lose) _levelsLost++;
+    }
+
+    public void Frame(float unscaledDelta, Action? render = null) => World.Frame(unscaledDelta, render);
+
+    /// <summary>Ends the process: quit hooks run, then everything is destroyed.</summary>
+    public void Quit() => World.Quit();
+
+    public GameReportData Report(int frames, double simulatedSeconds, double wallSeconds)
+    {
+        var data = VTBehaviour.DATAMANAGER;
+        var player = VTBehaviour.PLAYER;
+        return new GameReportData(
+            LevelsPlayed, _levelsWon, _levelsLost,
+            data.IsAlive() ? data.GetLevel() : ADataManager.GetInt(DataManager.LEVEL, DataManager.DEFAULT_LEVEL),
+            player.IsAlive() ? player.gold : ADataManager.GetInt(Player.GOLD, 0),
+            player.IsAlive() ? player.gem : ADataManager.GetInt(Player.GEM, 0),
+            frames, Math.Round(simulatedSeconds, 3), Math.Round(wallSeconds, 3));
+    }
+}

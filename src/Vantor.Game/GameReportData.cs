@@ -1,0 +1,18 @@
+using Newtonsoft.Json;
+
+namespace Vantor;
+
+/// <summary>What a run did, written as the JSON report at exit.</summary>
+public sealed record GameReportData(
+    int levelsPlayed,
+    int levelsWon,
+    int levelsLost,
+    int level,
+    int gold,
+    int gems,
+    int frames,
+    double simulatedSeconds,
+    double wallSeconds)
+{
+    public string ToJson() => JsonConvert.SerializeObject(this, Formatting.Indented);
+}

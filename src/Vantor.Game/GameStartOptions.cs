@@ -1,0 +1,18 @@
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>How a game process starts: its platform, random seed, content and the built-in player.</summary>
+public sealed class GameStartOptions
+{
+    public required Platform Platform { get; init; }
+    public int? Seed { get; init; }
+    public string? ContentFolder { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>A hook that throws stops the frame instead of being logged: tests see the first fault.</summary>
+    public bool StrictHooks { get; init; }
+    /// <summary>Screen size in pixels at start (the window's, or the default portrait size headless).</summary>
+    public System.Numerics.Vector2 ScreenSize { get; init; } = new(540, 1170);
+}

@@ -1,0 +1,6 @@
+namespace Vantor;
+
+/// <summary>The buttons of the Home screen that open the meta-game screens.</summary>
+public sealed class MenuLobby : AMenu
+{
+}

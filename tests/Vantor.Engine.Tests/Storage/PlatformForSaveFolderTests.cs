@@ -1,0 +1,51 @@
+namespace Vantor.Engine.Tests.Storage;
+
+public sealed class PlatformForSaveFolderTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void ItKeepsTheSaveTheLogAndTheDeviceInTheFolder()
+    {
+        var clock = new ManualClock(new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        string id;
+        using (var platform = Platform.ForSaveFolder(_folder.Path, clock))
+        {
+            Assert.IsType<SqliteStore>(platform.Store);
+            Assert.Same(clock, platform.Clock);
+            platform.Store.SetInt("gold", 12);
+            platform.Log.Info("hello from the test");
+            id = platform.Device.UniqueIdentifier;
+        }
+
+        Assert.Contains("hello from the test", File.ReadAllText(_folder.File("vantor.log")));
+        using var again = Platform.ForSaveFolder(_folder.Path);
+        Assert.Equal(12, again.Store.GetInt("gold", 0));
+        Assert.Equal(id, again.Device.UniqueIdentifier);
+    }
+
+    [Fact]
+    public void ADamagedSaveIsReportedInTheLogFile()
+    {
+        File.WriteAllText(_folder.File(SqliteStore.DefaultFileName), "not a database");
+
+        using (var platform = Platform.ForSaveFolder(_folder.Path))
+            Assert.NotNull(((SqliteStore)platform.Store).DamagedFileMovedTo);
+
+        var lines = File.ReadAllLines(_folder.File("vantor.log"));
+        Assert.Contains(lines, l => l.Contains("is damaged") && l.Contains(_folder.File(SqliteStore.DefaultFileName)));
+    }
+
+    [Fact]
+    public void AnUnusableFolderIsASaveFolderError()
+    {
+        File.WriteAllText(_folder.File("file"), "");
+        var folder = Path.Combine(_folder.Path, "file", "saves");
+
+        var error = Assert.Throws<SaveFolderException>(() => Platform.ForSaveFolder(folder));
+
+        Assert.Contains(folder, error.Message);
+    }
+}
