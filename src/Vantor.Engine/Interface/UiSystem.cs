@@ -10,7 +10,9 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
     private readonly UiWalk _walk = new();
+    private readonly UiDrawList _drawList = new();
     private ITextMeasurer _textMeasurer = new ApproximateTextMeasurer();
+    private bool _drawListStale = true;
 
     private UiSystem() { }
 
@@ -36,6 +38,24 @@ public sealed class UiSystem : IFrameSystem
     {
         get => _textMeasurer;
         set => _textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// What the interface draws, for the renderer. Built on first read after the frame's before-render
+    /// stage (headless runs that never read it never pay for it); read it after the frame has stepped.
+    /// </summary>
+    public UiDrawList DrawList
+    {
+        get
+        {
+            if (_drawListStale)
+            {
+                _walk.Build(CanvasesInDrawOrder());
+                UiDrawListBuilder.Build(_walk, _textMeasurer, _drawList.ItemList);
+                _drawListStale = false;
+            }
+            return _drawList;
+        }
     }
 
     internal void Add(Canvas canvas)
@@ -66,6 +86,7 @@ public sealed class UiSystem : IFrameSystem
             var cam = canvas.ResolveCamera();
             if (cam is not null) canvas.Transform.Rotation = cam.Transform.Rotation;
         }
+        _drawListStale = true;
     }
 
     /// <summary>
