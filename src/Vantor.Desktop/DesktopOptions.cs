@@ -15,7 +15,8 @@ public sealed record DesktopOptions
           --autoplay          a built-in player plays the game
           --levels N          stop after N finished levels
           --frames N          stop after N frames
-          --screenshot FILE   write the window's last frame as PNG (not in headless runs)
+          --screenshot FILE   write the window's last frame as PNG (with --frames N, frame N;
+                              not in headless runs)
           --report FILE       write a JSON summary of the run at exit
           --help              print this text
         """;
@@ -76,17 +77,19 @@ public sealed record DesktopOptions
             options = name switch
             {
                 "--save-dir" => options with { SaveDir = Value("a folder") },
-                "--seed" => options with { Seed = Number(name, Value("a number"), allowNegative: true) },
+                "--seed" => options with { Seed = Number(name, Value("a number"), int.MinValue) },
                 "--headless" => Flag(NoValue, options with { Headless = true }),
                 "--autoplay" => Flag(NoValue, options with { Autoplay = true }),
-                "--levels" => options with { Levels = Number(name, Value("a number"), allowNegative: false) },
-                "--frames" => options with { Frames = Number(name, Value("a number"), allowNegative: false) },
+                "--levels" => options with { Levels = Number(name, Value("a number"), 1) },
+                "--frames" => options with { Frames = Number(name, Value("a number"), 1) },
                 "--screenshot" => options with { Screenshot = Value("a file name") },
                 "--report" => options with { Report = Value("a file name") },
                 "--help" => Flag(NoValue, options with { Help = true }),
                 _ => throw new DesktopOptionsException($"unknown option {name} (see --help)"),
             };
         }
+        if (options.Headless && options.Screenshot is not null)
+            throw new DesktopOptionsException("--screenshot needs the window; it cannot be combined with --headless");
         return options;
     }
 
@@ -96,12 +99,12 @@ public sealed record DesktopOptions
         return result;
     }
 
-    private static int Number(string name, string text, bool allowNegative)
+    private static int Number(string name, string text, int minimum)
     {
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             throw new DesktopOptionsException($"option {name} needs a whole number, not '{text}'");
-        if (!allowNegative && value < 0)
-            throw new DesktopOptionsException($"option {name} cannot be negative ({value})");
+        if (value < minimum)
+            throw new DesktopOptionsException($"option {name} needs a number of at least {minimum}, not {value}");
         return value;
     }
 }
