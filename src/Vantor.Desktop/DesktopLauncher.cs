@@ -12,7 +12,10 @@ namespace Vantor.Desktop;
 /// </summary>
 public static class DesktopLauncher
 {
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, contentFolder: null);
+
+    /// <param name="contentFolder">Where the content is read from; null for the folder beside the executable.</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, string? contentFolder)
     {
         DesktopOptions options;
         try
@@ -43,7 +46,7 @@ public static class DesktopLauncher
         {
             try
             {
-                return RunGame(options, platform, stderr);
+                return RunGame(options, platform, stderr, contentFolder);
             }
             catch (Exception e) when (e is not ContentException)
             {
@@ -55,7 +58,7 @@ public static class DesktopLauncher
         }
     }
 
-    private static int RunGame(DesktopOptions options, Platform platform, TextWriter stderr)
+    private static int RunGame(DesktopOptions options, Platform platform, TextWriter stderr, string? contentFolder)
     {
         var log = platform.Log;
         log.Info($"Vantor starting ({(options.Headless ? "headless" : "window")}), save folder {SaveFolder.Resolve(options.SaveDir)}");
@@ -65,10 +68,10 @@ public static class DesktopLauncher
         DesktopWindow? window = null;
         if (!options.Headless)
         {
-            window = DesktopWindow.Open(log);
+            window = DesktopWindow.Open(log, out var reason);
             if (window is null)
             {
-                stderr.WriteLine("Vantor: no window could be opened (is there a display?); --headless runs without one");
+                stderr.WriteLine($"Vantor: no window can be opened: {reason}; --headless runs without one");
                 return ExitCode.Failure;
             }
         }
@@ -81,6 +84,7 @@ public static class DesktopLauncher
                 app = GameApp.Start(new GameStartOptions
                 {
                     Platform = platform,
+                    ContentFolder = contentFolder,
                     Seed = options.Seed,
                     Autoplay = options.Autoplay,
                     Levels = options.Levels,
@@ -90,7 +94,8 @@ public static class DesktopLauncher
             }
             catch (ContentException e)
             {
-                log.Error($"broken content: {e.Message}");
+                // The console gets the one line below; the log file keeps it too.
+                log.Info($"broken content: {e.Message}");
                 return Refuse(stderr, $"broken content: {e.Message}");
             }
 
@@ -102,11 +107,8 @@ public static class DesktopLauncher
             app.Quit();
             log.Info($"Vantor stopping after {result.Frames} frames");
             if (options.Report is { } reportPath && !WriteReport(reportPath, report.ToJson(), log, stderr)) return ExitCode.Failure;
-            if (window is not null && options.Screenshot is { } shot && !window.ScreenshotWritten)
-            {
-                stderr.WriteLine($"Vantor: the screenshot {shot} could not be written (see the log)");
-                return ExitCode.Failure;
-            }
+            // The window has said why in the log.
+            if (window is not null && options.Screenshot is not null && !window.ScreenshotWritten) return ExitCode.Failure;
         }
         return ExitCode.Success;
     }
@@ -122,7 +124,7 @@ public static class DesktopLauncher
         }
         catch (Exception e) when (SaveFolderProblem(e))
         {
-            log.Error($"report {path} cannot be written: {e.Message}");
+            log.Info($"report {path} cannot be written: {e.Message}");
             stderr.WriteLine($"Vantor: report {path} cannot be written: {e.Message}");
             return false;
         }

@@ -38,20 +38,21 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     public bool ScreenshotWritten { get; private set; }
 
-    /// <summary>Opens the window; null when there is no display or no usable OpenGL.</summary>
-    public static DesktopWindow? Open(Log log)
+    /// <summary>Opens the window; null (with the reason) when there is no display or no usable OpenGL.</summary>
+    public static DesktopWindow? Open(Log log, out string reason)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling first; a display that cannot give it still gets a window without it.
-        foreach (var flags in new[] { ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint, ConfigFlags.ResizableWindow })
+        if (!DisplayProbe.HasDisplay(out reason))
         {
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vantor");
-            if (Raylib.IsWindowReady()) break;
+            log.Info($"no window: {reason}");
+            return null;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vantor");
         if (!Raylib.IsWindowReady())
         {
-            log.Error("no window could be opened");
+            reason = "the window or its OpenGL context could not be created";
+            log.Info($"no window: {reason}");
             return null;
         }
         var window = new DesktopWindow(log);
@@ -77,7 +78,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     public RunResult Run(GameApp app, int? maxFrames, string? screenshotPath, StopRequest stop)
     {
         var world = app.World;
-        SetUp(world);
+        Attach(world);
         var frames = 0;
         var simulated = 0.0;
         var pointer = PointerDevice.Of(world);
@@ -92,17 +93,23 @@ public sealed unsafe class DesktopWindow : IDisposable
             pointer.Update(PointerPosition(size), Raylib.IsMouseButtonDown(MouseButton.Left));
 
             var capture = screenshotPath is not null && maxFrames is { } last && frames + 1 == last;
-            app.Frame(dt, () => Render(world, capture ? screenshotPath : null));
+            app.Frame(dt, () => RenderAndKeep(world, capture ? screenshotPath : null));
             frames++;
             simulated += dt;
         }
         // Without a frame count the last frame is the one on screen when the run ended: drawn again to be kept.
-        if (screenshotPath is not null && !ScreenshotWritten) Render(world, screenshotPath);
+        if (screenshotPath is not null && !ScreenshotWritten) RenderAndKeep(world, screenshotPath);
         return new RunResult(frames, simulated);
     }
 
-    private void SetUp(World world)
+    /// <summary>Draws <paramref name="world"/> from now on: its text is measured with the system's fonts.</summary>
+    internal void Attach(World world)
     {
+        if (_scene is not null)
+        {
+            UiSystem.Of(world).TextMeasurer = _text!.Measurer;
+            return;
+        }
         var chain = new FontSource(_log.Warning).Discover();
         if (chain.Primary is { } primary) _log.Info($"font: {primary}");
         else _log.Warning("no system font found; text is drawn with the built-in font");
@@ -123,7 +130,14 @@ public sealed unsafe class DesktopWindow : IDisposable
         return new Vector2(p.X, drawable.Y - p.Y);
     }
 
-    private void Render(World world, string? screenshotPath)
+    private void RenderAndKeep(World world, string? screenshotPath)
+    {
+        var frame = Render(world, capture: screenshotPath is not null);
+        if (frame is not null) Save(frame, screenshotPath!);
+    }
+
+    /// <summary>Draws one frame of <paramref name="world"/> (already stepped) and, when asked, returns its pixels.</summary>
+    internal CapturedFrame? Render(World world, bool capture)
     {
         var size = ScreenSize;
         var camera = Camera.FindMain(world);
@@ -131,29 +145,37 @@ public sealed unsafe class DesktopWindow : IDisposable
         Raylib.ClearBackground((camera?.BackgroundColor ?? Vantor.Engine.Color.Black).ToRaylib());
         if (camera is not null) _scene!.Draw(world, camera);
         _ui!.Draw(UiSystem.Of(world).DrawList, size);
-        if (screenshotPath is not null) Capture(screenshotPath);
+        var frame = capture ? Capture() : null;
         Raylib.EndDrawing();
         _textures.EndFrame();
+        return frame;
     }
 
-    private void Capture(string path)
+    private static CapturedFrame Capture()
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            PngWriter.Write(path, pixels, image.Width, image.Height);
-            ScreenshotWritten = true;
-            _log.Info($"screenshot {path} ({image.Width}×{image.Height})");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            _log.Error($"screenshot {path} cannot be written: {e.Message}");
+            return new CapturedFrame(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray(), image.Width, image.Height);
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private void Save(CapturedFrame frame, string path)
+    {
+        try
+        {
+            PngWriter.Write(path, frame.Rgba, frame.Width, frame.Height);
+            ScreenshotWritten = true;
+            _log.Info($"screenshot {path} ({frame.Width}×{frame.Height})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"screenshot {path} cannot be written: {e.Message}");
         }
     }
 
