@@ -100,7 +100,7 @@ public sealed class EventSystem : IFrameSystem
         else if (wasPressed) Release(hit, data);
 
         var consumed = (sample.Pressed || wasPressed) && Pointer.PressConsumedByInterface;
-        Pointer.Processed(sample with { ConsumedByInterface = consumed });
+        Pointer.Processed(sample with { ConsumedByInterface = consumed, InterfaceHit = hit });
     }
 
     private void UpdateHover(SceneObject? hit, PointerEventData data)
