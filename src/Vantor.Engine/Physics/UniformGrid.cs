@@ -3,20 +3,20 @@ using System.Numerics;
 namespace Vantor.Engine;
 
 /// <summary>
-/// Broad phase: boxes are bucketed into cubic cells and only boxes sharing a cell are compared. A box
-/// spanning many cells (a floor) is compared with every box instead, so it costs one test per box
-/// rather than flooding the cells. Reuses its buffers; allocates only when they grow.
+/// Broad phase: boxes are bucketed into square columns on the ground plane and only boxes sharing a
+/// column are compared (height is checked per pair). Columns suit an arena: bodies standing on a floor
+/// would otherwise straddle the cell border at its surface. A box spanning many columns (a floor) is
+/// compared with every box instead of flooding the columns. Reuses its buffers; allocates only to grow.
 /// </summary>
 internal sealed class UniformGrid
 {
     private const int MaxCellsPerBox = 64;
     private const int Offset = 1 << 20;
-    private const long CellMask = (1L << 21) - 1;
+    private const long CellMask = 0xFFFFFFFFL;
 
     private long[] _keys = new long[256];
     private int[] _items = new int[256];
     private int[] _startX = new int[64];
-    private int[] _startY = new int[64];
     private int[] _startZ = new int[64];
     private bool[] _large = new bool[64];
     private readonly List<int> _largeItems = new();
@@ -35,20 +35,20 @@ internal sealed class UniformGrid
         var count = 0;
         for (var i = 0; i < n; i++)
         {
-            int x0 = Cell(min[i].X * inv), y0 = Cell(min[i].Y * inv), z0 = Cell(min[i].Z * inv);
-            int x1 = Cell(max[i].X * inv), y1 = Cell(max[i].Y * inv), z1 = Cell(max[i].Z * inv);
-            var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+            int x0 = Cell(min[i].X * inv), z0 = Cell(min[i].Z * inv);
+            int x1 = Cell(max[i].X * inv), z1 = Cell(max[i].Z * inv);
+            var cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
             _large[i] = cells > MaxCellsPerBox;
             if (_large[i]) { _largeItems.Add(i); continue; }
-            _startX[i] = x0; _startY[i] = y0; _startZ[i] = z0;
+            _startX[i] = x0;
+            _startZ[i] = z0;
             EnsureEntries(count + (int)cells);
             for (var x = x0; x <= x1; x++)
-                for (var y = y0; y <= y1; y++)
-                    for (var z = z0; z <= z1; z++)
-                    {
-                        _keys[count] = Key(x, y, z);
-                        _items[count++] = i;
-                    }
+                for (var z = z0; z <= z1; z++)
+                {
+                    _keys[count] = Key(x, z);
+                    _items[count++] = i;
+                }
         }
         Array.Sort(_keys, _items, 0, count);
 
@@ -57,8 +57,7 @@ internal sealed class UniformGrid
             var key = _keys[start];
             var end = start + 1;
             while (end < count && _keys[end] == key) end++;
-            var cx = (int)((key >> 42) & CellMask) - Offset;
-            var cy = (int)((key >> 21) & CellMask) - Offset;
+            var cx = (int)((key >> 32) & CellMask) - Offset;
             var cz = (int)(key & CellMask) - Offset;
             for (var p = start; p < end; p++)
                 for (var q = p + 1; q < end; q++)
@@ -66,8 +65,8 @@ internal sealed class UniformGrid
                     int i = _items[p], j = _items[q];
                     if (!movable[i] && !movable[j]) continue;
                     if (!Overlap(min, max, i, j)) continue;
-                    // A pair sharing several cells is reported from the one holding its overlap's low corner.
-                    if (Math.Max(_startX[i], _startX[j]) != cx || Math.Max(_startY[i], _startY[j]) != cy || Math.Max(_startZ[i], _startZ[j]) != cz) continue;
+                    // A pair sharing several columns is reported from the one holding its overlap's low corner.
+                    if (Math.Max(_startX[i], _startX[j]) != cx || Math.Max(_startZ[i], _startZ[j]) != cz) continue;
                     pairs.Add(Pack(i, j));
                 }
             start = end;
@@ -98,14 +97,13 @@ internal sealed class UniformGrid
         return (int)MathF.Floor(v);
     }
 
-    private static long Key(int x, int y, int z) => ((long)(x + Offset) << 42) | ((long)(y + Offset) << 21) | (long)(z + Offset);
+    private static long Key(int x, int z) => ((long)(x + Offset) << 32) | (long)(z + Offset);
 
     private void EnsureItems(int n)
     {
         if (_large.Length >= n) return;
         var size = Math.Max(n, _large.Length * 2);
         Array.Resize(ref _startX, size);
-        Array.Resize(ref _startY, size);
         Array.Resize(ref _startZ, size);
         Array.Resize(ref _large, size);
     }
