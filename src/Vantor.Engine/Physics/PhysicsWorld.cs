@@ -520,33 +520,24 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private readonly record struct PendingContact(Collider A, Collider B, Vector3 Point, Vector3 Normal);
 
-    // Sorted as an IComparable struct: a comparer object would be boxed and wrapped on every sort.
+    // Sorted as an IComparable struct: a comparer object would be boxed and wrapped on every sort. Only
+    // exactly coincident colliders of the same size fall back to creation order.
     private readonly struct PlacementKey(in ColliderSlot slot, int index) : IComparable<PlacementKey>
     {
-        private readonly Shape _shape = slot.Shape;
+        private readonly Vector3 _center = slot.Shape.Center;
+        private readonly float _radius = slot.Shape.Radius;
+        private readonly float _size = slot.Shape.HalfSegment.LengthSquared() + slot.Shape.HalfExtents.LengthSquared();
         private readonly int _sequence = slot.Collider.Sequence;
         public int Index { get; } = index;
 
         public int CompareTo(PlacementKey other)
         {
-            ref readonly var a = ref _shape;
-            ref readonly var b = ref other._shape;
-            var c = a.Center.X.CompareTo(b.Center.X);
-            if (c == 0) c = a.Center.Y.CompareTo(b.Center.Y);
-            if (c == 0) c = a.Center.Z.CompareTo(b.Center.Z);
-            if (c == 0) c = a.Kind.CompareTo(b.Kind);
-            if (c == 0) c = a.Radius.CompareTo(b.Radius);
-            if (c == 0) c = Compare(a.HalfSegment, b.HalfSegment);
-            if (c == 0) c = Compare(a.HalfExtents, b.HalfExtents);
+            var c = _center.X.CompareTo(other._center.X);
+            if (c == 0) c = _center.Y.CompareTo(other._center.Y);
+            if (c == 0) c = _center.Z.CompareTo(other._center.Z);
+            if (c == 0) c = _radius.CompareTo(other._radius);
+            if (c == 0) c = _size.CompareTo(other._size);
             if (c == 0) c = _sequence.CompareTo(other._sequence);
-            return c;
-        }
-
-        private static int Compare(Vector3 a, Vector3 b)
-        {
-            var c = a.X.CompareTo(b.X);
-            if (c == 0) c = a.Y.CompareTo(b.Y);
-            if (c == 0) c = a.Z.CompareTo(b.Z);
             return c;
         }
     }
