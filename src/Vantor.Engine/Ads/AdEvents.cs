@@ -1,8 +1,8 @@
 namespace Vantor.Engine;
 
 /// <summary>
-/// The callbacks of one ad format. A mediation service raises them on the main thread, from the frame
-/// (never from inside the call that caused them), so a handler may call the service again.
+/// The callbacks of one ad format. A mediation service raises them on the main thread, during a frame
+/// and never from inside the call that caused them, so a handler may call the service again.
 /// </summary>
 public sealed class AdEvents
 {

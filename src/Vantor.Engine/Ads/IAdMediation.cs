@@ -4,8 +4,8 @@ namespace Vantor.Engine;
 /// The ad mediation service: interstitials, rewarded videos and a banner served by several networks
 /// behind one set of calls, plus the privacy-consent flow and a debugging screen. Everything happens on
 /// the main thread. Results arrive as events (<see cref="InterstitialEvents"/> and the others), raised
-/// from a later frame than the call that asked for them; a request that cannot be served reports a
-/// failure event, never an exception.
+/// during a frame and never from inside the call that asked for them; a request that cannot be served
+/// reports a failure event, never an exception.
 /// </summary>
 public interface IAdMediation
 {

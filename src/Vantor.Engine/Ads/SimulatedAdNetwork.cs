@@ -454,10 +454,11 @@ public sealed class SimulatedAdNetwork : IAdMediation
 
     private sealed class Ticker(SimulatedAdNetwork network, World world) : IFrameSystem
     {
-        public FrameStage Stage => FrameStage.Input;
+        // After the start hooks and frame updates: what the game asked for this frame (and, on the first
+        // frame, in its creation hooks) is answered after every component has started and subscribed.
+        public FrameStage Stage => FrameStage.AfterUpdate;
 
-        // After the event system, so a close pressed this frame is seen by this frame's countdown.
-        public int Order => 100;
+        public int Order => -100;
 
         public void Run(World w)
         {
