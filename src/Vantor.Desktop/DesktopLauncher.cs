@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Vantor.Desktop.Hosting;
+using Vantor.Desktop.Window;
+using Vantor.Engine;
+
+namespace Vantor.Desktop;
+
+/// <summary>
+/// The executable from command line to exit code: options, save folder, content, then the window or the
+/// headless loop, then the report. A run that cannot start says why in one line and exits with
+/// <see cref="ExitCode.Usage"/>; nothing the user can cause ends in a stack trace.
+/// </summary>
+public static class DesktopLauncher
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, contentFolder: null);
+
+    /// <param name="contentFolder">Where the content is read from; null for the folder beside the executable.</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, string? contentFolder)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (DesktopOptionsException e)
+        {
+            return Refuse(stderr, e.Message);
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(DesktopOptions.Usage);
+            return ExitCode.Success;
+        }
+
+        Platform platform;
+        try
+        {
+            platform = Platform.ForSaveFolder(SaveFolder.Resolve(options.SaveDir));
+        }
+        catch (SaveFolderException e)
+        {
+            return Refuse(stderr, e.Message);
+        }
+
+        using (platform)
+        {
+            try
+            {
+                return RunGame(options, platform, stderr, contentFolder);
+            }
+            catch (Exception e) when (e is not ContentException)
+            {
+                // The log file keeps the details; the console gets the one line.
+                platform.Log.Error($"the game stopped on an error: {e}");
+                stderr.WriteLine($"Vantor: the game stopped on an error: {e.Message} (details in the log in the save folder)");
+                return ExitCode.Failure;
+            }
+        }
+    }
+
+    private static int RunGame(DesktopOptions options, Platform platform, TextWriter stderr, string? contentFolder)
+    {
+        var log = platform.Log;
+        log.Info($"Vantor starting ({(options.Headless ? "headless" : "window")}), save folder {SaveFolder.Resolve(options.SaveDir)}");
+        var clock = Stopwatch.StartNew();
+        using var stop = StopRequest.ListenToSignals();
+
+        DesktopWindow? window = null;
+        if (!options.Headless)
+        {
+            window = DesktopWindow.Open(log, out var reason);
+            if (window is null)
+            {
+                stderr.WriteLine($"Vantor: no window can be opened: {reason}; --headless runs without one");
+                return ExitCode.Failure;
+            }
+        }
+
+        using (window)
+        {
+            GameApp app;
+            try
+            {
+                app = GameApp.Start(new GameStartOptions
+                {
+                    Platform = platform,
+                    ContentFolder = contentFolder,
+                    Seed = options.Seed,
+                    Autoplay = options.Autoplay,
+                    Levels = options.Levels,
+                    Headless = options.Headless,
+                    ScreenSize = window?.ScreenSize ?? DesktopWindow.DefaultScreenSize,
+                });
+            }
+            catch (ContentException e)
+            {
+                // The console gets the one line below; the log file keeps it too.
+                log.Info($"broken content: {e.Message}");
+                return Refuse(stderr, $"broken content: {e.Message}");
+            }
+
+            var result = window is null
+                ? HeadlessRunner.Run(app, options.Frames, stop)
+                : window.Run(app, options.Frames, options.Screenshot, stop);
+
+            var report = app.Report(result.Frames, result.SimulatedSeconds, clock.Elapsed.TotalSeconds);
+            app.Quit();
+            log.Info($"Vantor stopping after {result.Frames} frames");
+            if (options.Report is { } reportPath && !WriteReport(reportPath, report.ToJson(), log, stderr)) return ExitCode.Failure;
+            // The window has said why in the log.
+            if (window is not null && options.Screenshot is not null && !window.ScreenshotWritten) return ExitCode.Failure;
+        }
+        return ExitCode.Success;
+    }
+
+    private static bool WriteReport(string path, string json, Log log, TextWriter stderr)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            File.WriteAllText(full, json + Environment.NewLine);
+            return true;
+        }
+        catch (Exception e) when (SaveFolderProblem(e))
+        {
+            log.Info($"report {path} cannot be written: {e.Message}");
+            stderr.WriteLine($"Vantor: report {path} cannot be written: {e.Message}");
+            return false;
+        }
+    }
+
+    private static bool SaveFolderProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    private static int Refuse(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"Vantor: {message}");
+        return ExitCode.Usage;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor.Desktop.Rendering;
+
+/// <summary>
+/// The engine's unit primitives as triangles: box 1×1×1, sphere of diameter 1, cylinder and cone of
+/// diameter 1 from y = -0.5 to 0.5, capsule of diameter 1 and height 2, plane 1×1 facing +Y.
+/// Kept coarse on purpose: the look is low-poly.
+/// </summary>
+public static class PrimitiveGeometry
+{
+    private const int Segments = 24;
+    private const int Rings = 12;
+
+    public static MeshGeometry Build(PrimitiveKind kind) => kind switch
+    {
+        PrimitiveKind.Box => Box(),
+        PrimitiveKind.Sphere => Sphere(),
+        PrimitiveKind.Cylinder => Cylinder(),
+        PrimitiveKind.Capsule => Capsule(),
+        PrimitiveKind.Cone => Cone(),
+        PrimitiveKind.Plane => Plane(),
+        _ => throw new ArgumentException($"{kind} is not a primitive"),
+    };
+
+    private static MeshGeometry Box()
+    {
+        var b = new Builder();
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            // Two axes spanning the face.
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            b.Quad(c - u * 0.5f - v * 0.5f, c + u * 0.5f - v * 0.5f, c + u * 0.5f + v * 0.5f, c - u * 0.5f + v * 0.5f, n);
+        }
+        return b.Finish();
+    }
+
+    private static MeshGeometry Plane()
+    {
+        var b = new Builder();
+        b.Quad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY);
+        return b.Finish();
+    }
+
+    private static MeshGeometry Sphere()
+    {
+        var b = new Builder();
+        b.Dome(Vector3.Zero, 0.5f, fromLatitude: -MathF.PI / 2, toLatitude: MathF.PI / 2, Rings);
+        return b.Finish();
+    }
+
+    private static MeshGeometry Capsule()
+    {
+        var b = new Builder();
+        b.Dome(new Vector3(0, 0.5f, 0), 0.5f, 0, MathF.PI / 2, Rings / 2);
+        b.Dome(new Vector3(0, -0.5f, 0), 0.5f, -MathF.PI / 2, 0, Rings / 2);
+        b.Side(0.5f, -0.5f, 0.5f, 0.5f);
+        return b.Finish();
+    }
+
+    private static MeshGeometry Cylinder()
+    {
+        var b = new Builder();
+        b.Side(0.5f, -0.5f, 0.5f, 0.5f);
+        b.Cap(0.5f, 0.5f, Vector3.UnitY);
+        b.Cap(-0.5f, 0.5f, -Vector3.UnitY);
+        return b.Finish();
+    }
+
+    private static MeshGeometry Cone()
+    {
+        var b = new Builder();
+        b.Side(0.5f, -0.5f, 0f, 0.5f);
+        b.Cap(-0.5f, 0.5f, -Vector3.UnitY);
+        return b.Finish();
+    }
+
+    private static Vector3 Around(float angle) => new(MathF.Cos(angle), 0, MathF.Sin(angle));
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _positions = new();
+        private readonly List<Vector3> _normals = new();
+        private readonly List<int> _indices = new();
+
+        private int Vertex(Vector3 p, Vector3 n)
+        {
+            _positions.Add(p);
+            _normals.Add(Vector3.Normalize(n));
+            return _positions.Count - 1;
+        }
+
+        private void Triangle(int a, int b, int c)
+        {
+            _indices.Add(a);
+            _indices.Add(b);
+            _indices.Add(c);
+        }
+
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n)
+        {
+            int ia = Vertex(a, n), ib = Vertex(b, n), ic = Vertex(c, n), id = Vertex(d, n);
+            Triangle(ia, ib, ic);
+            Triangle(ia, ic, id);
+        }
+
+        /// <summary>Part of a sphere between two latitudes (radians, -π/2 at the bottom).</summary>
+        public void Dome(Vector3 centre, float radius, float fromLatitude, float toLatitude, int rings)
+        {
+            var start = _positions.Count;
+            for (var r = 0; r <= rings; r++)
+            {
+                var lat = fromLatitude + (toLatitude - fromLatitude) * r / rings;
+                for (var s = 0; s <= Segments; s++)
+                {
+                    var dir = Around(s * MathF.Tau / Segments) * MathF.Cos(lat) + new Vector3(0, MathF.Sin(lat), 0);
+                    Vertex(centre + dir * radius, dir);
+                }
+            }
+            Grid(start, rings);
+        }
+
+        /// <summary>The side of a cylinder or cone between two heights and radii, with smooth normals.</summary>
+        public void Side(float bottomRadius, float bottomY, float topRadius, float topY)
+        {
+            var start = _positions.Count;
+            var height = topY - bottomY;
+            // The side's slope tilts the normal up by (r_bottom - r_top) / height.
+            var tilt = (bottomRadius - topRadius) / height;
+            for (var row = 0; row <= 1; row++)
+            {
+                var y = row == 0 ? bottomY : topY;
+                var radius = row == 0 ? bottomRadius : topRadius;
+                for (var s = 0; s <= Segments; s++)
+                {
+                    // At a cone's tip each segment gets its own vertex with the normal of the middle of its face.
+                    var angle = (s + (radius == 0 ? 0.5f : 0f)) * MathF.Tau / Segments;
+                    var around = Around(angle);
+                    Vertex(around * radius + new Vector3(0, y, 0), around + new Vector3(0, tilt, 0));
+                }
+            }
+            Grid(start, 1);
+        }
+
+        public void Cap(float y, float radius, Vector3 normal)
+        {
+            var centre = Vertex(new Vector3(0, y, 0), normal);
+            var first = _positions.Count;
+            for (var s = 0; s < Segments; s++) Vertex(Around(s * MathF.Tau / Segments) * radius + new Vector3(0, y, 0), normal);
+            for (var s = 0; s < Segments; s++) Triangle(centre, first + s, first + (s + 1) % Segments);
+        }
+
+        private void Grid(int start, int rows)
+        {
+            var stride = Segments + 1;
+            for (var r = 0; r < rows; r++)
+            for (var s = 0; s < Segments; s++)
+            {
+                var a = start + r * stride + s;
+                var b = a + 1;
+                var c = a + stride;
+                var d = c + 1;
+                Triangle(a, b, d);
+                Triangle(a, d, c);
+            }
+        }
+
+        /// <summary>Drops slivers (the poles of a dome) and turns every remaining triangle to face along its normals.</summary>
+        public MeshGeometry Finish()
+        {
+            var kept = new List<int>(_indices.Count);
+            for (var t = 0; t < _indices.Count; t += 3)
+            {
+                var a = _positions[_indices[t]];
+                var area = Vector3.Cross(_positions[_indices[t + 1]] - a, _positions[_indices[t + 2]] - a).LengthSquared();
+                if (area < 1e-12f) continue;
+                kept.Add(_indices[t]);
+                kept.Add(_indices[t + 1]);
+                kept.Add(_indices[t + 2]);
+            }
+            return new MeshGeometry(_positions.ToArray(), _normals.ToArray(), kept.ToArray()).OrientedOutward();
+        }
+    }
+}

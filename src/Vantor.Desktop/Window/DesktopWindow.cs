@@ -1,0 +1,191 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantor.Desktop.Fonts;
+using Vantor.Desktop.Hosting;
+using Vantor.Desktop.Imaging;
+using Vantor.Desktop.Rendering;
+using Vantor.Engine;
+using Camera = Vantor.Engine.Camera;
+
+namespace Vantor.Desktop.Window;
+
+/// <summary>
+/// The game's window: a resizable portrait window stepping the game once per displayed frame, the mouse as
+/// the finger, and the renderer drawing the scene and the interface from the engine's data.
+/// </summary>
+public sealed unsafe class DesktopWindow : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 1170;
+    public const int TargetFps = 60;
+
+    /// <summary>The longest step a frame takes: after a stall the game slows down rather than jumps.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    public static readonly Vector2 DefaultScreenSize = new(DefaultWidth, DefaultHeight);
+
+    private readonly Log _log;
+    private readonly SpriteTextures _textures = new();
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private TextRenderer? _text;
+    private bool _closed;
+
+    private DesktopWindow(Log log) => _log = log;
+
+    /// <summary>The window's drawable size in pixels, the engine's screen size.</summary>
+    public Vector2 ScreenSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Opens the window; null (with the reason) when there is no display or no usable OpenGL.</summary>
+    public static DesktopWindow? Open(Log log, out string reason)
+    {
+        if (!DisplayProbe.HasDisplay(out reason))
+        {
+            log.Info($"no window: {reason}");
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vantor");
+        if (!Raylib.IsWindowReady())
+        {
+            reason = "the window or its OpenGL context could not be created";
+            log.Info($"no window: {reason}");
+            return null;
+        }
+        var window = new DesktopWindow(log);
+        window.FitToMonitor();
+        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        log.Info($"window {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()}");
+        return window;
+    }
+
+    // A portrait window taller than the monitor is shrunk to fit, keeping its shape.
+    private void FitToMonitor()
+    {
+        var monitorHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
+        var room = monitorHeight - 80;
+        if (monitorHeight <= 0 || room >= DefaultHeight) return;
+        var height = Math.Max(room, DefaultHeight / 3);
+        Raylib.SetWindowSize(DefaultWidth * height / DefaultHeight, height);
+    }
+
+    /// <summary>Sets up fonts and renderers for <paramref name="app"/>, then runs frames until the window closes, the frame count is reached, the game asks to quit or a stop is requested.</summary>
+    public RunResult Run(GameApp app, int? maxFrames, string? screenshotPath, StopRequest stop)
+    {
+        var world = app.World;
+        Attach(world);
+        var frames = 0;
+        var simulated = 0.0;
+        var pointer = PointerDevice.Of(world);
+        while (!stop.IsRequested && !app.WantsToQuit && (maxFrames is not { } n || frames < n))
+        {
+            if (Raylib.WindowShouldClose()) break;
+            var dt = Raylib.GetFrameTime();
+            dt = dt <= 0 ? 1f / TargetFps : MathF.Min(dt, MaxFrameSeconds);
+
+            var size = ScreenSize;
+            world.ScreenSize = size;
+            pointer.Update(PointerPosition(size), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+            var capture = screenshotPath is not null && maxFrames is { } last && frames + 1 == last;
+            app.Frame(dt, () => RenderAndKeep(world, capture ? screenshotPath : null));
+            frames++;
+            simulated += dt;
+        }
+        // Without a frame count the last frame is the one on screen when the run ended: drawn again to be kept.
+        if (screenshotPath is not null && !ScreenshotWritten) RenderAndKeep(world, screenshotPath);
+        return new RunResult(frames, simulated);
+    }
+
+    /// <summary>Draws <paramref name="world"/> from now on: its text is measured with the system's fonts.</summary>
+    internal void Attach(World world)
+    {
+        if (_scene is not null)
+        {
+            UiSystem.Of(world).TextMeasurer = _text!.Measurer;
+            return;
+        }
+        var chain = new FontSource(_log.Warning).Discover();
+        if (chain.Primary is { } primary) _log.Info($"font: {primary}");
+        else _log.Warning("no system font found; text is drawn with the built-in font");
+        var measurer = new FontTextMeasurer(chain, TextRenderer.BuiltinAdvanceEm);
+        UiSystem.Of(world).TextMeasurer = measurer;
+        _text = new TextRenderer(measurer, _log.Warning);
+        _scene = new SceneRenderer(_textures, _log);
+        _ui = new UiRenderer(_textures, _text);
+    }
+
+    /// <summary>The mouse in engine screen pixels: origin bottom left, y up, at the drawable's resolution.</summary>
+    private static Vector2 PointerPosition(Vector2 drawable)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scale = window.X > 0 && window.Y > 0 ? drawable / window : Vector2.One;
+        var p = mouse * scale;
+        return new Vector2(p.X, drawable.Y - p.Y);
+    }
+
+    private void RenderAndKeep(World world, string? screenshotPath)
+    {
+        var frame = Render(world, capture: screenshotPath is not null);
+        if (frame is not null) Save(frame, screenshotPath!);
+    }
+
+    /// <summary>Draws one frame of <paramref name="world"/> (already stepped) and, when asked, returns its pixels.</summary>
+    internal CapturedFrame? Render(World world, bool capture)
+    {
+        var size = ScreenSize;
+        var camera = Camera.FindMain(world);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground((camera?.BackgroundColor ?? Vantor.Engine.Color.Black).ToRaylib());
+        if (camera is not null) _scene!.Draw(world, camera);
+        _ui!.Draw(UiSystem.Of(world).DrawList, size);
+        var frame = capture ? Capture() : null;
+        Raylib.EndDrawing();
+        _textures.EndFrame();
+        return frame;
+    }
+
+    private static CapturedFrame Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return new CapturedFrame(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray(), image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void Save(CapturedFrame frame, string path)
+    {
+        try
+        {
+            PngWriter.Write(path, frame.Rgba, frame.Width, frame.Height);
+            ScreenshotWritten = true;
+            _log.Info($"screenshot {path} ({frame.Width}×{frame.Height})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"screenshot {path} cannot be written: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        _text?.Dispose();
+        _scene?.Dispose();
+        _textures.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace Vantor.Desktop.Window;
+
+/// <summary>
+/// Whether a window can be opened at all. raylib does not survive asking for a window where there is no
+/// display (the process dies in native code), so on X11 systems the display is opened and closed here first.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    public static bool HasDisplay(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = "no X display (DISPLAY is not set)";
+            return false;
+        }
+        try
+        {
+            var handle = XOpenDisplay(IntPtr.Zero);
+            if (handle == IntPtr.Zero)
+            {
+                reason = $"the X display {display} cannot be opened";
+                return false;
+            }
+            XCloseDisplay(handle);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the X library here, raylib's own loader decides.
+            return true;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

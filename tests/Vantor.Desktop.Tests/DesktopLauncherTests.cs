@@ -1,0 +1,110 @@
+using Newtonsoft.Json.Linq;
+using Vantor.Engine;
+
+namespace Vantor.Desktop.Tests;
+
+/// <summary>The executable end to end without a window: exit codes, the one-line refusals and the report.</summary>
+[Collection(GameProcess.Name)]
+public sealed class DesktopLauncherTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("vantor-launcher-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private (int Code, string Out, string Err) Run(string? contentFolder, params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = DesktopLauncher.Run(args, stdout, stderr, contentFolder);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    private static void AssertOneLineRefusal((int Code, string Out, string Err) run, string fragment)
+    {
+        Assert.Equal(ExitCode.Usage, run.Code);
+        var lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("Vantor: ", lines[0]);
+        Assert.Contains(fragment, lines[0]);
+        Assert.DoesNotContain(" at ", run.Err);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a number")]
+    [InlineData("--seed 1 --seed 1", "more than once")]
+    [InlineData("--bogus", "unknown option --bogus")]
+    public void Bad_options_exit_with_code_2_and_one_line(string line, string fragment)
+    {
+        AssertOneLineRefusal(Run(null, line.Split(' ')), fragment);
+    }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_made_exits_with_code_2_naming_it()
+    {
+        var file = Path.Combine(_folder, "a-file");
+        File.WriteAllText(file, "");
+        var inside = Path.Combine(file, "save");
+        AssertOneLineRefusal(Run(null, "--headless", "--save-dir", inside), inside);
+    }
+
+    [Fact]
+    public void Broken_content_exits_with_code_2_naming_the_file()
+    {
+        var content = Path.Combine(_folder, "content");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        File.WriteAllText(Path.Combine(content, "monsters.json"), "{ \"monsters\": [ {");
+
+        AssertOneLineRefusal(Run(content, "--headless", "--frames", "1", "--save-dir", Path.Combine(_folder, "save")), "monsters.json");
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_exits_0()
+    {
+        var (code, output, _) = Run(null, "--help");
+        Assert.Equal(ExitCode.Success, code);
+        foreach (var option in new[] { "--save-dir", "--seed", "--headless", "--autoplay", "--levels", "--frames", "--screenshot", "--report", "--help" })
+            Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void A_headless_run_stops_at_its_frame_count_and_reports_exactly_the_agreed_members()
+    {
+        var report = Path.Combine(_folder, "out", "report.json");
+        var (code, _, err) = Run(null, "--headless", "--frames", "90", "--seed", "4", "--save-dir", Path.Combine(_folder, "save"), "--report", report);
+
+        Assert.True(code == ExitCode.Success, err);
+        var json = JObject.Parse(File.ReadAllText(report));
+        Assert.Equal(
+            ["levelsPlayed", "levelsWon", "levelsLost", "level", "gold", "gems", "frames", "simulatedSeconds", "wallSeconds"],
+            json.Properties().Select(p => p.Name));
+        Assert.Equal(90, (int)json["frames"]!);
+        Assert.Equal(1.5, (double)json["simulatedSeconds"]!, 3);
+        Assert.True(File.Exists(Path.Combine(_folder, "save", "vantor.log")));
+    }
+
+    [Fact]
+    public void Without_a_save_dir_option_the_environment_variable_names_the_folder()
+    {
+        var fromEnvironment = Path.Combine(_folder, "from-env");
+        var before = Environment.GetEnvironmentVariable(SaveFolder.EnvironmentVariable);
+        Environment.SetEnvironmentVariable(SaveFolder.EnvironmentVariable, fromEnvironment);
+        try
+        {
+            Assert.Equal(ExitCode.Success, Run(null, "--headless", "--frames", "2").Code);
+            Assert.True(File.Exists(Path.Combine(fromEnvironment, "vantor.log")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(SaveFolder.EnvironmentVariable, before);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+}
