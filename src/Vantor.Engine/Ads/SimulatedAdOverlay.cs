@@ -41,9 +41,13 @@ public sealed class SimulatedAdOverlay
 
         Creative = NewButton(root, "Creative", new Vector2(0.5f), new Vector2(0, -40), new Vector2(1060, 1560), CreativeColors[0], 64);
         _creativeImage = (Image)Creative.TargetGraphic!;
-        _network = NewLabel(Creative.Transform, "Network", "", 110, Color.White, new Vector2(0.5f), new Vector2(0, 260), new Vector2(980, 200));
-        NewLabel(Creative.Transform, "Tagline", "Sponsored · the game goes on after the ad", 46, new Color(1, 1, 1, 0.85f),
-            new Vector2(0.5f), new Vector2(0, 80), new Vector2(980, 120)).Bold = false;
+        _network = NewLabel(Creative.Transform, "Network", "", 110, Color.White, new Vector2(0.5f), new Vector2(0, 260), new Vector2(960, 200));
+        _network.WordWrap = false;
+        _network.AutoSize = true;
+        _network.MinFontSize = 40;
+        _network.MaxFontSize = 110;
+        NewLabel(Creative.Transform, "Tagline", "Sponsored", 52, new Color(1, 1, 1, 0.85f),
+            new Vector2(0.5f), new Vector2(0, 110), new Vector2(960, 100)).Bold = false;
         var cta = NewPanel(Creative.Transform, "CallToAction", new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 170), Color.White, 85);
         NewLabel(cta.Transform, "Text", "LEARN MORE", 64, Color.FromHex("#1E2340"), new Vector2(0.5f), Vector2.Zero, new Vector2(620, 160));
         var track = NewPanel(Creative.Transform, "Progress", new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(900, 28), new Color(0, 0, 0, 0.35f), 0);
@@ -55,7 +59,7 @@ public sealed class SimulatedAdOverlay
 
         Title = NewLabel(root, "Title", "AD", 84, Accent, new Vector2(0, 1), new Vector2(200, -110), new Vector2(260, 130));
         Countdown = NewLabel(root, "Countdown", "", 54, Color.White, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(640, 130));
-        Body = NewLabel(root, "Body", "", 46, Color.White, new Vector2(0.5f), new Vector2(0, 80), new Vector2(1080, 1500));
+        Body = NewLabel(root, "Body", "", 46, Color.White, new Vector2(0.5f), new Vector2(0, 0), new Vector2(1080, 1500));
         Body.Bold = false;
 
         CloseButton = NewButton(root, "Close", new Vector2(1, 1), new Vector2(-110, -110), new Vector2(170, 170), new Color(0.92f, 0.93f, 0.98f, 0.92f), 85);
@@ -109,6 +113,8 @@ public sealed class SimulatedAdOverlay
         _network.Text = ad.NetworkName;
         _creativeImage.Color = CreativeColors[(int)((uint)ad.CreativeId.GetHashCode(StringComparison.Ordinal) % CreativeColors.Length)];
         Show(ad: true, consent: false, close: true);
+        Title.FontSize = 84;
+        Title.RectTransform.Place(new Vector2(0, 1), new Vector2(200, -110), new Vector2(260, 130), new Vector2(0.5f));
         Refresh();
     }
 
@@ -123,6 +129,8 @@ public sealed class SimulatedAdOverlay
         Show(ad: false, consent: content == AdOverlayContent.ConsentForm, close: content == AdOverlayContent.Debugger);
         Title.SceneObject.SetActive(true);
         Title.Text = title;
+        Title.FontSize = 64;
+        Title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(1000, 130), new Vector2(0.5f));
         _closeCaption.Text = "X";
         CloseButton.Interactable = true;
     }
