@@ -90,7 +90,8 @@ public sealed unsafe class DesktopWindow : IDisposable
 
             var size = ScreenSize;
             world.ScreenSize = size;
-            pointer.Update(PointerPosition(size), Raylib.IsMouseButtonDown(MouseButton.Left));
+            // The built-in player holds the pointer in an autoplay run; the mouse only watches.
+            if (!app.Options.Autoplay) pointer.Update(PointerPosition(size), Raylib.IsMouseButtonDown(MouseButton.Left));
 
             var capture = screenshotPath is not null && maxFrames is { } last && frames + 1 == last;
             app.Frame(dt, () => RenderAndKeep(world, capture ? screenshotPath : null));

@@ -25,7 +25,8 @@ public static class Arena
     {
         world.Layers.Define(GROUND_LAYER_INDEX, GROUND_LAYER);
         var arena = new SceneObject("Arena", world);
-        Solid(Block(arena, "Ground", new Vector3(0, -0.55f, 0), new Vector3(WIDTH + 3, 1, LENGTH + 6), GroundColor));
+        // The grass runs well past both ends so the bottom of the screen is never sky when the panel slides away.
+        Solid(Block(arena, "Ground", new Vector3(0, -0.55f, -6), new Vector3(WIDTH + 30, 1, LENGTH + 30), GroundColor));
         var playerHalf = Solid(Block(arena, "PlayerHalf", new Vector3(0, -0.05f, -LENGTH / 4), new Vector3(WIDTH, 0.1f, LENGTH / 2 - 0.1f), PlayerHalfColor));
         playerHalf.Tag = PLAYER_ZONE_TAG;
         Solid(Block(arena, "OpponentHalf", new Vector3(0, -0.05f, LENGTH / 4), new Vector3(WIDTH, 0.1f, LENGTH / 2 - 0.1f), OpponentHalfColor));

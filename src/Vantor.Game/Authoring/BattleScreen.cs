@@ -37,7 +37,8 @@ public static class BattleScreen
         menu.bEnergyAdd = UiKit.Button(hud, "bEnergyAdd", "+10 ▶", new Vector2(0, 1), new Vector2(345, -28), new Vector2(210, 104), UiKit.Green, 48);
         menu.bEnergyAdd.SceneObject.SetActive(false);
         menu.bResetSelection = UiKit.Button(hud, "bResetSelection", "RESET", new Vector2(0, 1), new Vector2(575, -28), new Vector2(200, 104), UiKit.Red, 46);
-        menu.bBattle = UiKit.Button(hud, "bBattle", "BATTLE!", new Vector2(1, 1), new Vector2(-30, -10), new Vector2(400, 140), UiKit.Yellow, 84);
+        menu.bBattle = UiKit.Button(hud, "bBattle", "BATTLE!", new Vector2(1, 1), new Vector2(-30, -10), new Vector2(420, 140), UiKit.Yellow, 72);
+        menu.bBattle.SceneObject.GetComponentInChildren<Label>(true)!.WordWrap = false;
 
         menu.tuto = Tutorial(t, menu.hud);
         return menu;
@@ -131,7 +132,9 @@ public static class BattleScreen
     {
         var holder = UiKit.Screen(screen, "Tuto");
         var tuto = holder.SceneObject.AddComponent<Tuto>();
-        var hint = UiKit.Text(holder.Transform, "Hint", "Pick a card, then tap your half of the arena!", 54, Color.White, UiKit.Middle, new Vector2(0, 250), new Vector2(1100, 140));
+        var strip = UiKit.Panel(holder.Transform, "HintStrip", UiKit.Top, new Vector2(0, -470), new Vector2(1000, 110), UiKit.Dim, 55);
+        strip.RaycastTarget = false;
+        var hint = UiKit.Caption(strip.Transform, "Pick a card, then tap your side!", 50, Color.White);
         hint.RaycastTarget = false;
         var point = RectTransform.Create("Point1", holder.Transform);
         point.Place(UiKit.Middle, new Vector2(0, 80), new Vector2(10, 10));
