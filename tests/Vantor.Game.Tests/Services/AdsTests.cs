@@ -115,6 +115,40 @@ public sealed class AdsTests
     }
 
     [Theory]
+    [InlineData("energy", true)]
+    [InlineData("energy", false)]
+    [InlineData("skip", true)]
+    [InlineData("skip", false)]
+    public void Features_paid_with_a_video_pay_only_when_it_was_watched_to_the_end(string feature, bool watch)
+    {
+        using var h = GameHarness.Boot();
+        Play(h);
+        var menu = h.Game.menuGame!;
+        Button button;
+        if (feature == "energy")
+        {
+            h.ChooseCard("M1");
+            h.TapArena(new(-2, 0, -4));
+            h.TapArena(new(0, 0, -4)); // the next one is out of reach: the energy button shows
+            button = menu.bEnergyAdd!;
+        }
+        else
+        {
+            h.StepSeconds(10.5f);
+            button = menu.bSkip!;
+        }
+        h.StepSeconds(1); // the button has grown in
+        var money = h.Player.money;
+
+        h.Click(button);
+        Assert.Equal(AdOverlayContent.Rewarded, h.AdShown);
+        if (watch) h.WatchAd(); else h.CloseAd();
+
+        Assert.Equal(feature == "energy" && watch ? money + 10 : money, h.Player.money);
+        Assert.Equal(feature == "skip" && watch ? Game.States.Win : Game.States.Playing, h.Game.state);
+    }
+
+    [Theory]
     [InlineData("no fill", false)]
     [InlineData("display failure", true)]
     public void An_unavailable_video_reports_false_at_once_and_one_that_fails_to_display_reports_nothing(string fault, bool returned)
