@@ -56,9 +56,10 @@ public static class BattleScreen
             r.AnchoredPosition = new Vector2(0, y);
             return r;
         }
-        var show = Place("ShowPos", 0);
+        // The panel stands on the banner strip, so an advertisement never covers the cards.
+        var show = Place("ShowPos", HubTemplate.BANNER_HEIGHT);
         var hide = Place("HidePos", -HUD_HEIGHT - 60);
-        var hud = Place("Hud", 0);
+        var hud = Place("Hud", HubTemplate.BANNER_HEIGHT);
         return (hud, show, hide);
     }
 

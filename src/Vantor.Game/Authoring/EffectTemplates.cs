@@ -40,11 +40,7 @@ public static class EffectTemplates
     /// <summary>Rising green sparkles; played rotated −90° about x so the cone points up.</summary>
     public static SceneObject Heal(World world)
     {
-        var obj = new SceneObject(VfxManager.HEAL, world);
-        var p = obj.AddComponent<ParticleSystem>();
-        p.Duration = 0.6f;
-        p.EmissionRate = 0;
-        p.Bursts.Add(new ParticleBurst(0, 18));
+        var (obj, p) = OneShot(world, VfxManager.HEAL, 0.6f, 18);
         p.StartLifetime = new FloatRange(0.5f, 0.9f);
         p.StartSpeed = new FloatRange(0.15f, 0.35f);
         p.StartSize = new FloatRange(0.025f, 0.05f);
@@ -59,11 +55,7 @@ public static class EffectTemplates
 
     public static SceneObject CoinExplosion(World world)
     {
-        var obj = new SceneObject(VfxManager.COIN_EXPLOSION, world);
-        var p = obj.AddComponent<ParticleSystem>();
-        p.Duration = 0.8f;
-        p.EmissionRate = 0;
-        p.Bursts.Add(new ParticleBurst(0, 30));
+        var (obj, p) = OneShot(world, VfxManager.COIN_EXPLOSION, 0.8f, 30);
         p.StartLifetime = new FloatRange(0.5f, 0.9f);
         p.StartSpeed = new FloatRange(0.4f, 0.8f);
         p.StartSize = new FloatRange(0.02f, 0.04f);
@@ -79,11 +71,7 @@ public static class EffectTemplates
     /// <summary>A one-off burst that destroys itself when done.</summary>
     public static SceneObject Burst(World world, string name, Color color, int count, float size)
     {
-        var obj = new SceneObject(name, world);
-        var p = obj.AddComponent<ParticleSystem>();
-        p.Duration = 0.4f;
-        p.EmissionRate = 0;
-        p.Bursts.Add(new ParticleBurst(0, count));
+        var (obj, p) = OneShot(world, name, 0.4f, count);
         p.StartLifetime = new FloatRange(0.25f, 0.45f);
         p.StartSpeed = new FloatRange(1.5f, 3f);
         p.StartSize = new FloatRange(0.12f * size, 0.25f * size);
@@ -113,6 +101,19 @@ public static class EffectTemplates
         p.ShapeRadius = 0.05f;
         p.StopAction = ParticleStopAction.Destroy;
         return obj;
+    }
+
+    // A single burst that fades out and then destroys its object.
+    private static (SceneObject, ParticleSystem) OneShot(World world, string name, float duration, int count)
+    {
+        var obj = new SceneObject(name, world);
+        var p = obj.AddComponent<ParticleSystem>();
+        p.Duration = duration;
+        p.EmissionRate = 0;
+        p.Bursts.Add(new ParticleBurst(0, count));
+        p.ColorOverLifetime = Fade();
+        p.StopAction = ParticleStopAction.Destroy;
+        return (obj, p);
     }
 
     private static Gradient Fade() => new(new[] { (0f, Color.White), (1f, Color.White) }, new[] { (0f, 1f), (0.7f, 0.8f), (1f, 0f) });

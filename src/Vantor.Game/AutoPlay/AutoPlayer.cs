@@ -15,7 +15,7 @@ public sealed class AutoPlayer : Behaviour
     public float pause = 0.35f;
     /// <summary>Where on its half the player places monsters (world x and z ranges).</summary>
     public Vector2 placeX = new(-4.5f, 4.5f);
-    public Vector2 placeZ = new(-6.5f, -1.5f);
+    public Vector2 placeZ = new(-6f, -1f);
 
     private float _wait;
     private Vector2? _release;

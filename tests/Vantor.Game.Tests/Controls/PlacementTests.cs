@@ -17,6 +17,16 @@ public sealed class PlacementTests
         return h;
     }
 
+    // One knight bought and settled after its pop-in; the budget left.
+    private static (Monster monster, int money) PlaceOne(GameHarness h)
+    {
+        h.ChooseCard("M1");
+        h.TapArena(Spot);
+        var monster = Assert.Single(h.PlayerArmy());
+        h.StepSeconds(0.6f);
+        return (monster, h.Player.money);
+    }
+
     [Fact]
     public void Each_purchase_raises_the_card_price_by_the_ratio_with_halves_to_even()
     {
@@ -58,11 +68,7 @@ public sealed class PlacementTests
     public void A_tap_whose_ray_first_hits_a_placed_monster_buys_nothing()
     {
         using var h = Preparing();
-        h.ChooseCard("M1");
-        h.TapArena(Spot);
-        var monster = Assert.Single(h.PlayerArmy());
-        h.StepSeconds(0.6f);
-        var money = h.Player.money;
+        var (monster, money) = PlaceOne(h);
 
         h.Tap(h.ScreenOf(monster.Transform.Position + new Vector3(0, 0.8f, 0)));
 
@@ -74,11 +80,7 @@ public sealed class PlacementTests
     public void Dragging_a_placed_monster_moves_it_and_drops_it_at_height_zero_for_free()
     {
         using var h = Preparing();
-        h.ChooseCard("M1");
-        h.TapArena(Spot);
-        var monster = Assert.Single(h.PlayerArmy());
-        h.StepSeconds(0.6f);
-        var money = h.Player.money;
+        var (monster, money) = PlaceOne(h);
 
         h.DragArena(monster.Transform.Position + new Vector3(0, 0.8f, 0), new Vector3(3, 0, -6));
 
