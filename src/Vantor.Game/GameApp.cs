@@ -41,6 +41,8 @@ public sealed class GameApp
         ForgetPreviousProcess();
 
         world.Resources.Register(VTBootstrapper.HUB_RESOURCE, HubTemplate.Build(world, content.Config));
+        SoundEffects.Register(world);
+        MonsterTemplates.Register(world, content);
         MapTemplates.Register(world, content);
         VTBootstrapper.ExecuteVTManager(world);
         MainScene.Load(world, content);

@@ -7,9 +7,9 @@ public enum FrameStage
     Input,
     /// <summary>Inside each physics step, after the physics-step hooks.</summary>
     FixedStep,
-    /// <summary>After frame updates and routines: tweens.</summary>
+    /// <summary>After frame updates and routines: tweens, then animators (their events) and poses.</summary>
     AfterUpdate,
-    /// <summary>After the after-updates hooks: layout, effects, animation poses.</summary>
+    /// <summary>After the after-updates hooks: layout, particle effects.</summary>
     BeforeRender,
 }
 

@@ -137,4 +137,12 @@ internal sealed class Lifecycle
         try { hook(); }
         catch (Exception e) { _world.Log.Error($"{c.GetType().Name} on {c.SceneObject.Name}: {e}"); }
     }
+
+    /// <summary>As <see cref="Guard(Component, Action)"/>, with the hook's argument passed in so a per-frame call allocates nothing.</summary>
+    public void Guard<TState>(Component c, TState state, Action<TState> hook)
+    {
+        if (_world.ThrowHookErrors) { hook(state); return; }
+        try { hook(state); }
+        catch (Exception e) { _world.Log.Error($"{c.GetType().Name} on {c.SceneObject.Name}: {e}"); }
+    }
 }

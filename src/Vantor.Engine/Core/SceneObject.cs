@@ -128,6 +128,13 @@ public sealed class SceneObject : EngineObject
         return list;
     }
 
+    /// <summary>Appends the components to <paramref name="results"/> after clearing it: no allocation for per-frame queries.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

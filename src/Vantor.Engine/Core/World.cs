@@ -25,6 +25,8 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Resources = new ResourceRegistry();
+        Audio = new AudioSystem(this);
+        AddSystem(Audio);
         _current ??= this;
     }
 
@@ -44,7 +46,10 @@ public sealed class World
     public ResourceRegistry Resources { get; }
     public RoutineScheduler Routines { get; }
     public RenderSettings RenderSettings { get; } = new();
+    /// <summary>Layer names: the built-in ones and those the game names at startup.</summary>
+    public LayerTable Layers { get; } = new();
     internal Lifecycle Lifecycle { get; }
+    internal AudioSystem Audio { get; }
 
     /// <summary>Seeded source of every random draw of the game.</summary>
     public Random Random { get; set; } = new Random(0);
@@ -66,10 +71,34 @@ public sealed class World
         _systemOrder = _systems.ToArray();
     }
 
+    /// <summary>The installed system of type T, installed now when missing.</summary>
+    internal T SystemOrInstall<T>() where T : class, IFrameSystem, new()
+    {
+        var system = GetSystem<T>();
+        if (system is null)
+        {
+            system = new T();
+            AddSystem(system);
+        }
+        return system;
+    }
+
     public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
 
     public T System<T>() where T : class, IFrameSystem =>
         GetSystem<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not installed in this world");
+
+    /// <summary>The installed system of type T, or the one <paramref name="create"/> makes and installs now.</summary>
+    public T GetOrAddSystem<T>(Func<World, T> create) where T : class, IFrameSystem
+    {
+        var system = GetSystem<T>();
+        if (system is null)
+        {
+            system = create(this);
+            AddSystem(system);
+        }
+        return system;
+    }
 
     // Frame ----------------------------------------------------------------
 
@@ -128,7 +157,7 @@ public sealed class World
         {
             var b = list[i];
             if (!b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
-            Lifecycle.Guard(b, () => hook(b));
+            Lifecycle.Guard(b, (b, hook), static s => s.hook(s.b));
         }
     }
 

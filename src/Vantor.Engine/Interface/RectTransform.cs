@@ -102,11 +102,34 @@ public sealed class RectTransform : Component
     /// <summary>Screen pixel position of the rectangle's centre (where a test presses to hit the element).</summary>
     public Vector2 ScreenCenter => LocalToScreenPoint(Size / 2);
 
+    /// <summary>
+    /// The pivot's place on screen, in pixels; setting it moves the element there (through its anchored
+    /// position), which is how an element is put over another one that lives elsewhere in the tree.
+    /// </summary>
+    public Vector2 ScreenPosition
+    {
+        get => LocalToScreenPoint(Size * Pivot);
+        set
+        {
+            var parent = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+            if (parent is null || !parent.TryScreenToLocalPoint(value, out var target)) return;
+            if (!parent.TryScreenToLocalPoint(ScreenPosition, out var current)) return;
+            AnchoredPosition += target - current;
+        }
+    }
+
     /// <summary>Screen pixel position of a point in the element's own space (canvas units from its lower-left corner).</summary>
     public Vector2 LocalToScreenPoint(Vector2 local) => UiLayout.LocalToScreen(Transform, local);
 
     /// <summary>The point in the element's own space (canvas units from its lower-left corner) under a screen pixel.</summary>
     public bool TryScreenToLocalPoint(Vector2 screen, out Vector2 local) => UiLayout.ScreenToLocal(Transform, screen, out local);
+
+    /// <summary>A point of the element's own space in the own space of <paramref name="other"/> (on the same canvas), after every scale and rotation between them.</summary>
+    public Vector2 TransformPointTo(Vector2 local, RectTransform other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return Vector2.Transform(local, UiLayout.Between(Transform, other.Transform));
+    }
 
     public bool ContainsScreenPoint(Vector2 screen)
     {

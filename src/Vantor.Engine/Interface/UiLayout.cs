@@ -31,22 +31,26 @@ internal static class UiLayout
         return RectF.FromMinMax(min, max);
     }
 
-    /// <summary>Own space → parent's space: scale and Z rotation of the transform about the pivot, then placement.</summary>
+    /// <summary>
+    /// Own space → parent's space: scale and rotation of the transform about the pivot, then placement. A
+    /// rotation out of the screen plane is seen flattened (a card turned about its vertical axis narrows).
+    /// </summary>
     public static Matrix3x2 LocalToParent(RectTransform? rt, Transform t, RectF rect)
     {
         var pivot = rect.Size * (rt?.Pivot ?? DefaultPivot);
         var s = t.LocalScale;
         var m = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(s.X, s.Y);
-        var angle = ZAngle(t.LocalRotation);
-        if (angle != 0) m *= Matrix3x2.CreateRotation(angle);
+        var q = t.LocalRotation;
+        if (!q.IsIdentity) m *= Projected(q);
         return m * Matrix3x2.CreateTranslation(rect.Min + pivot);
     }
 
-    private static float ZAngle(Quaternion q)
+    // The rotated X and Y axes seen along the view direction.
+    private static Matrix3x2 Projected(Quaternion q)
     {
-        if (q.IsIdentity) return 0;
         var x = Vector3.Transform(Vector3.UnitX, q);
-        return MathF.Atan2(x.Y, x.X);
+        var y = Vector3.Transform(Vector3.UnitY, q);
+        return new Matrix3x2(x.X, x.Y, y.X, y.Y, 0, 0);
     }
 
     public static RectF RectOf(Transform t)
@@ -85,6 +89,17 @@ internal static class UiLayout
         rect = ComputeRect(rt, parentSize);
         toCanvas = LocalToParent(rt, t, rect) * parentToCanvas;
     }
+
+    /// <summary>Own space → canvas space of the root canvas (identity on no canvas).</summary>
+    public static Matrix3x2 ToCanvas(Transform t)
+    {
+        Resolve(t, RootCanvas(t), out _, out var m);
+        return m;
+    }
+
+    /// <summary>Own space of <paramref name="from"/> → own space of <paramref name="to"/>, through their canvas.</summary>
+    public static Matrix3x2 Between(Transform from, Transform to) =>
+        Matrix3x2.Invert(ToCanvas(to), out var inv) ? ToCanvas(from) * inv : Matrix3x2.Identity;
 
     public static ScreenQuad ScreenQuadOf(Transform t)
     {

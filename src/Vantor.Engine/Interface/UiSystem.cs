@@ -91,7 +91,8 @@ public sealed class UiSystem : IFrameSystem
 
     /// <summary>
     /// Live root canvases in draw order: world-space ones first (by sorting order, then farthest first),
-    /// then screen-space ones (by sorting order, then scene order). Pointer hits go in reverse.
+    /// then screen-space ones (by sorting order, then scene order). Pointer hits go in reverse. The list is
+    /// reused: it holds until the next call.
     /// </summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder()
     {

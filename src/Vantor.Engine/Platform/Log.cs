@@ -1,6 +1,7 @@
 namespace Vantor.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug lines are the game's chatter (every blow, every target query): kept in the history, shown only when verbose.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>The engine's log: every line goes to the sinks (console, log file) and is kept in a short history.</summary>
 public sealed class Log
@@ -15,6 +16,7 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -41,8 +43,8 @@ public sealed class ConsoleLogSink(bool verbose) : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Info && !verbose) return;
-        Console.Error.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
+        if (level <= LogLevel.Info && !verbose) return;
+        Console.Error.WriteLine(level <= LogLevel.Info ? message : $"{level}: {message}");
     }
 }
 
@@ -65,7 +67,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        if (_writer is null) return;
+        if (_writer is null || level == LogLevel.Debug) return;
         try { _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {message}"); }
         catch (IOException) { _writer = null; }
     }

@@ -32,13 +32,7 @@ public sealed class TweenRunner : IFrameSystem
     public static TweenRunner Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var runner = world.GetSystem<TweenRunner>();
-        if (runner is null)
-        {
-            runner = new TweenRunner(world);
-            world.AddSystem(runner);
-        }
-        return runner;
+        return world.GetOrAddSystem(static w => new TweenRunner(w));
     }
 
     // Creation ---------------------------------------------------------------

@@ -11,6 +11,7 @@ public static class HubTemplate
         var hub = new SceneObject("VTManager", world);
         hub.AddComponent<VTManager>().vtConfig = config;
         AddManager<VTDataManager>(hub);
+        AddManager<SoundManager>(hub);
         AddManager<AnalyticsManager>(hub);
         AddManager<MmpManager>(hub);
         AddManager<AdsManager>(hub);

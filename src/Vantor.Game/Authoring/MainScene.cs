@@ -5,13 +5,23 @@ namespace Vantor;
 /// <summary>The main scene as an editor would have authored it: the game session, its services, the arena and the screens.</summary>
 public static class MainScene
 {
+    /// <summary>How much faster the opponent's attacks run once the fight starts.</summary>
+    public const float AI_ANIMATOR_ACCELERATION = 1.1f;
+
     public static void Load(World world, GameContent content)
     {
         var gameObj = new SceneObject("Game", world);
         var game = gameObj.AddComponent<Game>();
-        game.targetManager = Child(gameObj, "TargetManager").AddComponent<TargetManager>();
-        game.ai = Child(gameObj, "Ai").AddComponent<Ai>();
+        var registry = Child(gameObj, "TargetManager").AddComponent<TargetManager>();
+        registry.animatorAccelerationCoeff = AI_ANIMATOR_ACCELERATION;
+        game.targetManager = registry;
+        var ai = Child(gameObj, "Ai").AddComponent<Ai>();
+        game.ai = ai;
         game.controller = Child(gameObj, "Controller").AddComponent<Controller>();
+        var vfx = Child(gameObj, "VfxManager").AddComponent<VfxManager>();
+        vfx.templates = EffectTemplates.Catalogue(world);
+        vfx.sprites = Icons.Catalogue(content);
+        game.vfxManager = vfx;
 
         var data = new SceneObject("DataManager", world);
         data.AddComponent<DataManager>();
@@ -20,17 +30,39 @@ public static class MainScene
         var catalogue = resources.AddComponent<ResourcesManager>();
         catalogue.numberMaps = content.NumberMaps;
         catalogue.ignoreFirstMapRandom = content.IgnoreFirstMapRandom;
+        catalogue.monstersDatas = content.Monsters.Select(m => m.Data).ToList();
+        catalogue.unlockableSkills = Skills(resources, content);
+        catalogue.templates = content.Monsters
+            .Select(m => new Dictionary { name = m.Data.monsterName, template = world.Resources.Load<SceneObject>(MonsterTemplates.PATH + m.Name) })
+            .Concat(content.Chests.Select(c => new Dictionary { name = c.Kind.ToString(), template = world.Resources.Load<SceneObject>(MapTemplates.CHESTS_PATH + c.Kind) }))
+            .ToList();
+
+        var identities = new SceneObject("MultiplayerInfo", world);
+        identities.AddComponent<MultiplayerInfo>()._sprites = content.Flags.Select(Icons.Flag).ToArray();
+        MultiplayerInfo.PSEUDOS = content.Nicknames.ToArray();
 
         var playerObj = new SceneObject("Player", world);
-        playerObj.AddComponent<Player>();
+        var player = playerObj.AddComponent<Player>();
 
-        var ui = Screens.Build(world, game);
+        var ui = Screens.Build(world, game, player, ai);
 
         world.Scene.Load(new[]
         {
-            gameObj, data, resources, playerObj,
+            gameObj, data, resources, identities, playerObj,
             Arena.BuildCamera(world), Arena.BuildLight(world), Arena.BuildGround(world), ui,
         });
+    }
+
+    private static List<Skill> Skills(SceneObject parent, GameContent content)
+    {
+        var holder = Child(parent, "UnlockableSkills");
+        return content.Skills.Select(s =>
+        {
+            var skill = Child(holder, s.Label).AddComponent<Skill>();
+            skill.label = s.Label;
+            skill.addAmout = s.AddAmout;
+            return skill;
+        }).ToList();
     }
 
     private static SceneObject Child(SceneObject parent, string name)

@@ -2,13 +2,19 @@ using Vantor.Engine;
 
 namespace Vantor;
 
-/// <summary>Builds the "Maps/MapN" templates from their records, each on first load.</summary>
+/// <summary>Builds the "Maps/MapN" templates from their records, each on first load: the economy values and the opponent's army.</summary>
 public static class MapTemplates
 {
     public const string AI_PARENT = "AiMonsters";
+    public const string CHESTS_PATH = "Chests/";
 
     public static void Register(World world, GameContent content)
     {
+        foreach (var chest in content.Chests)
+        {
+            var c = chest;
+            world.Resources.RegisterLoader(CHESTS_PATH + c.Kind, () => MonsterTemplates.BuildChest(world, c));
+        }
         foreach (var record in content.Maps)
         {
             var r = record;
@@ -27,6 +33,21 @@ public static class MapTemplates
         var army = new SceneObject(AI_PARENT, world);
         army.Transform.SetParent(root.Transform, false);
         map.aiMonsterParent = army.Transform;
+        foreach (var entry in record.Army) Place(world, entry, army.Transform);
         return root;
+    }
+
+    // The opponent faces the player's side (−z); its monsters carry the opponent flag from the start so
+    // their creation takes the opponent's values.
+    private static void Place(World world, ArmyEntry entry, Transform army)
+    {
+        var path = entry.Chest is null ? MonsterTemplates.PATH + entry.Kind : CHESTS_PATH + entry.Kind;
+        var template = world.Resources.Load<SceneObject>(path)
+            ?? throw new InvalidOperationException($"template {path} is not registered");
+        var copy = world.Instantiate(template, entry.Position, MathEx.Euler(0, 180, 0), army);
+        copy.Tag = Ai.AI_MONSTER_TAG;
+        var monster = copy.GetComponent<Monster>()!;
+        monster.isAi = true;
+        monster.isBoss = entry.Boss;
     }
 }

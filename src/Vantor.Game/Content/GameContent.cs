@@ -11,6 +11,7 @@ public sealed class GameContent
     public const string SKILLS_FILE = "skills.json";
     public const string NICKNAMES_FILE = "nicknames.json";
     public const string FLAGS_FILE = "flags.json";
+    public const string CHESTS_FILE = "chests.json";
 
     public required VTConfig Config { get; init; }
     public required int NumberMaps { get; init; }
@@ -20,6 +21,7 @@ public sealed class GameContent
     public required IReadOnlyList<SkillRecord> Skills { get; init; }
     public required IReadOnlyList<string> Nicknames { get; init; }
     public required IReadOnlyList<FlagRecord> Flags { get; init; }
+    public required IReadOnlyList<ChestRecord> Chests { get; init; }
 
     /// <summary>Reads everything; throws <see cref="ContentException"/> naming the file, entry and field of the first fault.</summary>
     public static GameContent Load(ContentFolder folder)
@@ -53,6 +55,7 @@ public sealed class GameContent
             Skills = ReadSkills(folder.ReadObject(SKILLS_FILE), cards),
             Nicknames = ReadNicknames(folder.ReadObject(NICKNAMES_FILE)),
             Flags = ReadFlags(folder.ReadObject(FLAGS_FILE)),
+            Chests = ReadChests(folder.ReadObject(CHESTS_FILE)),
         };
     }
 
@@ -66,6 +69,22 @@ public sealed class GameContent
             skills.Add(new SkillRecord { Label = label, AddAmout = r.Float("addAmout", 0.001f, 1) });
         }
         return skills;
+    }
+
+    private static List<ChestRecord> ReadChests(ContentRecord root)
+    {
+        var chests = new List<ChestRecord>();
+        foreach (var r in root.Records("chests"))
+        {
+            var kind = r.Enum<ItemType>("kind");
+            if (!ChestRecord.Kinds.Contains(kind)) throw r.Fail("kind", $"'{kind}' is not a chest (ChestBlue, ChestSilver, ChestGold)");
+            if (chests.Any(c => c.Kind == kind)) throw r.Fail("kind", $"'{kind}' is given twice");
+            var data = new MonstersScriptable { name = kind.ToString(), monsterName = kind.ToString(), type = Unit.Tank, health = r.Int("health", 1, 1_000_000) };
+            chests.Add(new ChestRecord { Kind = kind, Data = data });
+        }
+        var missing = ChestRecord.Kinds.Except(chests.Select(c => c.Kind)).ToList();
+        if (missing.Count > 0) throw root.Fail("chests", "needs an entry for " + string.Join(", ", missing));
+        return chests;
     }
 
     private static List<string> ReadNicknames(ContentRecord root)

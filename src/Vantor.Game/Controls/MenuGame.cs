@@ -11,6 +11,7 @@ public sealed class MenuGame : AMenu
     public SceneObject? timer;
     /// <summary>The level being played, on the player information panel.</summary>
     public Label? tLevel;
+    public Combo? combo;
 
     protected override void Start() => bBack?.OnClick.AddListener(Back);
 

@@ -4,13 +4,14 @@ using Vantor.Playbase;
 namespace Vantor;
 
 /// <summary>
-/// The local player's side: the stored currencies with their change events and the battle budget of the
-/// current level (never stored).
+/// The local player's side: the stored currencies with their change events, the battle budget of the
+/// current level (never stored), the army's health pool and the player's own badge.
 /// </summary>
 public sealed class Player : VTBehaviour
 {
     public const string GOLD = "GOLD";
     public const string GEM = "GEM";
+    public const string OWN_PSEUDO = "You";
 
     /// <summary>Raised after every change of <see cref="gold"/> with new − old.</summary>
     public event Action<int>? onGoldChange;
@@ -19,6 +20,12 @@ public sealed class Player : VTBehaviour
 
     public int money;
     public bool canClick = true;
+    public float health;
+    public GlobalHpBar? globalHpBar;
+    public PlayerMulti? playerMulti;
+    public PlayerMultiInfo? _playerMultiInfo;
+
+    private readonly List<Monster> _scratch = new();
 
     public int gold
     {
@@ -38,8 +45,27 @@ public sealed class Player : VTBehaviour
         {
             var old = gem;
             ADataManager.SetInt(GEM, value);
+            var inventory = Inventory;
+            if (inventory is not null)
+            {
+                if (value < old) inventory.RemoveItem(ItemType.Gem, old - value);
+                else inventory.AddItem(ItemType.Gem, value - old);
+                inventory.SaveInventory();
+            }
             onGemChange?.Invoke(value - old);
         }
+    }
+
+    private Inventory? Inventory => game?.menuLobby?.inventory;
+
+    protected override void Start() => SetUpPlayerMultiInfo();
+
+    /// <summary>The player's own badge: "You" under the flag of the player's language.</summary>
+    public void SetUpPlayerMultiInfo()
+    {
+        var info = new PlayerMultiInfo { pseudo = OWN_PSEUDO, flag = MultiplayerInfo.Instance?.GetPlayerFlag() };
+        _playerMultiInfo = info;
+        playerMulti?.Show(info);
     }
 
     /// <summary>The battle budget: the live map's money plus the energy bought on it.</summary>
@@ -53,6 +79,54 @@ public sealed class Player : VTBehaviour
     public void Reset()
     {
         SetPlayerMoney();
+        SetPlayerHealthParams();
         canClick = true;
+    }
+
+    public void SetPlayerHealthParams()
+    {
+        health = AddMonstersHealth();
+        globalHpBar?.SetUpHealthBar(health);
+    }
+
+    public float AddMonstersHealth()
+    {
+        var trash = game.trash;
+        if (!trash.IsAlive()) return 0;
+        _scratch.Clear();
+        trash.SceneObject.GetComponentsInChildren(_scratch);
+        var sum = 0f;
+        foreach (var m in _scratch) sum += m._baseHealth;
+        return sum;
+    }
+
+    public void TakeDamage(float damage)
+    {
+        health -= damage;
+        globalHpBar?.UpdateHeathBar(health);
+        CheckHealth();
+    }
+
+    public void CheckHealth()
+    {
+        if (health <= 0) InvokeCallback(1, () => game.Lose());
+    }
+
+    /// <summary>Grants an item: chests and keys join the inventory, gold and gems the purse, spells and runes their flags.</summary>
+    public void UnlockItem(ItemType type, int quantity)
+    {
+        var value = (int)type;
+        if (value <= (int)ItemType.SpellGiant) ADataManager.SetBool(type.ToString(), true);
+        else if (value <= (int)ItemType.Gem)
+        {
+            if (type == ItemType.Gem) gem += quantity;
+            else if (Inventory is { } inventory)
+            {
+                inventory.AddItem(type, quantity);
+                inventory.SaveInventory();
+            }
+        }
+        else if (type == ItemType.Gold) gold += quantity;
+        else ADataManager.SetBool(type.ToString(), true);
     }
 }

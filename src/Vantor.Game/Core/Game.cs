@@ -25,6 +25,7 @@ public sealed class Game : VTBehaviour
     public MenuLobby? menuLobby;
     public MenuRunes? menuRunes;
     public Transform? trash;
+    public VfxManager? vfxManager;
     public Controller? controller;
     public TargetManager? targetManager;
     public Ai? ai;

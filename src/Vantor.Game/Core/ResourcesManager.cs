@@ -17,6 +17,11 @@ public sealed class ResourcesManager : VTBehaviour
     private Map?[] _maps = Array.Empty<Map?>();
     private Map? _mapLast;
     public int currentUnlockingIndex;
+    public List<Skill> unlockableSkills = new();
+    public List<Dictionary> templates = new();
+    public Sprite?[] slotsRarity = Array.Empty<Sprite?>();
+    public ItemSprite[] items = Array.Empty<ItemSprite>();
+    public List<MonstersScriptable> monstersDatas = new();
 
     public Map? mapLast { get => _mapLast; set => _mapLast = value; }
 
@@ -47,6 +52,26 @@ public sealed class ResourcesManager : VTBehaviour
         _maps[i] ??= AResourcesManager.Load<Map>(PATH_MAP + "Map" + i.ToString(CultureInfo.InvariantCulture));
         return _maps[i];
     }
+
+    /// <summary>The template named <paramref name="name"/>; a name not in the catalogue is a content error.</summary>
+    public SceneObject GetTemplate(string name)
+    {
+        World.Log.Info(name);
+        return templates.First(t => t.name == name).template!;
+    }
+
+    /// <summary>The icon named <paramref name="itemName"/>; a name not in the catalogue is a content error.</summary>
+    public Sprite GetItemSpriteByName(string itemName)
+    {
+        World.Log.Info(itemName);
+        return items.First(i => i.name == itemName).sprite!;
+    }
+
+    public Sprite? GetInventorySlotQuality(int rarity) => slotsRarity[rarity];
+
+    /// <summary>The skill being unlocked, or none once every skill is.</summary>
+    public Skill? GetSkillToload() =>
+        dataManager.GetSkillIndex() < unlockableSkills.Count ? unlockableSkills[currentUnlockingIndex] : null;
 
     public void SetupUnlockSkillIndex() => currentUnlockingIndex = dataManager?.GetSkillIndex() ?? ADataManager.GetInt(DataManager.SKILLINDEX, 0);
 }

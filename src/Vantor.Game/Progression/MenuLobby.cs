@@ -3,4 +3,11 @@ namespace Vantor;
 /// <summary>The buttons of the Home screen that open the meta-game screens.</summary>
 public sealed class MenuLobby : AMenu
 {
+    public Inventory? inventory;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        inventory?.Init();
+    }
 }

@@ -8,6 +8,8 @@ public sealed class MenuWin : AMenu
     public Button? bNext;
     public Label? tGold;
     public Label? tGems;
+    /// <summary>The chests picked up in the battle.</summary>
+    public RewardItem? rewardItemChest;
 
     protected override void Start() => bNext?.OnClick.AddListener(Next);
 

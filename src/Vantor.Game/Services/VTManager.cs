@@ -20,6 +20,7 @@ public sealed class VTManager : BaseManager
 
     public ABTestingManager? abTestingManager { get; set; }
     public AdsManager? adsManager { get; set; }
+    public SoundManager? soundManager { get; set; }
     public AnalyticsManager? analyticsManager { get; set; }
     public GdprManager? gdprManager { get; set; }
     public I18nManager? i18nManager { get; set; }

@@ -137,14 +137,18 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void Element_appearing_under_a_still_pointer_is_entered()
+    public void Element_appearing_under_a_still_pointer_is_entered_each_time()
     {
         var (ui, log, rec) = RecordedPanel();
         rec.SceneObject.SetActive(false);
         ui.Pointing(150, 150, false);
         rec.SceneObject.SetActive(true);
         ui.Engine.Host.Step();
-        Assert.Equal(new[] { "Panel:Enter" }, log);
+        rec.SceneObject.SetActive(false); // hidden objects get no exit: their disable hooks reset them
+        ui.Engine.Host.Step();
+        rec.SceneObject.SetActive(true);
+        ui.Engine.Host.Step();
+        Assert.Equal(new[] { "Panel:Enter", "Panel:Enter" }, log);
     }
 
     [Fact]

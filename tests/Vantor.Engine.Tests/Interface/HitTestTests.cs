@@ -72,15 +72,8 @@ public sealed class HitTestTests
     public void World_space_canvas_is_hit_through_the_camera_and_under_screen_space()
     {
         var ui = new UiFixture();
-        var cam = ui.Engine.Create("Camera").AddComponent<Camera>();
-        cam.SceneObject.Tag = Camera.MainTag;
-        cam.Transform.Position = new Vector3(3, 0, -10);
-        cam.Transform.LookAt(Vector3.Zero);
-        var bar = Canvas.Create(ui.World, "Bar", CanvasRenderMode.WorldSpace);
-        bar.RectTransform.SizeDelta = new Vector2(200, 100);
-        bar.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        var fill = RectTransform.Create("Fill", bar.Transform);
-        fill.Stretch();
+        var cam = ui.MainCamera(new Vector3(3, 0, -10));
+        var fill = ui.WorldPanel("Bar", new Vector2(200, 100));
         fill.SceneObject.AddComponent<Image>();
         ui.Engine.Host.Step(); // turns the canvas to face the camera
 

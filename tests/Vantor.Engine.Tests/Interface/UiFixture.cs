@@ -37,6 +37,27 @@ public sealed class UiFixture
         return image.SceneObject.AddComponent<Button>();
     }
 
+    /// <summary>The main camera at <paramref name="position"/>, looking at the world origin.</summary>
+    public Camera MainCamera(Vector3 position)
+    {
+        var cam = Engine.Create("Camera").AddComponent<Camera>();
+        cam.SceneObject.Tag = Camera.MainTag;
+        cam.Transform.Position = position;
+        cam.Transform.LookAt(Vector3.Zero);
+        return cam;
+    }
+
+    /// <summary>A world-space canvas of <paramref name="size"/> canvas units at the origin, 0.01 world units each, and an element filling it.</summary>
+    public RectTransform WorldPanel(string name, Vector2 size)
+    {
+        var canvas = Canvas.Create(World, name, CanvasRenderMode.WorldSpace);
+        canvas.RectTransform.SizeDelta = size;
+        canvas.Transform.LocalScale = new Vector3(0.01f);
+        var fill = RectTransform.Create("Fill", canvas.Transform);
+        fill.Stretch();
+        return fill;
+    }
+
     /// <summary>Reports the pointer and steps one frame, so the events of that reading have been sent.</summary>
     public void Pointing(float x, float y, bool pressed)
     {

@@ -9,7 +9,10 @@ namespace Vantor.Engine;
 /// root), down, begin drag and drag, up, click, end drag. Down, up, click and the drag events go to the
 /// nearest object, from the hit upward, that has a handler of that kind. A click needs the release over
 /// the same click handler as the press and no drag; a drag begins once the press has moved
-/// <see cref="DragThreshold"/> pixels, and only when there is a drag handler to receive it.
+/// <see cref="DragThreshold"/> pixels, and only when there is a drag handler to receive it; it goes to the
+/// nearest drag handler above the hit, so a button inside a scroll view lets a drag scroll the view (and
+/// then does not click). Wheel movement goes, after the frame's readings, to the nearest scroll handler
+/// under the pointer.
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
@@ -63,6 +66,12 @@ public sealed class EventSystem : IFrameSystem
     {
         Pointer.TakePending(_samples);
         foreach (var sample in _samples) Process(sample);
+
+        var wheel = Pointer.PendingScroll;
+        if (wheel == Vector2.Zero) return;
+        Pointer.PendingScroll = Vector2.Zero;
+        var data = new PointerEventData(Pointer.Position, Vector2.Zero, Pointer.PressPosition, 0, Hovered) { ScrollDelta = wheel };
+        Send<IScrollHandler>(Find<IScrollHandler>(Hovered), h => h.OnScroll(data));
     }
 
     private void Process(PointerSample sample)
@@ -91,7 +100,7 @@ public sealed class EventSystem : IFrameSystem
         else if (wasPressed) Release(hit, data);
 
         var consumed = (sample.Pressed || wasPressed) && Pointer.PressConsumedByInterface;
-        Pointer.Processed(sample with { ConsumedByInterface = consumed });
+        Pointer.Processed(sample with { ConsumedByInterface = consumed, InterfaceHit = hit });
     }
 
     private void UpdateHover(SceneObject? hit, PointerEventData data)

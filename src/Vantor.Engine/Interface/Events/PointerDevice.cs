@@ -29,6 +29,17 @@ public sealed class PointerDevice
         HasPosition = true;
     }
 
+    /// <summary>Reports wheel movement in notches (positive y: away from the user, showing what lies above).</summary>
+    public void Scroll(Vector2 notches)
+    {
+        if (!float.IsFinite(notches.X) || !float.IsFinite(notches.Y))
+            throw new ArgumentException($"a wheel movement must be finite, got {notches}");
+        PendingScroll += notches;
+    }
+
+    /// <summary>Wheel movement reported since the last frame, taken by the event system.</summary>
+    internal Vector2 PendingScroll { get; set; }
+
     /// <summary>False until the host has reported the pointer once.</summary>
     public bool HasPosition { get; private set; }
 

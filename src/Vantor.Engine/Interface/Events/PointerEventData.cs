@@ -10,4 +10,8 @@ namespace Vantor.Engine;
 /// <param name="PressPosition">Where the current (or last) press began.</param>
 /// <param name="PointerId">Which pointer; 0 for the one pointer the device tracks.</param>
 /// <param name="Hit">The object of the top-most raycast target under the pointer, if any.</param>
-public sealed record PointerEventData(Vector2 Position, Vector2 Delta, Vector2 PressPosition, int PointerId, SceneObject? Hit);
+public sealed record PointerEventData(Vector2 Position, Vector2 Delta, Vector2 PressPosition, int PointerId, SceneObject? Hit)
+{
+    /// <summary>Wheel notches of a scroll event (positive y: away from the user); zero for the other events.</summary>
+    public Vector2 ScrollDelta { get; init; }
+}

@@ -65,7 +65,6 @@ public static class RichTextParser
 
         private bool Interpret(ReadOnlySpan<char> tag, bool apply)
         {
-            tag = tag.Trim();
             if (Is(tag, "b")) { if (apply) Bold++; return true; }
             if (Is(tag, "i")) { if (apply) Italic++; return true; }
             if (Is(tag, "/b")) return Close(ref Bold, apply);
@@ -107,7 +106,7 @@ public static class RichTextParser
         {
             value = default;
             if (tag.Length <= name.Length + 1 || !tag.StartsWith(name, StringComparison.OrdinalIgnoreCase) || tag[name.Length] != '=') return false;
-            value = tag[(name.Length + 1)..].Trim();
+            value = tag[(name.Length + 1)..];
             if (value.Length >= 2 && value[0] is '"' or '\'' && value[^1] == value[0]) value = value[1..^1];
             return value.Length > 0;
         }

@@ -92,7 +92,7 @@ internal static class TextLayouter
                 default:
                     var width = 0f;
                     foreach (var (style, text) in token.Pieces) width += Measure(m, style, text.ToString());
-                    if (line.Pieces.Count > 0 && ContentWidth(line, m) + width > wrapWidth + 1e-3f)
+                    if (line.Pieces.Count > 0 && FullWidth(line, m) + width > wrapWidth + 1e-3f)
                     {
                         line = new Line { Wrapped = true };
                         lines.Add(line);
@@ -114,7 +114,7 @@ internal static class TextLayouter
                 var ch = text[i].ToString();
                 var w = Measure(m, style, ch);
                 var line = lines[^1];
-                if (line.Pieces.Count > 0 && ContentWidth(line, m) + w > wrapWidth + 1e-3f)
+                if (line.Pieces.Count > 0 && FullWidth(line, m) + w > wrapWidth + 1e-3f)
                 {
                     line = new Line { Wrapped = true };
                     lines.Add(line);
@@ -140,7 +140,7 @@ internal static class TextLayouter
                 foreach (var (style, _) in lines[i].Pieces) h = MathF.Max(h, m.LineHeight(style.Size));
             }
             heights[i] = h * o.LineSpacing;
-            widths[i] = ContentWidth(lines[i], m);
+            widths[i] = FullWidth(lines[i], m);
             total += heights[i];
             widest = MathF.Max(widest, widths[i]);
         }
@@ -187,23 +187,11 @@ internal static class TextLayouter
         }
     }
 
-    /// <summary>Width of a line without its trailing spaces.</summary>
-    private static float ContentWidth(Line line, ITextMeasurer m)
+    /// <summary>Width of a line, spaces included: what a word added after it starts from (trimmed lines measure their text).</summary>
+    private static float FullWidth(Line line, ITextMeasurer m)
     {
         var width = 0f;
-        var trailing = true;
-        for (var i = line.Pieces.Count - 1; i >= 0; i--)
-        {
-            var (style, text) = line.Pieces[i];
-            var s = text.ToString();
-            if (trailing)
-            {
-                s = s.TrimEnd(' ');
-                if (s.Length == 0) continue;
-                trailing = false;
-            }
-            width += Measure(m, style, s);
-        }
+        foreach (var (style, text) in line.Pieces) width += Measure(m, style, text.ToString());
         return width;
     }
 

@@ -1,0 +1,3 @@
+namespace Vantor.Engine;
+
+public enum Waveform { Sine, Square, Triangle, Saw }

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Vantor.Engine;
+
+/// <summary>A box turned with its object; a flat box (a size of 0 on one axis) works as a floor.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override Shape WorldShape()
+    {
+        var t = Transform;
+        return Shape.Box(t.TransformPoint(Center), t.Rotation, Vector3.Abs(Size * t.LossyScale) * 0.5f);
+    }
+}

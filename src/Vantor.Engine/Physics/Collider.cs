@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Vantor.Engine;
+
+/// <summary>
+/// A shape of an object in the physics world. It takes its object's layer and tag, and belongs to the
+/// <see cref="Rigidbody"/> on its object or the nearest parent; without one it is static. Triggers are
+/// found by queries but neither push nor report contacts.
+/// </summary>
+public abstract class Collider : Component
+{
+    internal PhysicsWorld? Owner;
+    internal bool InList;
+    /// <summary>Order of first registration; queries list colliders in this order.</summary>
+    internal int Sequence;
+
+    public bool Enabled { get; set; } = true;
+    public bool IsTrigger { get; set; }
+    /// <summary>Offset of the shape in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    public int Layer => SceneObject.Layer;
+    public string Tag => SceneObject.Tag;
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+
+    public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>On a live object, enabled and not destroyed.</summary>
+    internal bool Participates => Owner is not null && Enabled && !IsDestroyed;
+
+    internal abstract Shape WorldShape();
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    internal override void InvokeEnable() => PhysicsWorld.Of(World).Add(this);
+    internal override void InvokeDisable() => Owner?.Remove(this);
+    internal override void InvokeDestroy() => Owner?.Remove(this);
+
+    protected internal override void OnCopied()
+    {
+        Owner = null;
+        InList = false;
+        Sequence = 0;
+    }
+}

@@ -1,0 +1,533 @@
+using System.Numerics;
+
+namespace Vantor.Engine;
+
+/// <summary>
+/// The physics of one world, stepped once per fixed step after the physics-step hooks. A step: bodies
+/// move by their velocity or pending moves; overlapping colliders are pushed apart (dynamic bodies only:
+/// static colliders and kinematic bodies push but are never pushed); contacts that began this step are
+/// delivered to the contact hooks of both sides. Pairs are solved in an order given by the colliders'
+/// placement, not by their creation, so the same scene built in any order steps the same. Queries read
+/// the colliders where they are now and list them in the order they were first registered.
+/// </summary>
+public sealed class PhysicsWorld : IFrameSystem
+{
+    private const float BroadPhaseMargin = 0.02f;
+
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private bool _collidersDirty;
+    private bool _bodiesDirty;
+    private int _nextSequence = 1;
+    private int _step;
+    private readonly int[] _collidesWith = new int[LayerTable.Count];
+
+    // Step buffers, reused.
+    private ColliderSlot[] _slots = new ColliderSlot[64];
+    private ColliderSlot[] _sorted = new ColliderSlot[64];
+    private int[] _order = new int[64];
+    private Vector3[] _min = new Vector3[64];
+    private Vector3[] _max = new Vector3[64];
+    private bool[] _movable = new bool[64];
+    private BodySlot[] _bodySlots = new BodySlot[64];
+    private int _slotCount;
+    private int _bodyCount;
+    private readonly UniformGrid _grid = new();
+    private readonly List<long> _pairs = new();
+    private HashSet<long> _touching = new();
+    private HashSet<long> _touchingNow = new();
+    private readonly List<PendingContact> _began = new();
+    private readonly List<RaycastHit> _hits = new();
+    private readonly List<Collider> _found = new();
+
+    private PhysicsWorld(World world)
+    {
+        _world = world;
+        Array.Fill(_collidesWith, ~0);
+    }
+
+    /// <summary>The world's physics, installed on first use.</summary>
+    public static PhysicsWorld Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetOrAddSystem(static w => new PhysicsWorld(w));
+    }
+
+    public FrameStage Stage => FrameStage.FixedStep;
+
+    /// <summary>Acceleration of bodies that use gravity.</summary>
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Edge of a broad-phase cell; about twice the size of a typical body works best.</summary>
+    public float CellSize { get; set; } = 2f;
+
+    /// <summary>Passes over the overlapping pairs per step; crowds settle faster with more.</summary>
+    public int SolverIterations { get; set; } = 4;
+
+    /// <summary>Colliders this close count as touching, so a resting contact does not end and begin again.</summary>
+    public float ContactOffset { get; set; } = 0.01f;
+
+    /// <summary>Registered colliders (live objects), in registration order.</summary>
+    public int ColliderCount
+    {
+        get { Compact(); return _colliders.Count; }
+    }
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _collidesWith[layerA] &= ~(1 << layerB);
+            _collidesWith[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            _collidesWith[layerA] |= 1 << layerB;
+            _collidesWith[layerB] |= 1 << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_collidesWith[layerA] & (1 << layerB)) == 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= LayerTable.Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
+    }
+
+    // Registration -------------------------------------------------------------------
+
+    internal void Add(Collider c)
+    {
+        if (c.Owner == this) return;
+        c.Owner = this;
+        if (c.Sequence == 0) c.Sequence = _nextSequence++;
+        if (c.InList) return;
+        c.InList = true;
+        // Kept in first-registration order, also when a collider comes back after being disabled.
+        var index = _colliders.Count;
+        while (index > 0 && _colliders[index - 1].Sequence > c.Sequence) index--;
+        _colliders.Insert(index, c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.Owner != this) return;
+        c.Owner = null;
+        _collidersDirty = true;
+    }
+
+    internal void Add(Rigidbody b)
+    {
+        if (b.Owner == this) return;
+        b.Owner = this;
+        if (!_bodies.Contains(b)) _bodies.Add(b);
+    }
+
+    internal void Remove(Rigidbody b)
+    {
+        if (b.Owner != this) return;
+        b.Owner = null;
+        _bodiesDirty = true;
+    }
+
+    private void Compact()
+    {
+        if (_collidersDirty)
+        {
+            _collidersDirty = false;
+            _colliders.RemoveAll(static c =>
+            {
+                if (c.Owner is not null) return false;
+                c.InList = false;
+                return true;
+            });
+        }
+        if (_bodiesDirty)
+        {
+            _bodiesDirty = false;
+            _bodies.RemoveAll(static b => b.Owner is null);
+        }
+    }
+
+    // Step ---------------------------------------------------------------------------
+
+    public void Run(World world) => Step(world.Time.FixedDeltaTime);
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        Compact();
+        _step++;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsRegistered) b.Advance(dt, Gravity);
+        }
+        Gather();
+        FindPairs();
+        Solve();
+        WriteBack();
+        Deliver();
+    }
+
+    private void Gather()
+    {
+        _slotCount = 0;
+        _bodyCount = 0;
+        foreach (var c in _colliders)
+        {
+            if (!c.Participates || c.IsTrigger) continue;
+            var rb = c.AttachedRigidbody;
+            var body = rb is not null && rb.IsRegistered ? SlotOf(rb) : -1;
+            if (_slotCount == _slots.Length) Grow();
+            _slots[_slotCount++] = new ColliderSlot
+            {
+                Collider = c,
+                Shape = c.WorldShape(),
+                Body = body,
+                Movable = body >= 0 && _bodySlots[body].Dynamic,
+            };
+        }
+
+        // Canonical order: by placement and shape, creation order only between identical colliders.
+        for (var i = 0; i < _slotCount; i++) _order[i] = i;
+        _order.AsSpan(0, _slotCount).Sort(new PlacementOrder(_slots));
+        for (var i = 0; i < _slotCount; i++) _sorted[i] = _slots[_order[i]];
+        (_slots, _sorted) = (_sorted, _slots);
+        Array.Clear(_sorted, 0, _slotCount);
+    }
+
+    private int SlotOf(Rigidbody rb)
+    {
+        if (rb.SlotStep == _step) return rb.Slot;
+        if (_bodyCount == _bodySlots.Length) Array.Resize(ref _bodySlots, _bodyCount * 2);
+        var dynamic = !rb.IsKinematic;
+        _bodySlots[_bodyCount] = new BodySlot
+        {
+            Body = rb,
+            Dynamic = dynamic,
+            InverseMass = dynamic ? 1f / rb.Mass : 0f,
+            Free = dynamic ? rb.FreeAxes : Vector3.Zero,
+            Velocity = dynamic ? rb.Velocity : Vector3.Zero,
+        };
+        rb.Slot = _bodyCount;
+        rb.SlotStep = _step;
+        return _bodyCount++;
+    }
+
+    private void Grow()
+    {
+        var size = _slots.Length * 2;
+        Array.Resize(ref _slots, size);
+        Array.Resize(ref _sorted, size);
+        Array.Resize(ref _order, size);
+        Array.Resize(ref _min, size);
+        Array.Resize(ref _max, size);
+        Array.Resize(ref _movable, size);
+    }
+
+    private void FindPairs()
+    {
+        var margin = new Vector3(ContactOffset + BroadPhaseMargin);
+        for (var i = 0; i < _slotCount; i++)
+        {
+            ref var s = ref _slots[i];
+            var extent = s.Shape.BoundsExtent + margin;
+            _min[i] = s.Shape.Center - extent;
+            _max[i] = s.Shape.Center + extent;
+            _movable[i] = s.Movable;
+        }
+        _grid.FindPairs(_min.AsSpan(0, _slotCount), _max.AsSpan(0, _slotCount), _movable.AsSpan(0, _slotCount), CellSize, _pairs);
+
+        // Drop pairs that never interact; the rest keep their sorted order.
+        var kept = 0;
+        for (var k = 0; k < _pairs.Count; k++)
+        {
+            var pair = _pairs[k];
+            ref var a = ref _slots[(int)(pair >> 32)];
+            ref var b = ref _slots[(int)pair];
+            if (a.Body >= 0 && a.Body == b.Body) continue;
+            if ((_collidesWith[a.Collider.Layer & 31] & (1 << (b.Collider.Layer & 31))) == 0) continue;
+            _pairs[kept++] = pair;
+        }
+        _pairs.RemoveRange(kept, _pairs.Count - kept);
+    }
+
+    private void Solve()
+    {
+        _began.Clear();
+        _touchingNow.Clear();
+        var iterations = Math.Max(1, SolverIterations);
+        for (var iteration = 0; iteration < iterations; iteration++)
+        {
+            var pushed = false;
+            foreach (var pair in _pairs)
+            {
+                var i = (int)(pair >> 32);
+                var j = (int)pair;
+                var sa = Placed(i);
+                var sb = Placed(j);
+                ShapeContact.Collide(sa, sb, out var normal, out var depth, out var point);
+                if (iteration == 0 && depth > -ContactOffset) Touch(i, j, point, normal);
+                if (depth > 0 && Push(i, j, sa.Center - sb.Center, normal, depth)) pushed = true;
+            }
+            if (!pushed) break;
+        }
+        (_touching, _touchingNow) = (_touchingNow, _touching);
+    }
+
+    private Shape Placed(int slot)
+    {
+        var shape = _slots[slot].Shape;
+        var body = _slots[slot].Body;
+        if (body >= 0) shape.Center += _bodySlots[body].Displacement;
+        return shape;
+    }
+
+    private void Touch(int i, int j, Vector3 point, Vector3 normal)
+    {
+        var a = _slots[i].Collider;
+        var b = _slots[j].Collider;
+        var key = a.Sequence < b.Sequence ? ((long)a.Sequence << 32) | (uint)b.Sequence : ((long)b.Sequence << 32) | (uint)a.Sequence;
+        _touchingNow.Add(key);
+        if (!_touching.Contains(key)) _began.Add(new PendingContact(a, b, point, normal));
+    }
+
+    /// <summary>
+    /// Moves the dynamic side(s) of an overlapping pair apart along <paramref name="normal"/> (b toward a),
+    /// each only along its free axes, and stops their approach. Two bodies held in height slide apart
+    /// sideways; a body held in height never leaves a floor beneath it.
+    /// </summary>
+    private bool Push(int i, int j, Vector3 centres, Vector3 normal, float depth)
+    {
+        var ba = _slots[i].Body;
+        var bb = _slots[j].Body;
+        var invA = ba >= 0 ? _bodySlots[ba].InverseMass : 0f;
+        var invB = bb >= 0 ? _bodySlots[bb].InverseMass : 0f;
+        var total = invA + invB;
+        if (total <= 0) return false;
+        var freeA = invA > 0 ? _bodySlots[ba].Free : Vector3.Zero;
+        var freeB = invB > 0 ? _bodySlots[bb].Free : Vector3.Zero;
+        var wA = invA / total;
+        var wB = invB / total;
+
+        var uA = freeA * normal;
+        var uB = freeB * normal;
+        var reach = wA * uA.LengthSquared() + wB * uB.LengthSquared();
+        if (reach < 1e-6f)
+        {
+            if (invA == 0 || invB == 0) return false;
+            // Two bodies that cannot move along the normal (stacked and both held in height, or concentric):
+            // part them along their centres, else along the first free axis.
+            var free = Vector3.Min(freeA + freeB, Vector3.One);
+            var dir = free * centres;
+            if (dir.LengthSquared() < 1e-12f)
+            {
+                if (free == Vector3.Zero) return false;
+                dir = free.X > 0 ? Vector3.UnitX : free.Z > 0 ? Vector3.UnitZ : Vector3.UnitY;
+            }
+            normal = Vector3.Normalize(dir);
+            uA = freeA * normal;
+            uB = freeB * normal;
+            reach = wA * uA.LengthSquared() + wB * uB.LengthSquared();
+            if (reach < 1e-6f) return false;
+        }
+        // Sliding a body held in height off a steep contact takes farther than the depth; bounded.
+        reach = MathF.Max(reach, 0.0625f);
+        var move = depth / reach;
+        if (invA > 0) _bodySlots[ba].Displacement += uA * (move * wA);
+        if (invB > 0) _bodySlots[bb].Displacement -= uB * (move * wB);
+
+        var va = invA > 0 ? _bodySlots[ba].Velocity : Vector3.Zero;
+        var vb = invB > 0 ? _bodySlots[bb].Velocity : Vector3.Zero;
+        var approach = Vector3.Dot(va - vb, normal);
+        if (approach < 0)
+        {
+            var stop = -approach / reach;
+            if (invA > 0) { _bodySlots[ba].Velocity += uA * (stop * wA); _bodySlots[ba].VelocityChanged = true; }
+            if (invB > 0) { _bodySlots[bb].Velocity -= uB * (stop * wB); _bodySlots[bb].VelocityChanged = true; }
+        }
+        return true;
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodyCount; i++)
+        {
+            ref var s = ref _bodySlots[i];
+            if (s.Displacement != Vector3.Zero) s.Body.Transform.Position += s.Displacement;
+            if (s.VelocityChanged) s.Body.Velocity = s.Velocity;
+            s = default;
+        }
+        Array.Clear(_slots, 0, _slotCount);
+    }
+
+    private void Deliver()
+    {
+        if (_began.Count == 0) return;
+        // A hook may destroy either side of a later contact; those are skipped.
+        var count = _began.Count;
+        for (var k = 0; k < count; k++)
+        {
+            var c = _began[k];
+            if (!c.A.IsAlive() || !c.B.IsAlive()) continue;
+            Send(c.A, new Collision(c.A, c.B, c.Point, c.Normal));
+            if (!c.A.IsAlive() || !c.B.IsAlive()) continue;
+            Send(c.B, new Collision(c.B, c.A, c.Point, -c.Normal));
+        }
+        _began.Clear();
+    }
+
+    /// <summary>To the behaviours of the collider's object, and of its body's object when that is another one.</summary>
+    private void Send(Collider receiver, Collision collision)
+    {
+        var own = receiver.SceneObject;
+        SendTo(own, collision);
+        var body = receiver.AttachedRigidbody;
+        if (body is not null && body.SceneObject != own && body.IsAlive()) SendTo(body.SceneObject, collision);
+    }
+
+    private void SendTo(SceneObject obj, Collision collision)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            _world.Lifecycle.Guard(b, () => b.OnCollisionEnter(collision));
+        }
+    }
+
+    // Queries ------------------------------------------------------------------------
+
+    /// <summary>The nearest collider on <paramref name="layerMask"/> that the ray enters within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers)
+    {
+        hit = default;
+        if (!TryDirection(ray, out var dir)) return false;
+        Compact();
+        var found = false;
+        var best = maxDistance;
+        foreach (var c in _colliders)
+        {
+            if (!Accepts(c, layerMask)) continue;
+            // Strictly nearer, so of two at the same distance the earlier registered one wins.
+            if (!c.WorldShape().Raycast(ray.Origin, dir, best, out var t, out var n) || (found && t >= best)) continue;
+            found = true;
+            best = t;
+            hit = new RaycastHit(c, ray.Origin + dir * t, n, t);
+        }
+        return found;
+    }
+
+    /// <summary>Every collider on <paramref name="layerMask"/> the ray enters, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers)
+    {
+        if (!TryDirection(ray, out var dir)) return [];
+        Compact();
+        _hits.Clear();
+        foreach (var c in _colliders)
+            if (Accepts(c, layerMask) && c.WorldShape().Raycast(ray.Origin, dir, maxDistance, out var t, out var n))
+                _hits.Add(new RaycastHit(c, ray.Origin + dir * t, n, t));
+        var result = _hits.ToArray();
+        _hits.Clear();
+        Array.Sort(result, static (x, y) =>
+        {
+            var byDistance = x.Distance.CompareTo(y.Distance);
+            return byDistance != 0 ? byDistance : x.Collider.Sequence.CompareTo(y.Collider.Sequence);
+        });
+        return result;
+    }
+
+    /// <summary>Colliders on <paramref name="layerMask"/> touching the sphere, in registration order.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.AllLayers)
+    {
+        Compact();
+        _found.Clear();
+        foreach (var c in _colliders)
+            if (Accepts(c, layerMask) && c.WorldShape().OverlapsSphere(center, radius)) _found.Add(c);
+        var result = _found.ToArray();
+        _found.Clear();
+        return result;
+    }
+
+    /// <summary>
+    /// As <see cref="OverlapSphere"/>, into <paramref name="results"/>; returns how many were written
+    /// (at most its length: the first ones in registration order).
+    /// </summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Layers.AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        Compact();
+        var n = 0;
+        foreach (var c in _colliders)
+        {
+            if (n == results.Length) break;
+            if (Accepts(c, layerMask) && c.WorldShape().OverlapsSphere(center, radius)) results[n++] = c;
+        }
+        return n;
+    }
+
+    private static bool Accepts(Collider c, int layerMask) => c.Participates && Layers.Contains(layerMask, c.Layer);
+
+    private static bool TryDirection(Ray ray, out Vector3 dir)
+    {
+        var len = ray.Direction.Length();
+        dir = len > 1e-12f ? ray.Direction / len : Vector3.Zero;
+        return len > 1e-12f;
+    }
+
+    private struct ColliderSlot
+    {
+        public Collider Collider;
+        public Shape Shape;
+        public int Body;
+        public bool Movable;
+    }
+
+    private struct BodySlot
+    {
+        public Rigidbody Body;
+        public bool Dynamic;
+        public float InverseMass;
+        public Vector3 Free;
+        public Vector3 Displacement;
+        public Vector3 Velocity;
+        public bool VelocityChanged;
+    }
+
+    private readonly record struct PendingContact(Collider A, Collider B, Vector3 Point, Vector3 Normal);
+
+    private readonly struct PlacementOrder(ColliderSlot[] slots) : IComparer<int>
+    {
+        public int Compare(int x, int y)
+        {
+            ref readonly var a = ref slots[x].Shape;
+            ref readonly var b = ref slots[y].Shape;
+            var c = a.Center.X.CompareTo(b.Center.X);
+            if (c == 0) c = a.Center.Y.CompareTo(b.Center.Y);
+            if (c == 0) c = a.Center.Z.CompareTo(b.Center.Z);
+            if (c == 0) c = a.Kind.CompareTo(b.Kind);
+            if (c == 0) c = a.Radius.CompareTo(b.Radius);
+            if (c == 0) c = Compare(a.HalfSegment, b.HalfSegment);
+            if (c == 0) c = Compare(a.HalfExtents, b.HalfExtents);
+            if (c == 0) c = slots[x].Collider.Sequence.CompareTo(slots[y].Collider.Sequence);
+            return c;
+        }
+
+        private static int Compare(Vector3 a, Vector3 b)
+        {
+            var c = a.X.CompareTo(b.X);
+            if (c == 0) c = a.Y.CompareTo(b.Y);
+            if (c == 0) c = a.Z.CompareTo(b.Z);
+            return c;
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Vantor.Engine;
+
+/// <summary>
+/// Narrow phase: the penetration between two shapes. The normal points from <c>b</c> toward <c>a</c>, the
+/// depth is positive when they overlap (negative: the gap), and the point lies halfway between the two
+/// surfaces.
+/// </summary>
+internal static class ShapeContact
+{
+    public static void Collide(in Shape a, in Shape b, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        if (a.Kind == ShapeKind.Round && b.Kind == ShapeKind.Round) RoundRound(a, b, out normal, out depth, out point);
+        else if (a.Kind == ShapeKind.Round) RoundBox(a, b, out normal, out depth, out point);
+        else if (b.Kind == ShapeKind.Round)
+        {
+            RoundBox(b, a, out normal, out depth, out point);
+            normal = -normal;
+        }
+        else BoxBox(a, b, out normal, out depth, out point);
+    }
+
+    private static void RoundRound(in Shape a, in Shape b, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        Geometry.ClosestSegmentSegment(a.SegmentStart, a.SegmentEnd, b.SegmentStart, b.SegmentEnd, out var p, out var q);
+        var diff = p - q;
+        var dist = diff.Length();
+        if (dist > 1e-6f) normal = diff / dist;
+        else
+        {
+            var centres = a.Center - b.Center;
+            normal = centres.LengthSquared() > 1e-12f ? Vector3.Normalize(centres) : Vector3.UnitY;
+        }
+        depth = a.Radius + b.Radius - dist;
+        point = (p - normal * a.Radius + q + normal * b.Radius) * 0.5f;
+    }
+
+    private static void RoundBox(in Shape round, in Shape box, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        var p0 = box.ToLocal(round.SegmentStart);
+        var p1 = box.ToLocal(round.SegmentEnd);
+        var p = p0;
+        if (round.HalfSegment != Vector3.Zero)
+        {
+            // The distance from a segment's points to a box is convex along the segment.
+            const float golden = 0.618034f;
+            float lo = 0, hi = 1;
+            var x1 = hi - golden * (hi - lo);
+            var x2 = lo + golden * (hi - lo);
+            var f1 = Geometry.BoxDistance(Vector3.Lerp(p0, p1, x1), box.HalfExtents);
+            var f2 = Geometry.BoxDistance(Vector3.Lerp(p0, p1, x2), box.HalfExtents);
+            for (var i = 0; i < 24; i++)
+            {
+                if (f1 <= f2)
+                {
+                    hi = x2; x2 = x1; f2 = f1;
+                    x1 = hi - golden * (hi - lo);
+                    f1 = Geometry.BoxDistance(Vector3.Lerp(p0, p1, x1), box.HalfExtents);
+                }
+                else
+                {
+                    lo = x1; x1 = x2; f1 = f2;
+                    x2 = lo + golden * (hi - lo);
+                    f2 = Geometry.BoxDistance(Vector3.Lerp(p0, p1, x2), box.HalfExtents);
+                }
+            }
+            p = Vector3.Lerp(p0, p1, (lo + hi) * 0.5f);
+            // The search can only approach an end; check the ends themselves.
+            if (Geometry.BoxDistance(p0, box.HalfExtents) <= Geometry.BoxDistance(p, box.HalfExtents)) p = p0;
+            if (Geometry.BoxDistance(p1, box.HalfExtents) < Geometry.BoxDistance(p, box.HalfExtents)) p = p1;
+        }
+        var s = Geometry.BoxDistance(p, box.HalfExtents, out var local);
+        depth = round.Radius - s;
+        normal = Vector3.Transform(local, box.Rotation);
+        var middle = p - local * ((s + round.Radius) * 0.5f);
+        point = box.Center + Vector3.Transform(middle, box.Rotation);
+    }
+
+    private static void BoxBox(in Shape a, in Shape b, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        var ma = Matrix4x4.CreateFromQuaternion(a.Rotation);
+        var mb = Matrix4x4.CreateFromQuaternion(b.Rotation);
+        Span<Vector3> axesA = [new(ma.M11, ma.M12, ma.M13), new(ma.M21, ma.M22, ma.M23), new(ma.M31, ma.M32, ma.M33)];
+        Span<Vector3> axesB = [new(mb.M11, mb.M12, mb.M13), new(mb.M21, mb.M22, mb.M23), new(mb.M31, mb.M32, mb.M33)];
+        var offset = a.Center - b.Center;
+        depth = float.PositiveInfinity;
+        normal = Vector3.UnitY;
+        for (var i = 0; i < 3; i++) TryAxis(axesA[i], 0, ref depth, ref normal, a, b, axesA, axesB, offset);
+        for (var i = 0; i < 3; i++) TryAxis(axesB[i], 0, ref depth, ref normal, a, b, axesA, axesB, offset);
+        // Edge axes win only when clearly shallower, so resting faces keep face normals.
+        for (var i = 0; i < 3; i++)
+            for (var j = 0; j < 3; j++)
+                TryAxis(Vector3.Cross(axesA[i], axesB[j]), 1e-4f, ref depth, ref normal, a, b, axesA, axesB, offset);
+        point = (Geometry.ClosestOnBox(b, a.Center) + Geometry.ClosestOnBox(a, b.Center)) * 0.5f;
+    }
+
+    private static void TryAxis(Vector3 axis, float bias, ref float depth, ref Vector3 normal, in Shape a, in Shape b,
+        ReadOnlySpan<Vector3> axesA, ReadOnlySpan<Vector3> axesB, Vector3 offset)
+    {
+        var len = axis.Length();
+        if (len < 1e-5f) return;
+        axis /= len;
+        var ra = a.HalfExtents.X * MathF.Abs(Vector3.Dot(axesA[0], axis)) + a.HalfExtents.Y * MathF.Abs(Vector3.Dot(axesA[1], axis)) + a.HalfExtents.Z * MathF.Abs(Vector3.Dot(axesA[2], axis));
+        var rb = b.HalfExtents.X * MathF.Abs(Vector3.Dot(axesB[0], axis)) + b.HalfExtents.Y * MathF.Abs(Vector3.Dot(axesB[1], axis)) + b.HalfExtents.Z * MathF.Abs(Vector3.Dot(axesB[2], axis));
+        var dist = Vector3.Dot(offset, axis);
+        var overlap = ra + rb - MathF.Abs(dist);
+        if (overlap + bias >= depth) return;
+        depth = overlap;
+        normal = dist < 0 ? -axis : axis;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>The procedural icons: elements, classes and flags.</summary>
+public static class Icons
+{
+    private static readonly Color Outline = Color.FromHex("#1E2340");
+    private static readonly Color White = Color.White;
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    public static SpriteDictionary[] Catalogue(GameContent content)
+    {
+        var list = new List<SpriteDictionary>();
+        foreach (var e in Enum.GetValues<ElementType>()) list.Add(new SpriteDictionary { name = e.ToString(), sprite = Element(e) });
+        foreach (var u in Enum.GetValues<Unit>()) list.Add(new SpriteDictionary { name = u.ToString(), sprite = Class(u) });
+        return list.ToArray();
+    }
+
+    public static Sprite Element(ElementType element)
+    {
+        var p = new PixelPainter();
+        var c = MonsterModels.ElementColor(element);
+        p.Circle(V(0.5f, 0.5f), 0.48f, Outline).Circle(V(0.5f, 0.5f), 0.43f, ModelKit.Lighter(c, 0.75f));
+        switch (element)
+        {
+            case ElementType.Fire:
+                p.Polygon(c, V(0.5f, 0.86f), V(0.72f, 0.5f), V(0.68f, 0.3f), V(0.5f, 0.18f), V(0.32f, 0.3f), V(0.28f, 0.5f), V(0.4f, 0.62f), V(0.45f, 0.5f))
+                 .Circle(V(0.5f, 0.36f), 0.12f, Color.FromHex("#FFD23A"));
+                break;
+            case ElementType.Water:
+                p.Circle(V(0.5f, 0.4f), 0.2f, c).Polygon(c, V(0.5f, 0.84f), V(0.68f, 0.44f), V(0.32f, 0.44f))
+                 .Circle(V(0.43f, 0.38f), 0.05f, White);
+                break;
+            case ElementType.Earth:
+                p.Polygon(c, V(0.2f, 0.28f), V(0.32f, 0.62f), V(0.5f, 0.76f), V(0.7f, 0.66f), V(0.8f, 0.3f))
+                 .Polygon(ModelKit.Darker(c, 0.3f), V(0.5f, 0.76f), V(0.7f, 0.66f), V(0.8f, 0.3f), V(0.55f, 0.3f));
+                break;
+            default:
+                p.Polygon(c, V(0.24f, 0.24f), V(0.3f, 0.6f), V(0.55f, 0.8f), V(0.8f, 0.78f), V(0.74f, 0.5f), V(0.5f, 0.28f))
+                 .Line(V(0.24f, 0.24f), V(0.62f, 0.62f), 0.05f, ModelKit.Darker(c, 0.4f));
+                break;
+        }
+        return p.ToSprite(element.ToString());
+    }
+
+    public static Sprite Class(Unit unit)
+    {
+        var p = new PixelPainter();
+        p.Circle(V(0.5f, 0.5f), 0.48f, Outline).Circle(V(0.5f, 0.5f), 0.43f, Color.FromHex("#FFF3D6"));
+        var steel = Color.FromHex("#8894A8");
+        var wood = MonsterModels.Wood;
+        switch (unit)
+        {
+            case Unit.Melee:
+                p.Line(V(0.3f, 0.3f), V(0.74f, 0.74f), 0.11f, steel)
+                 .Line(V(0.24f, 0.42f), V(0.42f, 0.24f), 0.08f, wood)
+                 .Line(V(0.22f, 0.22f), V(0.32f, 0.32f), 0.08f, wood);
+                break;
+            case Unit.Ranged:
+                p.Ring(V(0.36f, 0.5f), 0.3f, 0.07f, wood).Rect(0, 0, 0.36f, 1, new Color(0, 0, 0, 0))
+                 .Line(V(0.2f, 0.78f), V(0.2f, 0.22f), 0.025f, Outline)
+                 .Line(V(0.2f, 0.5f), V(0.8f, 0.5f), 0.04f, steel)
+                 .Polygon(steel, V(0.84f, 0.5f), V(0.72f, 0.58f), V(0.72f, 0.42f));
+                break;
+            case Unit.Tank:
+                p.Polygon(steel, V(0.26f, 0.74f), V(0.74f, 0.74f), V(0.72f, 0.42f), V(0.5f, 0.2f), V(0.28f, 0.42f))
+                 .Polygon(Color.FromHex("#C9D3DD"), V(0.5f, 0.7f), V(0.68f, 0.7f), V(0.67f, 0.44f), V(0.5f, 0.26f));
+                break;
+            default:
+                p.Rect(0.42f, 0.2f, 0.58f, 0.8f, Color.FromHex("#4CD964")).Rect(0.2f, 0.42f, 0.8f, 0.58f, Color.FromHex("#4CD964"));
+                break;
+        }
+        return p.ToSprite(unit.ToString());
+    }
+
+    /// <summary>A flag named by its language code.</summary>
+    public static Sprite Flag(FlagRecord flag)
+    {
+        var p = new PixelPainter();
+        var colors = flag.Colors;
+        const float top = 0.82f, bottom = 0.18f, left = 0.04f, right = 0.96f;
+        p.RoundRect(left - 0.02f, bottom - 0.02f, right + 0.02f, top + 0.02f, 0.06f, Outline);
+        switch (flag.Design)
+        {
+            case "vertical":
+                for (var i = 0; i < colors.Count; i++)
+                {
+                    var w = (right - left) / colors.Count;
+                    p.Rect(left + i * w, bottom, left + (i + 1) * w, top, colors[i]);
+                }
+                break;
+            case "horizontal":
+                for (var i = 0; i < colors.Count; i++)
+                {
+                    var h = (top - bottom) / colors.Count;
+                    p.Rect(left, top - (i + 1) * h, right, top - i * h, colors[i]);
+                }
+                break;
+            case "cross":
+                p.Rect(left, bottom, right, top, colors[0]).Rect(0.42f, bottom, 0.58f, top, colors[1]).Rect(left, 0.42f, right, 0.58f, colors[1]);
+                break;
+            case "disc":
+                p.Rect(left, bottom, right, top, colors[0]).Circle(V(0.5f, 0.5f), 0.17f, colors[1]);
+                break;
+            default:
+                p.Rect(left, bottom, right, top, colors[0]).Circle(V(0.24f, 0.64f), 0.09f, colors[1]);
+                break;
+        }
+        return p.ToSprite(flag.Code);
+    }
+}

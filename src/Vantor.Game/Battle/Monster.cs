@@ -1,0 +1,341 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// A combatant of either side: its battle values, walking to and turning toward its target, the attack
+/// rhythm driven by its animation (each attack cycle raises one attack event), damage, heals, spell effects
+/// and death with its consequences. Chests are monsters that never move or attack.
+/// </summary>
+public class Monster : VTBehaviour
+{
+    public const string LOG_GIVING_DAMAGE = "Giving Damage";
+    public const string LOG_GIVING_HEAL = "Giving Heal";
+    public const string LOG_TAKING_DAMAGE = "Taking damage !! ";
+    public const string LOG_SETTING_KILLS = "Setting Kills !! ";
+    public const string MOVING = "Moving";
+    public const string ATTACKING = "Attacking";
+    public const string AI_BULLET_TAG = "AiBullet";
+    public const string PLAYER_BULLET_TAG = "PlayerBullet";
+
+    public static readonly Color DamageColor = new(1, 0, 0, 1);
+    public static readonly Color HealColor = new(0, 1, 0, 1);
+    public static readonly Color GiantColor = new(1, 235f / 255f, 4f / 255f, 1);
+
+    public bool isAi;
+    public bool isBoss;
+    public bool isChest;
+    public ItemType chestType = ItemType.ChestBlue;
+    public HpBar? hpBar;
+    public MonstersScriptable? datas;
+    public bool isAlive;
+    public Animator? animator;
+    public bool canMove;
+    public Monster? target;
+    public Transform? steer;
+    public float lerpValue = 5f;
+    public Transform? firePoint;
+    public SceneObject? projectile;
+    public Transform? headPos;
+    public float projectileSpeed = 0.5f;
+    public float _stopDistance;
+    public float _speed;
+    public float _damages;
+    public float _baseHealth;
+    public float _distance;
+    public float _health;
+    public Unit _unitType;
+    public Rigidbody? _rb;
+    public TargetManager? _targetManager;
+    public Monster? lastHitBy;
+    public int kills;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        InitDatas();
+        _rb = GetComponent<Rigidbody>();
+        _targetManager = game?.targetManager;
+    }
+
+    private void InitDatas()
+    {
+        if (datas is null) return;
+        var e = isAi;
+        _damages = datas.GetAttack(e);
+        _baseHealth = datas.GetHealth(e);
+        _speed = datas.GetSpeed(e);
+        _stopDistance = datas.range;
+        _health = _baseHealth;
+        _unitType = datas.type;
+        if (isBoss)
+        {
+            _damages = datas.attack * 1.75f;
+            _health = _baseHealth = datas.health * 3.5f;
+            _speed = datas.speed * 0.5f;
+            _stopDistance = datas.type == Unit.Ranged ? datas.range * 0.5f : datas.range * 2f;
+            Transform.LocalScale = new Vector3(3, 3, 3);
+            if (animator is not null) animator.Speed *= 0.5f;
+        }
+        Init();
+    }
+
+    /// <summary>Alive again, and free to walk unless a chest.</summary>
+    public void Init()
+    {
+        isAlive = true;
+        if (!isChest) canMove = true;
+    }
+
+    protected override void Update()
+    {
+        if (game.state != Game.States.Playing) return;
+        if (target is not null)
+        {
+            var own = Transform.Position;
+            var other = target.Transform.Position;
+            _distance = Vector2.Distance(new Vector2(own.X, own.Z), new Vector2(other.X, other.Z));
+        }
+        if (canMove && target is not null)
+        {
+            if (_distance < _stopDistance)
+            {
+                canMove = false;
+                animator?.SetBool(ATTACKING, true);
+            }
+            else
+            {
+                canMove = true;
+                animator?.SetBool(MOVING, true);
+                animator?.SetBool(ATTACKING, false);
+            }
+        }
+        if (isChest) return;
+        if (canMove && target is null)
+        {
+            animator?.SetBool(MOVING, false);
+            animator?.SetBool(ATTACKING, false);
+        }
+        if (target is null || _distance > _stopDistance) canMove = true;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (game.state != Game.States.Playing || _rb is null) return;
+        if (canMove && target is not null) _rb.MovePosition(_rb.Position + Transform.Forward * _speed);
+        if (target is not null)
+        {
+            if (steer is not null)
+            {
+                var t = target.Transform.Position;
+                steer.LookAt(new Vector3(t.X, steer.Position.Y, t.Z));
+                _rb.MoveRotation(Quaternion.Slerp(_rb.Rotation, steer.Rotation, Math.Clamp(lerpValue * World.Time.DeltaTime, 0, 1)));
+            }
+            if (!target.isAlive) target = null;
+        }
+    }
+
+    /// <summary>The attack event of the attack animation: strike, shoot or heal once.</summary>
+    public void OnAttackEvent()
+    {
+        switch (_unitType)
+        {
+            case Unit.Melee:
+            case Unit.Tank:
+                var punch = "Punch" + World.Random.Next(1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                vtManager?.soundManager?.PlayEffect(punch, 0.1f, RandomPitch(), "", 0.03f);
+                GiveDamage();
+                break;
+            case Unit.Ranged:
+                ShootProjectile();
+                break;
+            case Unit.Healer:
+                ShootHealProjectile();
+                break;
+        }
+    }
+
+    private float RandomPitch() => 0.8f + (float)World.Random.NextDouble() * 0.4f;
+
+    public void GiveDamage()
+    {
+        World.Log.Debug(LOG_GIVING_DAMAGE);
+        if (target is not null && target.isAlive) target.TakeDamage(_damages, this);
+        if (target is not null && !target.isAlive) target = null;
+    }
+
+    public void GiveHeal()
+    {
+        World.Log.Debug(LOG_GIVING_HEAL);
+        if (target is not null && target.isAlive) target.TakeHeal(_damages);
+        if (target is not null && !target.isAlive) target = null;
+    }
+
+    public void ShootProjectile() => Shoot(heal: false);
+
+    public void ShootHealProjectile() => Shoot(heal: true);
+
+    private void Shoot(bool heal)
+    {
+        if (projectile is null || firePoint is null) return;
+        var bullet = World.Instantiate(projectile, firePoint.Position, firePoint.Rotation, game.trash);
+        var visual = bullet.GetComponent<ShotVisual>();
+        if (!heal && visual is not null) visual.damage = _damages;
+        if (target is null)
+        {
+            bullet.SetActive(false);
+            return;
+        }
+        if (!heal) SetBulletTag(bullet);
+        var end = (target.headPos ?? target.Transform).Position;
+        bullet.Transform.TweenPosition(end, projectileSpeed).SetEase(Ease.Linear).SetTarget(bullet.Transform).OnComplete(() =>
+        {
+            if (!bullet.IsAlive()) return;
+            if (visual is not null && target is not null) visual.Explode((target.headPos ?? target.Transform).Position);
+            if (heal) GiveHeal(); else GiveDamage();
+            bullet.SetActive(false);
+        });
+    }
+
+    public void SetBulletTag(SceneObject bullet) => bullet.Tag = isAi ? AI_BULLET_TAG : PLAYER_BULLET_TAG;
+
+    public virtual void TakeDamage(float damage, Monster? caster)
+    {
+        World.Log.Debug(LOG_TAKING_DAMAGE);
+        lastHitBy = caster;
+        var d = Math.Min(damage, _health);
+        _health -= d;
+        BlinkDamage(DamageColor);
+        if (!isAi) player.TakeDamage(d);
+        else if (!isChest) game.ai?.TakeDamage(d);
+        hpBar?.UpdateBar(_baseHealth, _health);
+        if (_health <= 0) Die();
+    }
+
+    public void TakeHeal(float heal)
+    {
+        PlayHealVfx();
+        var h = _health + heal > _baseHealth ? _baseHealth - _health : heal;
+        _health += h;
+        BlinkDamage(HealColor);
+        if (isAi) game.ai?.TakeDamage(-h);
+        else player.TakeDamage(-h);
+        hpBar?.UpdateBar(_baseHealth, _health);
+    }
+
+    private void PlayHealVfx()
+    {
+        var vfx = game.vfxManager;
+        if (vfx is null) return;
+        vfx.PlayVfx(vfx.GetTemplate(VfxManager.HEAL), Transform.Position, MathEx.Euler(-90, 0, 0), 7);
+    }
+
+    /// <summary>The giant spell: bigger, tougher and slower, for good and stacking.</summary>
+    public void Giangantization()
+    {
+        PlayHealVfx();
+        Transform.TweenLocalScale(Transform.LocalScale * 1.75f, 2f).SetEase(Ease.OutElastic, 0.5f).SetTarget(Transform);
+        _baseHealth *= 1.75f;
+        var old = _health;
+        _health = old * 1.75f;
+        player.TakeDamage(-(_health - old));
+        if (animator is not null) animator.Speed *= 0.5f;
+        _speed /= 3f;
+        hpBar?.UpdateBar(_baseHealth, _health);
+        BlinkDamage(GiantColor);
+    }
+
+    /// <summary>Slows the attack rhythm to half speed for <paramref name="duration"/> seconds.</summary>
+    public void Slow(float duration)
+    {
+        if (!SceneObject.ActiveInHierarchy || animator is null) return;
+        var saved = animator.Speed;
+        InvokeCallback(duration, () => animator.Speed = saved);
+        animator.Speed = 0.5f;
+    }
+
+    public void Die()
+    {
+        _targetManager?.RemoveMe(this);
+        isAlive = false;
+        if (isChest) Explode();
+        else if (lastHitBy is not null && isAi)
+        {
+            World.Log.Debug(LOG_SETTING_KILLS);
+            lastHitBy.AddKills();
+        }
+        SceneObject.SetActive(false);
+    }
+
+    public void AddKills()
+    {
+        var k = kills;
+        kills = k + 1;
+        if (k is >= 1 and <= 4)
+        {
+            game.menuGame?.combo?.ActivateCombo(kills);
+            ActivateHighlightingFlames();
+        }
+    }
+
+    public void ActivateHighlightingFlames()
+    {
+        var vfx = game.vfxManager;
+        var flame = vfx?.GetTemplate(VfxManager.FLAME);
+        if (flame is null) return;
+        World.Instantiate(flame, Transform.Position, Quaternion.Identity, Transform);
+    }
+
+    public void Explode()
+    {
+        var vfx = game.vfxManager;
+        if (vfx is not null) vfx.PlayVfx(vfx.GetTemplate(VfxManager.COIN_EXPLOSION), (headPos ?? Transform).Position, Quaternion.Identity, 8.5f);
+        GiveReward();
+    }
+
+    public void GiveReward()
+    {
+        player.UnlockItem(chestType, 1);
+        var chests = game.menuWin?.rewardItemChest;
+        if (chests is not null) chests.value += 1;
+    }
+
+    public void BlinkDamage(Color blinkColor)
+    {
+        foreach (var renderer in RendererHelper.Get3DRenderers(Transform))
+        {
+            Tweens.Kill(renderer.Material, complete: true);
+            RendererHelper.BlinkColor(renderer, blinkColor, 0.1f, 2);
+        }
+    }
+
+    public Monster? GetTarget()
+    {
+        var registry = _targetManager;
+        if (registry is null) return null;
+        if (_unitType == Unit.Healer) return isAi ? registry.GetAiAllyToHeal(this) : registry.GetPlayerAllyToHeal(this);
+        return isAi ? registry.GetPlayerMonster(Transform) : registry.GetAiMonster(Transform, null);
+    }
+
+    /// <summary>The rune boosts of the player's placement.</summary>
+    public void SetUpRunesBoost(float damage, float speed, float health)
+    {
+        _damages += damage;
+        _speed += speed;
+        _baseHealth += (int)health;
+        _health = _baseHealth;
+    }
+
+    public MonstersScriptable? GetDatas() => datas;
+    public float GetHealth() => _health;
+    public float GetBaseHealth() => _baseHealth;
+    public float GetSpeed() => _speed;
+    public void SetSpeed(float speed) => _speed = speed;
+    public Unit GetUnitType() => _unitType;
+
+    public void CheckDeath()
+    {
+        if (_health <= 0) Die();
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor.Engine.Tests.Interface;
+
+public sealed class DrawListTests
+{
+    private static IReadOnlyList<UiDrawItem> Drawn(UiFixture ui)
+    {
+        ui.Engine.Host.Step();
+        return UiSystem.Of(ui.World).DrawList.Items;
+    }
+
+    private static UiDrawItem Of(IReadOnlyList<UiDrawItem> items, string name) => items.Single(i => i.Source.Name == name);
+
+    private static void AssertRect(RectF expected, RectF actual)
+    {
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+        Assert.Equal(expected.Width, actual.Width, 3);
+        Assert.Equal(expected.Height, actual.Height, 3);
+    }
+
+    [Fact]
+    public void Items_come_in_draw_order_parents_first_then_siblings_then_higher_canvases()
+    {
+        var ui = new UiFixture();
+        var above = Canvas.Create(ui.World, "Above");
+        above.SortingOrder = 5;
+        ui.ImagePanel("Popup", 0, 0, 10, 10, above.Transform);
+        var a = ui.ImagePanel("A", 0, 0, 100, 100);
+        ui.ImagePanel("A1", 0, 0, 10, 10, a.Transform);
+        ui.Panel("A2", 0, 0, 50, 50, a.Transform).SceneObject.AddComponent<Label>().Text = "hi";
+        ui.ImagePanel("B", 0, 0, 100, 100);
+        Assert.Equal(new[] { "A", "A1", "A2", "B", "Popup" }, Drawn(ui).Select(i => i.Source.Name));
+    }
+
+    // Alphas of an outer and an inner group, the image's own alpha; null when the item is left out.
+    public static TheoryData<float, float, float, float?> Alphas => new()
+    {
+        { 1, 1, 1, 1 },
+        { 0.5f, 0.5f, 0.8f, 0.2f },
+        { 1, 0.25f, 1, 0.25f },
+        { 0, 1, 1, null },
+        { 1, 1, 0, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Alphas))]
+    public void Group_alpha_multiplies_down_the_hierarchy(float outer, float inner, float own, float? expected)
+    {
+        var ui = new UiFixture();
+        var o = ui.Panel("Outer", 0, 0, 500, 500);
+        o.SceneObject.AddComponent<CanvasGroup>().Alpha = outer;
+        var i = ui.Panel("Inner", 0, 0, 400, 400, o.Transform);
+        i.SceneObject.AddComponent<CanvasGroup>().Alpha = inner;
+        var image = ui.ImagePanel("Image", 0, 0, 100, 100, i.Transform);
+        image.Color = new Color(1, 0.5f, 0.25f, own);
+        var label = ui.Panel("Text", 0, 0, 100, 100, i.Transform).SceneObject.AddComponent<Label>();
+        label.Text = "x";
+        var off = i.SceneObject.AddComponent<CanvasGroup>(); // a disabled group changes nothing
+        off.Alpha = 0;
+        off.Enabled = false;
+
+        var items = Drawn(ui);
+        var drawn = items.Where(x => x.Source == image).ToList();
+        if (expected is null) Assert.Empty(drawn);
+        else
+        {
+            Assert.Equal(expected.Value, Assert.Single(drawn).Color.A, 4);
+            Assert.Equal(1, drawn[0].Color.R);
+        }
+        if (outer * inner > 0) Assert.Equal(outer * inner, Of(items, "Text").Color.A, 4);
+    }
+
+    [Fact]
+    public void Masks_clip_their_descendants_and_nested_masks_intersect()
+    {
+        var ui = new UiFixture();
+        var outer = ui.ImagePanel("Outer", 100, 100, 200, 200);
+        outer.SceneObject.AddComponent<Mask>();
+        var inner = ui.ImagePanel("Inner", 50, 50, 300, 300, outer.Transform);
+        inner.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        ui.ImagePanel("Deep", 0, 0, 50, 50, inner.Transform);
+        ui.ImagePanel("Gone", 200, 200, 50, 50, inner.Transform); // inside Inner, outside Outer
+        ui.ImagePanel("Free", 400, 400, 50, 50);
+
+        var items = Drawn(ui);
+        Assert.Equal(new[] { "Outer", "Deep", "Free" }, items.Select(i => i.Source.Name));
+        Assert.Null(Of(items, "Outer").Clip);
+        AssertRect(new RectF(150, 150, 150, 150), Of(items, "Deep").Clip!.Value);
+        Assert.Null(Of(items, "Free").Clip);
+        // The hidden mask graphic still takes the pointer, but only inside the outer mask.
+        Assert.Equal("Inner", ui.HitName(290, 290));
+        Assert.Null(ui.HitName(320, 320));
+    }
+
+    [Fact]
+    public void Button_tint_reaches_the_drawn_colour_and_text_takes_its_group_alpha()
+    {
+        var ui = new UiFixture();
+        var button = ui.ButtonPanel("B", 0, 0, 200, 100);
+        var image = button.GetComponent<Image>()!;
+        image.Color = new Color(0.5f, 1, 1);
+        var caption = ui.Panel("Caption", 0, 0, 200, 100, button.Transform).SceneObject.AddComponent<Label>();
+        caption.Text = "<color=#FF000080>PLAY</color>";
+
+        ui.Pointing(50, 50, true);
+        Assert.Equal(image.Color * button.PressedColor, Of(Drawn(ui), "B").Color);
+        ui.Pointing(50, 50, false);
+        button.Interactable = false;
+        var items = Drawn(ui);
+        Assert.Equal(image.Color * button.DisabledColor, Of(items, "B").Color);
+        var text = Of(items, "Caption");
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), text.Color);
+        Assert.Equal("PLAY", text.Text);
+    }
+
+    [Fact]
+    public void Sizes_convert_to_pixels_at_the_canvas_scale()
+    {
+        var ui = new UiFixture();
+        ui.World.ScreenSize = new Vector2(540, 1170);
+        var scale = ui.Canvas.ScaleFactor;
+        var panel = ui.ImagePanel("Panel", 100, 100, 400, 200);
+        panel.CornerRadius = 30;
+        var label = ui.Panel("Text", 0, 0, 400, 200, panel.Transform).SceneObject.AddComponent<Label>();
+        label.Text = "Go";
+        label.FontSize = 60;
+        label.Alignment = TextAlignment.TopLeft;
+
+        var items = Drawn(ui);
+        var rect = Of(items, "Panel");
+        Assert.Equal(UiDrawKind.RoundedRect, rect.Kind);
+        AssertRect(new RectF(100 * scale, 100 * scale, 400 * scale, 200 * scale), rect.Quad.Bounds);
+        Assert.Equal(30 * scale, rect.CornerRadius, 3);
+        var text = Of(items, "Text");
+        Assert.Equal(UiDrawKind.Text, text.Kind);
+        Assert.Equal(60 * scale, text.FontSize, 3);
+        Assert.Equal(300 * scale, text.Quad.TopLeft.Y, 3);
+        Assert.Equal(100 * scale, text.Quad.TopLeft.X, 3);
+    }
+
+    // Fill method, origin, amount → the drawn part of a 100 × 100 image at the origin (also its uv, in hundredths).
+    public static TheoryData<FillMethod, int, float, RectF> LinearFills => new()
+    {
+        { FillMethod.Horizontal, 0, 0.25f, new RectF(0, 0, 25, 100) },
+        { FillMethod.Horizontal, 1, 0.25f, new RectF(75, 0, 25, 100) },
+        { FillMethod.Vertical, 0, 0.6f, new RectF(0, 0, 100, 60) },
+        { FillMethod.Vertical, 1, 0.6f, new RectF(0, 40, 100, 60) },
+        { FillMethod.Horizontal, 0, 1f, new RectF(0, 0, 100, 100) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LinearFills))]
+    public void Linear_fills_arrive_as_the_revealed_part(FillMethod method, int origin, float amount, RectF part)
+    {
+        var ui = new UiFixture();
+        var image = ui.ImagePanel("Bar", 0, 0, 100, 100);
+        image.Sprite = Sprite.Solid("white", Color.White);
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        image.FillOrigin = origin;
+        image.FillAmount = amount;
+        var item = Assert.Single(Drawn(ui));
+        Assert.Equal(UiDrawKind.Sprite, item.Kind);
+        AssertRect(part, item.Quad.Bounds);
+        AssertRect(new RectF(part.X / 100, part.Y / 100, part.Width / 100, part.Height / 100), item.Uv);
+
+        image.FillAmount = 0;
+        Assert.Empty(Drawn(ui));
+    }
+
+    public static TheoryData<int, bool, float, float[]> RadialFills => new()
+    {
+        { 2, true, 0.25f, [50, 50, 50, 100, 100, 100, 100, 50] },
+        { 2, false, 0.25f, [50, 50, 50, 100, 0, 100, 0, 50] },
+        { 0, true, 0.125f, [50, 50, 50, 0, 0, 0] },
+        { 1, false, 1f, [50, 50, 100, 50, 100, 100, 0, 100, 0, 0, 100, 0, 100, 50] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RadialFills))]
+    public void Radial_fill_gives_a_fan_from_the_centre(int origin, bool clockwise, float amount, float[] xy)
+    {
+        var ui = new UiFixture();
+        var image = ui.ImagePanel("Dial", 0, 0, 100, 100);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillOrigin = origin;
+        image.FillClockwise = clockwise;
+        image.FillAmount = amount;
+        var item = Assert.Single(Drawn(ui));
+        Assert.Equal(UiDrawKind.FilledImage, item.Kind);
+        var polygon = item.FillPolygon();
+        Assert.Equal(xy.Length / 2, polygon.Count);
+        for (var k = 0; k < polygon.Count; k++)
+        {
+            Assert.Equal(xy[2 * k], polygon[k].Position.X, 3);
+            Assert.Equal(xy[2 * k + 1], polygon[k].Position.Y, 3);
+            Assert.Equal(xy[2 * k] / 100, polygon[k].Uv.X, 3);
+        }
+    }
+
+    [Fact]
+    public void Sliced_image_keeps_its_corners_and_shrinks_them_when_too_small()
+    {
+        var ui = new UiFixture();
+        var image = ui.ImagePanel("Frame", 0, 0, 100, 60);
+        image.Sprite = Sprite.Solid("frame", Color.White, 30);
+        image.Type = ImageType.Sliced;
+        image.SliceBorder = EdgeInsets.Uniform(10);
+        var items = Drawn(ui);
+        Assert.Equal(9, items.Count);
+        AssertRect(new RectF(0, 0, 10, 10), items[0].Quad.Bounds);
+        AssertRect(new RectF(0, 0, 1 / 3f, 1 / 3f), items[0].Uv);
+        AssertRect(new RectF(10, 10, 80, 40), items[4].Quad.Bounds);
+        AssertRect(new RectF(90, 50, 10, 10), items[8].Quad.Bounds);
+
+        image.RectTransform.SetSize(new Vector2(15, 60));
+        items = Drawn(ui);
+        Assert.Equal(6, items.Count); // the middle column has no width left
+        AssertRect(new RectF(0, 0, 7.5f, 10), items[0].Quad.Bounds);
+    }
+
+    [Fact]
+    public void World_space_canvas_projects_through_the_camera_before_screen_space_items()
+    {
+        var ui = new UiFixture();
+        var cam = ui.MainCamera(new Vector3(0, 4, -10));
+        ui.ImagePanel("Hud", 0, 0, 100, 100);
+        var fill = ui.WorldPanel("HealthBar", new Vector2(100, 20));
+        var label = fill.SceneObject.AddComponent<Label>();
+        label.Text = "7";
+        label.FontSize = 20;
+
+        var items = Drawn(ui);
+        Assert.Equal(new[] { "Fill", "Hud" }, items.Select(i => i.Source.Name));
+        var world = items[0];
+        Assert.True(world.WorldSpace);
+        Assert.Equal(Vector3.Distance(cam.Transform.Position, Vector3.Zero), world.Depth, 2);
+        // Facing the camera: an upright, unrotated run whose pixel size is what the canvas spans on screen.
+        Assert.Equal(0, world.Quad.Rotation, 2);
+        var pixelsPerUnit = fill.GetScreenQuad().Height / 20;
+        Assert.Equal(20 * pixelsPerUnit, world.FontSize, 2);
+        Assert.False(items[1].WorldSpace);
+
+        cam.SceneObject.SetActive(false);
+        Assert.Equal(new[] { "Hud" }, Drawn(ui).Select(i => i.Source.Name));
+    }
+}
