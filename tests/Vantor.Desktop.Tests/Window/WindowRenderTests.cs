@@ -136,13 +136,17 @@ public sealed class WindowRenderTests(WindowFixture fixture) : IClassFixture<Win
         var canvas = Canvas.Create(world, "Canvas");
         canvas.SceneObject.GetComponent<CanvasScaler>()!.Enabled = false;
         var labels = new List<(string Text, Label Label)>();
+        // A row in each style: bold and italic come from styled faces where the system has them, else are imitated.
+        for (var row = 0; row < 4; row++)
         for (var i = 0; i < Samples.Length; i++)
         {
             var rt = RectTransform.Create(Samples[i], canvas.Transform);
-            rt.Place(new Vector2(0, 1), new Vector2(10 + 48 * i, -10), new Vector2(44, 60), new Vector2(0, 1));
+            rt.Place(new Vector2(0, 1), new Vector2(10 + 48 * i, -10 - 70 * row), new Vector2(44, 60), new Vector2(0, 1));
             var label = rt.SceneObject.AddComponent<Label>();
             label.Text = Samples[i];
             label.FontSize = 36;
+            label.Bold = row % 2 == 1;
+            label.Italic = row >= 2;
             labels.Add((Samples[i], label));
         }
 
@@ -152,7 +156,7 @@ public sealed class WindowRenderTests(WindowFixture fixture) : IClassFixture<Win
         // ASCII is drawn even without any font, by the built-in one.
         var drawable = labels.Where(l => l.Text[0] < 128 || chain.FaceFor(char.ConvertToUtf32(l.Text, 0), FontStyle.Regular) is not null).ToList();
         foreach (var (text, label) in drawable)
-            Assert.True(Ink(frame, label.RectTransform.GetScreenRect()).Count > 20, $"'{text}' left no ink");
+            Assert.True(Ink(frame, label.RectTransform.GetScreenRect()).Count > 20, $"'{text}' (bold {label.Bold}, italic {label.Italic}) left no ink");
     }
 
     [WindowFact]
