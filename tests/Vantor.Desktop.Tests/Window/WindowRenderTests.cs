@@ -127,6 +127,31 @@ public sealed class WindowRenderTests(WindowFixture fixture) : IClassFixture<Win
         Assert.Equal((0, 0, 0), ((int)frame.At(275, 70).R, (int)frame.At(275, 70).G, (int)frame.At(275, 70).B));
     }
 
+    [WindowFact]
+    public void Particles_are_drawn_as_dots_of_their_colour_where_they_are()
+    {
+        var world = Scene(out var camera);
+        var emitter = new SceneObject("Sparks", world);
+        emitter.Transform.Position = new Vector3(1, 1, 0);
+        var particles = emitter.AddComponent<ParticleSystem>();
+        particles.PlayOnAwake = false;
+        particles.EmissionRate = 0;
+        particles.StartSpeed = 0f;
+        particles.StartSize = 0.8f;
+        particles.ShapeRadius = 0;
+        particles.StartColor = Color.Yellow;
+        world.Scene.Add(emitter);
+        particles.Emit(1);
+
+        var frame = fixture.Draw(world, "particles");
+
+        var at = camera.WorldToScreenPoint(new Vector3(1, 1, 0));
+        var (r, g, b) = frame.At((int)at.X, (int)at.Y);
+        Assert.True(r > 200 && g > 200 && b < 40, $"no yellow dot at {at}: {(r, g, b)}");
+        var outside = camera.WorldToScreenPoint(new Vector3(1.6f, 1, 0));
+        Assert.Equal(0, frame.At((int)outside.X, (int)outside.Y).R);
+    }
+
     private static readonly string[] Samples = ["A", "g", "é", "Ж", "я", "日", "本", "あ", "ア", "한", "글"];
 
     [WindowFact]
