@@ -46,10 +46,18 @@ public sealed class GameApp
         MapTemplates.Register(world, content);
         VTBootstrapper.ExecuteVTManager(world);
         MainScene.Load(world, content);
+        if (options.Autoplay) world.Scene.Add(AutoPlayerObject(world));
 
         var app = new GameApp(world, content, options);
         app.Game.onStateChanged += app.OnStateChanged;
         return app;
+    }
+
+    private static SceneObject AutoPlayerObject(World world)
+    {
+        var obj = new SceneObject("AutoPlayer", world);
+        obj.AddComponent<AutoPlayer>();
+        return obj;
     }
 
     // Each app is a new process for the game: references left by an earlier world are not its services.

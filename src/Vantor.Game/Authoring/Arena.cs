@@ -12,6 +12,9 @@ public static class Arena
     public const float WIDTH = 12f;
     public const float LENGTH = 20f;
     public const string PLAYER_ZONE_TAG = "PlayerZone";
+    /// <summary>The layer of the arena's surfaces, hit by placement, drag and spell rays.</summary>
+    public const string GROUND_LAYER = "Ground";
+    public const int GROUND_LAYER_INDEX = 9;
 
     public static readonly Color GroundColor = Color.FromHex("#7CC86A");
     public static readonly Color PlayerHalfColor = Color.FromHex("#8FD8F0");
@@ -20,11 +23,14 @@ public static class Arena
 
     public static SceneObject BuildGround(World world)
     {
+        world.Layers.Define(GROUND_LAYER_INDEX, GROUND_LAYER);
         var arena = new SceneObject("Arena", world);
-        Block(arena, "Ground", new Vector3(0, -0.55f, 0), new Vector3(WIDTH + 3, 1, LENGTH + 6), GroundColor);
-        var playerHalf = Block(arena, "PlayerHalf", new Vector3(0, -0.04f, -LENGTH / 4), new Vector3(WIDTH, 0.1f, LENGTH / 2 - 0.1f), PlayerHalfColor);
+        // The grass runs well past both ends so the bottom of the screen is never sky when the panel slides away.
+        Solid(Block(arena, "Ground", new Vector3(0, -0.55f, -6), new Vector3(WIDTH + 30, 1, LENGTH + 30), GroundColor));
+        var playerHalf = Solid(Block(arena, "PlayerHalf", new Vector3(0, -0.05f, -LENGTH / 4), new Vector3(WIDTH, 0.1f, LENGTH / 2 - 0.1f), PlayerHalfColor));
         playerHalf.Tag = PLAYER_ZONE_TAG;
-        Block(arena, "OpponentHalf", new Vector3(0, -0.04f, LENGTH / 4), new Vector3(WIDTH, 0.1f, LENGTH / 2 - 0.1f), OpponentHalfColor);
+        Solid(Block(arena, "OpponentHalf", new Vector3(0, -0.05f, LENGTH / 4), new Vector3(WIDTH, 0.1f, LENGTH / 2 - 0.1f), OpponentHalfColor));
+        DeploymentGrid.Build(arena, new Vector3(0, 0.01f, -LENGTH / 4), WIDTH, LENGTH / 2 - 0.1f);
         Block(arena, "MidLine", new Vector3(0, -0.02f, 0), new Vector3(WIDTH, 0.1f, 0.12f), Color.White);
         foreach (var side in new[] { -1f, 1f })
             Block(arena, "Border", new Vector3(side * (WIDTH / 2 + 0.35f), 0.15f, 0), new Vector3(0.6f, 0.5f, LENGTH + 0.8f), BorderColor);
@@ -37,12 +43,13 @@ public static class Arena
     {
         var obj = new SceneObject("Cam", world) { Tag = Camera.MainTag };
         var camera = obj.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 44f;
         camera.NearClip = 0.3f;
         camera.FarClip = 200f;
         camera.BackgroundColor = Color.FromHex("#9FD6F5");
-        obj.Transform.Position = new Vector3(0, 21f, -21f);
-        obj.Transform.LookAt(new Vector3(0, 0, 1.5f));
+        obj.Transform.Position = new Vector3(0, 36f, -16f);
+        // Steep enough that the whole arena sits between the badges and the card panel.
+        obj.Transform.LookAt(new Vector3(0, 0, -2.5f));
         obj.AddComponent<Cam>().vtCamera = camera;
         return obj;
     }
@@ -56,6 +63,14 @@ public static class Arena
         obj.Transform.Rotation = MathEx.Euler(55, -35, 0);
         world.RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.6f);
         return obj;
+    }
+
+    // The arena's surfaces catch rays but push nothing: monsters walk on them, held at their height.
+    private static SceneObject Solid(SceneObject block)
+    {
+        block.Layer = GROUND_LAYER_INDEX;
+        block.AddComponent<BoxCollider>().IsTrigger = true;
+        return block;
     }
 
     private static SceneObject Block(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)

@@ -76,6 +76,87 @@ public static class Icons
         return p.ToSprite(unit.ToString());
     }
 
+    /// <summary>The item icons the reward displays and the inventory look up by the item kind's name.</summary>
+    public static ItemSprite[] Items() => new[]
+    {
+        ItemType.ChestBlue, ItemType.ChestSilver, ItemType.ChestGold, ItemType.KeyBlue, ItemType.KeySilver, ItemType.KeyGold, ItemType.Gem, ItemType.Gold,
+    }.Select(t => new ItemSprite { name = t.ToString(), sprite = Item(t) }).ToArray();
+
+    public static Sprite Item(ItemType type)
+    {
+        var p = new PixelPainter();
+        switch (type)
+        {
+            case ItemType.ChestBlue or ItemType.ChestSilver or ItemType.ChestGold:
+            {
+                var c = MonsterTemplates.ChestColor(type);
+                p.RoundRect(0.1f, 0.14f, 0.9f, 0.66f, 0.06f, Outline).RoundRect(0.14f, 0.18f, 0.86f, 0.62f, 0.04f, MonsterModels.Wood)
+                 .RoundRect(0.08f, 0.56f, 0.92f, 0.84f, 0.1f, Outline).RoundRect(0.12f, 0.6f, 0.88f, 0.8f, 0.08f, c)
+                 .Rect(0.14f, 0.36f, 0.86f, 0.44f, c).RoundRect(0.42f, 0.42f, 0.58f, 0.64f, 0.03f, MonsterModels.Crown);
+                break;
+            }
+            case ItemType.KeyBlue or ItemType.KeySilver or ItemType.KeyGold:
+            {
+                var c = MonsterTemplates.ChestColor(type - 3);
+                p.Ring(V(0.32f, 0.64f), 0.2f, 0.1f, Outline).Ring(V(0.32f, 0.64f), 0.17f, 0.06f, c)
+                 .Line(V(0.45f, 0.5f), V(0.84f, 0.16f), 0.12f, Outline).Line(V(0.45f, 0.5f), V(0.84f, 0.16f), 0.07f, c)
+                 .Line(V(0.68f, 0.3f), V(0.78f, 0.4f), 0.07f, c).Line(V(0.76f, 0.22f), V(0.86f, 0.32f), 0.07f, c);
+                break;
+            }
+            case ItemType.Gem:
+                p.Polygon(Outline, V(0.5f, 0.1f), V(0.92f, 0.58f), V(0.74f, 0.84f), V(0.26f, 0.84f), V(0.08f, 0.58f))
+                 .Polygon(Color.FromHex("#5EE3FF"), V(0.5f, 0.16f), V(0.86f, 0.58f), V(0.71f, 0.79f), V(0.29f, 0.79f), V(0.14f, 0.58f))
+                 .Polygon(Color.FromHex("#C8F6FF"), V(0.29f, 0.79f), V(0.5f, 0.79f), V(0.4f, 0.58f), V(0.14f, 0.58f));
+                break;
+            default:
+                p.Circle(V(0.5f, 0.5f), 0.42f, Outline).Circle(V(0.5f, 0.5f), 0.37f, Color.FromHex("#FFC83A"))
+                 .Ring(V(0.5f, 0.5f), 0.28f, 0.05f, Color.FromHex("#E09A1A")).Rect(0.44f, 0.32f, 0.56f, 0.68f, Color.FromHex("#FFF0A8"));
+                break;
+        }
+        return p.ToSprite(type.ToString());
+    }
+
+    /// <summary>A card portrait: the kind's face in its element colour with its class prop.</summary>
+    public static Sprite Portrait(MonstersScriptable kind, bool upgraded)
+    {
+        var p = new PixelPainter(96);
+        var c = MonsterModels.ElementColor(kind.element);
+        var skin = ModelKit.Lighter(c, 0.35f);
+        p.Circle(V(0.5f, 0.42f), 0.36f, Outline).Circle(V(0.5f, 0.42f), 0.33f, c)
+         .Circle(V(0.5f, 0.5f), 0.25f, Outline).Circle(V(0.5f, 0.5f), 0.225f, skin)
+         .Circle(V(0.41f, 0.53f), 0.07f, White).Circle(V(0.59f, 0.53f), 0.07f, White)
+         .Circle(V(0.42f, 0.52f), 0.035f, Outline).Circle(V(0.6f, 0.52f), 0.035f, Outline)
+         .Line(V(0.44f, 0.4f), V(0.56f, 0.4f), 0.03f, Outline);
+        if (upgraded) p.Polygon(MonsterModels.Crown, V(0.32f, 0.72f), V(0.36f, 0.9f), V(0.44f, 0.8f), V(0.5f, 0.94f), V(0.56f, 0.8f), V(0.64f, 0.9f), V(0.68f, 0.72f));
+        switch (kind.type)
+        {
+            case Unit.Melee: p.Line(V(0.78f, 0.18f), V(0.92f, 0.62f), 0.05f, Color.FromHex("#D8E0EA")); break;
+            case Unit.Ranged: p.Ring(V(0.9f, 0.4f), 0.2f, 0.04f, MonsterModels.Wood); break;
+            case Unit.Tank: p.RoundRect(0.04f, 0.1f, 0.3f, 0.46f, 0.06f, Color.FromHex("#C9D3DD")); break;
+            default: p.Line(V(0.86f, 0.08f), V(0.86f, 0.6f), 0.04f, MonsterModels.Wood).Circle(V(0.86f, 0.64f), 0.07f, Color.FromHex("#9CFFB0")); break;
+        }
+        return p.ToSprite(kind.name);
+    }
+
+    /// <summary>The tutorial's pointing hand.</summary>
+    public static Sprite Hand() => new PixelPainter(64)
+        .Line(V(0.3f, 0.85f), V(0.3f, 0.45f), 0.2f, Outline).Line(V(0.3f, 0.85f), V(0.3f, 0.45f), 0.13f, White)
+        .RoundRect(0.18f, 0.1f, 0.8f, 0.55f, 0.14f, Outline).RoundRect(0.22f, 0.14f, 0.76f, 0.51f, 0.11f, White)
+        .ToSprite("Hand");
+
+    public static Sprite Star() => new PixelPainter(48)
+        .Polygon(Outline, StarPoints(0.5f, 0.5f, 0.5f, 0.22f))
+        .Polygon(Color.FromHex("#FFD23A"), StarPoints(0.5f, 0.5f, 0.4f, 0.17f))
+        .ToSprite("Star");
+
+    private static Vector2[] StarPoints(float cx, float cy, float outer, float inner) =>
+        Enumerable.Range(0, 10).Select(i =>
+        {
+            var r = i % 2 == 0 ? outer : inner;
+            var a = MathF.PI / 2 + i * MathF.PI / 5;
+            return V(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        }).ToArray();
+
     /// <summary>A flag named by its language code.</summary>
     public static Sprite Flag(FlagRecord flag)
     {

@@ -43,13 +43,20 @@ public static class MainScene
 
         var playerObj = new SceneObject("Player", world);
         var player = playerObj.AddComponent<Player>();
+        var input = Child(playerObj, "InputController").AddComponent<InputController>();
+        input.spellManager = Child(playerObj, "SpellManager").AddComponent<SpellManager>();
+        player.inputcontroller = input;
 
-        var ui = Screens.Build(world, game, player, ai);
+        var ui = Screens.Build(world, content, game, player, ai);
+
+        var arena = Arena.BuildGround(world);
+        input.collidables = Layers.Mask("Selectable", Arena.GROUND_LAYER);
+        input.spellLayer = Layers.Mask(Arena.GROUND_LAYER);
 
         world.Scene.Load(new[]
         {
             gameObj, data, resources, identities, playerObj,
-            Arena.BuildCamera(world), Arena.BuildLight(world), Arena.BuildGround(world), ui,
+            Arena.BuildCamera(world), Arena.BuildLight(world), arena, ui,
         });
     }
 

@@ -10,7 +10,9 @@ namespace Vantor;
 public static class MonsterModels
 {
     public const string MODEL = "Model";
-    public const float HEIGHT = 1.5f;
+    /// <summary>Models are built a little over a unit and a half tall, then shown this much larger, to read from the camera.</summary>
+    public const float SIZE = 1.4f;
+    public const float HEIGHT = 1.5f * SIZE;
 
     public static readonly Color Ink = Color.FromHex("#1E2340");
     public static readonly Color Steel = Color.FromHex("#D8E0EA");
@@ -32,7 +34,7 @@ public static class MonsterModels
         var skin = ModelKit.Lighter(color, 0.35f);
         var dark = ModelKit.Darker(color, 0.35f);
         var model = ModelKit.Pivot(root, MODEL, Vector3.Zero);
-        if (upgraded) model.LocalScale = new Vector3(1.12f);
+        model.LocalScale = new Vector3(upgraded ? SIZE * 1.12f : SIZE);
         var pose = model.SceneObject.AddComponent<PoseDriver>();
 
         var tank = kind.type == Unit.Tank;

@@ -11,7 +11,9 @@ public static class MonsterTemplates
 {
     public const string PATH = "Monsters/";
     public const string PLAYER_TAG = "PlayerMonster";
-    public const float RADIUS = 0.45f;
+    public const float RADIUS = 0.45f * MonsterModels.SIZE;
+
+    public static readonly float HpBarHeight = 2.05f * MonsterModels.SIZE;
 
     public static void Register(World world, GameContent content)
     {
@@ -51,9 +53,9 @@ public static class MonsterTemplates
         monster.lerpValue = kind.LerpValue;
         monster.projectileSpeed = kind.ProjectileSpeed;
         monster.steer = ModelKit.Pivot(root.Transform, "Steer", Vector3.Zero);
-        monster.firePoint = ModelKit.Pivot(root.Transform, "FirePoint", new Vector3(0, 1.0f, 0.6f));
-        monster.headPos = ModelKit.Pivot(root.Transform, "HeadPos", new Vector3(0, 1.2f, 0));
-        monster.hpBar = HpBarTemplate.Build(root.Transform, 2.05f);
+        monster.firePoint = ModelKit.Pivot(root.Transform, "FirePoint", new Vector3(0, 1.0f, 0.6f) * MonsterModels.SIZE);
+        monster.headPos = ModelKit.Pivot(root.Transform, "HeadPos", new Vector3(0, 1.2f, 0) * MonsterModels.SIZE);
+        monster.hpBar = HpBarTemplate.Build(root.Transform, HpBarHeight, 1.1f * MonsterModels.SIZE);
         if (kind.Data.type is Unit.Ranged or Unit.Healer)
             monster.projectile = ShotTemplates.Build(world, kind.Data);
         return root;

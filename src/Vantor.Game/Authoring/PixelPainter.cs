@@ -20,20 +20,37 @@ public sealed class PixelPainter
         Array.Fill(_pixels, new Color(0, 0, 0, 0));
     }
 
-    public PixelPainter Fill(Func<Vector2, bool> inside, Color color)
+    /// <summary>Paints where <paramref name="inside"/> holds, testing only the pixels of the bounds (unit-square coordinates).</summary>
+    public PixelPainter Fill(Func<Vector2, bool> inside, Color color, Vector2? boundsMin = null, Vector2? boundsMax = null)
     {
-        for (var y = 0; y < _size; y++)
-        for (var x = 0; x < _size; x++)
+        var lo = boundsMin ?? Vector2.Zero;
+        var hi = boundsMax ?? Vector2.One;
+        int x0 = Math.Max(0, (int)MathF.Floor(lo.X * _size)), x1 = Math.Min(_size - 1, (int)MathF.Ceiling(hi.X * _size));
+        int y0 = Math.Max(0, (int)MathF.Floor(lo.Y * _size)), y1 = Math.Min(_size - 1, (int)MathF.Ceiling(hi.Y * _size));
+        const int total = SAMPLES * SAMPLES;
+        for (var y = y0; y <= y1; y++)
+        for (var x = x0; x <= x1; x++)
         {
-            var hits = 0;
-            for (var sy = 0; sy < SAMPLES; sy++)
-            for (var sx = 0; sx < SAMPLES; sx++)
+            // Corners and centre first: most pixels are wholly in or out and need no finer look.
+            float px = x / (float)_size, py = y / (float)_size, step = 1f / _size;
+            var corners = (inside(new Vector2(px, py)) ? 1 : 0) + (inside(new Vector2(px + step, py)) ? 1 : 0)
+                + (inside(new Vector2(px, py + step)) ? 1 : 0) + (inside(new Vector2(px + step, py + step)) ? 1 : 0);
+            var centre = inside(new Vector2(px + step / 2, py + step / 2));
+            int hits;
+            if (corners == 4 && centre) hits = total;
+            else if (corners == 0 && !centre) continue;
+            else
             {
-                var p = new Vector2((x + (sx + 0.5f) / SAMPLES) / _size, (y + (sy + 0.5f) / SAMPLES) / _size);
-                if (inside(p)) hits++;
+                hits = 0;
+                for (var sy = 0; sy < SAMPLES; sy++)
+                for (var sx = 0; sx < SAMPLES; sx++)
+                {
+                    var p = new Vector2((x + (sx + 0.5f) / SAMPLES) / _size, (y + (sy + 0.5f) / SAMPLES) / _size);
+                    if (inside(p)) hits++;
+                }
             }
             if (hits == 0) continue;
-            var a = color.A * hits / (SAMPLES * SAMPLES);
+            var a = color.A * hits / total;
             ref var dst = ref _pixels[y * _size + x];
             var outA = a + dst.A * (1 - a);
             dst = outA <= 0 ? dst : new Color(
@@ -46,13 +63,14 @@ public sealed class PixelPainter
     }
 
     public PixelPainter Circle(Vector2 center, float radius, Color color) =>
-        Fill(p => Vector2.DistanceSquared(p, center) <= radius * radius, color);
+        Fill(p => Vector2.DistanceSquared(p, center) <= radius * radius, color, center - new Vector2(radius), center + new Vector2(radius));
 
     public PixelPainter Ring(Vector2 center, float radius, float width, Color color) =>
-        Fill(p => { var d = Vector2.Distance(p, center); return d <= radius && d >= radius - width; }, color);
+        Fill(p => { var d = Vector2.Distance(p, center); return d <= radius && d >= radius - width; }, color,
+            center - new Vector2(radius), center + new Vector2(radius));
 
     public PixelPainter Rect(float x0, float y0, float x1, float y1, Color color) =>
-        Fill(p => p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1, color);
+        Fill(p => p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1, color, new Vector2(x0, y0), new Vector2(x1, y1));
 
     public PixelPainter RoundRect(float x0, float y0, float x1, float y1, float r, Color color) =>
         Fill(p =>
@@ -60,10 +78,12 @@ public sealed class PixelPainter
             var cx = Math.Clamp(p.X, x0 + r, x1 - r);
             var cy = Math.Clamp(p.Y, y0 + r, y1 - r);
             return p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1 && Vector2.DistanceSquared(p, new Vector2(cx, cy)) <= r * r;
-        }, color);
+        }, color, new Vector2(x0, y0), new Vector2(x1, y1));
 
     /// <summary>A convex or concave polygon, by the even-odd rule.</summary>
-    public PixelPainter Polygon(Color color, params Vector2[] points) => Fill(p => Inside(points, p), color);
+    public PixelPainter Polygon(Color color, params Vector2[] points) =>
+        Fill(p => Inside(points, p), color,
+            new Vector2(points.Min(q => q.X), points.Min(q => q.Y)), new Vector2(points.Max(q => q.X), points.Max(q => q.Y)));
 
     /// <summary>A thick segment with round ends.</summary>
     public PixelPainter Line(Vector2 a, Vector2 b, float width, Color color) =>
@@ -72,7 +92,7 @@ public sealed class PixelPainter
             var ab = b - a;
             var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
             return Vector2.DistanceSquared(p, a + ab * t) <= width * width / 4;
-        }, color);
+        }, color, Vector2.Min(a, b) - new Vector2(width / 2), Vector2.Max(a, b) + new Vector2(width / 2));
 
     private static bool Inside(Vector2[] poly, Vector2 p)
     {

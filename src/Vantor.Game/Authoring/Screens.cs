@@ -6,18 +6,18 @@ namespace Vantor;
 /// <summary>The interface canvas and the menu screens, wired into the game session.</summary>
 public static class Screens
 {
-    public static SceneObject Build(World world, Game game, Player player, Ai ai)
+    public static SceneObject Build(World world, GameContent content, Game game, Player player, Ai ai)
     {
         var canvas = UiKit.RootCanvas(world, "Canvas");
         var root = canvas.Transform;
         BuildArmyHud(root, player, ai);
-        game.menuLobby = Menu<MenuLobby>(root, "MenuLobby");
+        game.menuLobby = BuildLobby(root);
         game.menuLobby.inventory = Menu<Inventory>(root, "Inventory");
         game.menuRunes = Menu<MenuRunes>(root, "MenuRunes");
         game.menuHome = BuildHome(root);
-        game.menuGame = BuildBattle(root);
+        game.menuGame = BattleScreen.Build(world, root, content, game, player);
         game.menuLose = BuildLose(root);
-        game.menuWin = BuildWin(root);
+        game.menuWin = VictoryScreen.Build(root);
         return canvas.SceneObject;
     }
 
@@ -73,6 +73,30 @@ public static class Screens
         return (badge, bar);
     }
 
+    private static MenuLobby BuildLobby(Transform root)
+    {
+        var menu = Menu<MenuLobby>(root, "MenuLobby");
+        var t = menu.Transform;
+        var gold = Counter(t, "Gold", -300, ItemType.Gold);
+        var money = gold.SceneObject.AddComponent<RefreshMoney>();
+        (money.tMoney, money.tChangeMoney) = (gold.value, gold.change);
+        var gems = Counter(t, "Gems", 300, ItemType.Gem);
+        var gem = gems.SceneObject.AddComponent<RefreshGems>();
+        (gem.tGems, gem.tChangeGems) = (gems.value, gems.change);
+        return menu;
+    }
+
+    private static (SceneObject SceneObject, Label value, Label change) Counter(Transform screen, string name, float x, ItemType icon)
+    {
+        var panel = UiKit.Panel(screen, name, UiKit.Top, new Vector2(x, -500), new Vector2(440, 110), UiKit.Ink, 55);
+        var picture = UiKit.Panel(panel.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(96, 96), Color.White, 0);
+        picture.Sprite = Icons.Item(icon);
+        var value = UiKit.Text(panel.Transform, "Value", "0", 64, Color.White, UiKit.Middle, new Vector2(40, 0), new Vector2(300, 100));
+        var change = UiKit.Text(panel.Transform, "Change", "", 56, RefreshCounter.GainColor, UiKit.Middle, new Vector2(x < 0 ? -50 : 50, 0), new Vector2(300, 90));
+        change.Color = RefreshCounter.GainColor with { A = 0 };
+        return (panel.SceneObject, value, change);
+    }
+
     private static MenuHome BuildHome(Transform root)
     {
         var menu = Menu<MenuHome>(root, "MenuHome");
@@ -83,39 +107,6 @@ public static class Screens
         return menu;
     }
 
-    private static MenuGame BuildBattle(Transform root)
-    {
-        var menu = Menu<MenuGame>(root, "MenuGame");
-        var t = menu.Transform;
-        menu.bBack = UiKit.Button(t, "bBack", "<", UiKit.TopLeft, new Vector2(40, -260), new Vector2(170, 170), UiKit.Red, 110);
-        var info = UiKit.Panel(t, "PlayerInfoHud", UiKit.Top, new Vector2(0, -270), new Vector2(560, 140), UiKit.PanelDark, 70);
-        menu.playerInfoHud = info.SceneObject;
-        menu.tLevel = UiKit.Caption(info.Transform, "LEVEL 1", 72, Color.White);
-        menu.combo = BuildCombo(t);
-        var timer = UiKit.Panel(t, "Timer", UiKit.TopRight, new Vector2(-40, -260), new Vector2(170, 170), UiKit.PanelDark, 85);
-        menu.timer = timer.SceneObject;
-        return menu;
-    }
-
-    // One pop-up per streak of 2 to 5 kills, hidden at scale 0 until a kill shows it.
-    private static Combo BuildCombo(Transform screen)
-    {
-        var holder = UiKit.Screen(screen, "Combo");
-        var combo = holder.SceneObject.AddComponent<Combo>();
-        combo.displayDuration = 0.8f;
-        combo.displaySize = 1f;
-        var words = new[] { "DOUBLE KILL!", "TRIPLE KILL!", "QUAD KILL!", "RAMPAGE!" };
-        var colors = new[] { UiKit.Yellow, Color.FromHex("#FF9F3A"), UiKit.Red, Color.FromHex("#C86BFF") };
-        combo.combos = words.Select((w, i) =>
-        {
-            var label = UiKit.Text(holder.Transform, "Combo" + (i + 2), w, 110, colors[i], UiKit.Middle, new Vector2(0, 520), new Vector2(1100, 180));
-            label.Transform.LocalScale = Vector3.Zero;
-            label.SceneObject.SetActive(false);
-            return label.Transform;
-        }).ToArray();
-        return combo;
-    }
-
     private static MenuLose BuildLose(Transform root)
     {
         var menu = Menu<MenuLose>(root, "MenuLose");
@@ -124,23 +115,6 @@ public static class Screens
         UiKit.Text(t, "Title", "DEFEAT", 190, UiKit.Red, UiKit.Middle, new Vector2(0, 420), new Vector2(1100, 260));
         UiKit.Text(t, "Hint", "Try another army!", 70, Color.White, UiKit.Middle, new Vector2(0, 220), new Vector2(1100, 120), bold: false);
         menu.bRetry = UiKit.Button(t, "bRetry", "RETRY", UiKit.Bottom, new Vector2(0, 420), new Vector2(620, 210), UiKit.Yellow, 110);
-        return menu;
-    }
-
-    private static MenuWin BuildWin(Transform root)
-    {
-        var menu = Menu<MenuWin>(root, "MenuWin");
-        var t = menu.Transform;
-        UiKit.Backdrop(t, UiKit.Dim);
-        UiKit.Text(t, "Title", "VICTORY", 190, UiKit.Yellow, UiKit.Middle, new Vector2(0, 620), new Vector2(1100, 260));
-        var rewards = UiKit.Panel(t, "Rewards", UiKit.Middle, new Vector2(0, 160), new Vector2(900, 420), UiKit.PanelBlue, 60);
-        UiKit.Text(rewards.Transform, "GoldIcon", "GOLD", 64, UiKit.Gold, UiKit.Middle, new Vector2(-220, 90), new Vector2(380, 110));
-        menu.tGold = UiKit.Text(rewards.Transform, "tGold", "+0", 96, Color.White, UiKit.Middle, new Vector2(-220, -50), new Vector2(380, 140));
-        UiKit.Text(rewards.Transform, "GemIcon", "GEMS", 64, UiKit.Gem, UiKit.Middle, new Vector2(220, 90), new Vector2(380, 110));
-        menu.tGems = UiKit.Text(rewards.Transform, "tGems", "+0", 96, Color.White, UiKit.Middle, new Vector2(220, -50), new Vector2(380, 140));
-        menu.rewardItemChest = UiKit.Screen(rewards.Transform, "ChestReward").SceneObject.AddComponent<RewardItem>();
-        menu.rewardItemChest.itemType = ItemType.ChestBlue;
-        menu.bNext = UiKit.Button(t, "bNext", "NEXT", UiKit.Bottom, new Vector2(0, 420), new Vector2(620, 210), UiKit.Green, 110);
         return menu;
     }
 }

@@ -1,11 +1,53 @@
+using Vantor.Engine;
+
 namespace Vantor;
 
-/// <summary>The card panel controller.</summary>
+/// <summary>The card panel: its cards and the operations that run over all of them.</summary>
 public sealed class Controller : VTBehaviour
 {
-    /// <summary>Puts the card panel's stat display back for a new level; the panel joins with the cards.</summary>
-    public void ResetStatDisplay() { }
+    public CardParent[] cards = Array.Empty<CardParent>();
+    public Transform? cardsParent;
+    public ScrollRectEnsureVisible? scrollCenter;
 
-    /// <summary>Puts the card prices back for a new level; the panel joins with the cards.</summary>
-    public void ResetCost() { }
+    protected override void Start() => CollectCards();
+
+    private void CollectCards()
+    {
+        if (cardsParent is null) return;
+        cards = cardsParent.Children.Select(c => c.SceneObject.GetComponent<CardParent>()).OfType<CardParent>().ToArray();
+    }
+
+    private IEnumerable<CardParent> Cards()
+    {
+        if (cards.Length == 0) CollectCards();
+        return cards;
+    }
+
+    public void ResetStatDisplay()
+    {
+        foreach (var card in Cards())
+        {
+            card.baseCardSlot?.ResetStat();
+            card.upgradedCardSlot?.ResetStat();
+        }
+    }
+
+    public void ResetCost()
+    {
+        foreach (var card in Cards())
+        {
+            card.baseCardSlot?.ResetCost();
+            card.upgradedCardSlot?.ResetCost();
+        }
+    }
+
+    public void DeactivateAllHighlights()
+    {
+        foreach (var card in Cards()) card.StopHighlight();
+    }
+
+    public void CheckCanBuyMonster()
+    {
+        foreach (var card in Cards()) card.CheckCanBuy();
+    }
 }

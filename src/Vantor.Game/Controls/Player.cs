@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantor.Engine;
 using Vantor.Playbase;
 
@@ -18,8 +19,13 @@ public sealed class Player : VTBehaviour
     /// <summary>Raised after every change of <see cref="gem"/> with new − old.</summary>
     public event Action<int>? onGemChange;
 
+    public InputController? inputcontroller;
+    public Label? tMoney;
     public int money;
-    public bool canClick = true;
+    public float distanceFromGround = 0.5f;
+    public SceneObject? currentTemplate;
+    public int currentMonsterCost;
+    public Slot? currentSlot;
     public float health;
     public GlobalHpBar? globalHpBar;
     public PlayerMulti? playerMulti;
@@ -80,7 +86,63 @@ public sealed class Player : VTBehaviour
     {
         SetPlayerMoney();
         SetPlayerHealthParams();
-        canClick = true;
+        ClearSelection();
+        game.controller?.DeactivateAllHighlights();
+        if (inputcontroller is not null) inputcontroller.canClick = true;
+        game.controller?.CheckCanBuyMonster();
+    }
+
+    private void ClearSelection()
+    {
+        currentTemplate = null;
+        currentMonsterCost = 0;
+        currentSlot = null;
+    }
+
+    protected override void Update()
+    {
+        if (tMoney is not null) tMoney.Text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public bool CanBuy() => money >= currentMonsterCost;
+
+    public void BuyMonster()
+    {
+        money -= currentMonsterCost;
+        game.controller?.CheckCanBuyMonster();
+    }
+
+    /// <summary>Places a copy of the selected monster at <paramref name="pos"/> under the trash container.</summary>
+    public void SpawnMonster(Vector3 pos)
+    {
+        if (currentTemplate is null) return;
+        vtManager?.soundManager?.PlayEffect("SelectPutMonster", 1, RandomPitch(), "", 0.03f);
+        var copy = World.Instantiate(currentTemplate, pos, Quaternion.Identity, game.trash);
+        SetUpMonster(copy);
+        currentSlot?.SetUpNewCost();
+    }
+
+    private float RandomPitch() => 0.8f + (float)World.Random.NextDouble() * 0.4f;
+
+    /// <summary>The pop-in of a freshly placed monster and the rune boosts.</summary>
+    public void SetUpMonster(SceneObject monster)
+    {
+        monster.Transform.LocalScale = Vector3.Zero;
+        monster.Transform.TweenLocalScale(1f, 0.5f).SetEase(Ease.OutBack).SetTarget(monster.Transform);
+        var boost = game.menuRunes?.CalculateRunesBoost() ?? Vector3.Zero;
+        var m = monster.GetComponent<Monster>();
+        m?.SetUpRunesBoost(boost.X, boost.Y, boost.Z);
+    }
+
+    /// <summary>Undoes every placement of the level: the whole budget back, the monsters gone, the prices reset.</summary>
+    public void ResetMonsterSelection()
+    {
+        SetPlayerMoney();
+        game.controller?.DeactivateAllHighlights();
+        game.SoftClearTrash();
+        ClearSelection();
+        game.controller?.ResetCost();
+        game.controller?.CheckCanBuyMonster();
     }
 
     public void SetPlayerHealthParams()

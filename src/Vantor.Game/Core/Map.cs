@@ -32,6 +32,6 @@ public sealed class Map : VTBehaviour
         var menu = game.menuGame;
         if (menu is null) return;
         menu.playerInfoHud?.SetActive(true);
-        menu.timer?.SetActive(false);
+        menu.timer?.SceneObject.SetActive(false);
     }
 }

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>The battle screen: back, level panel, the sliding panel (cards, tabs, budget, reset, energy, Battle), skip, combos and the tutorial hand.</summary>
+public static class BattleScreen
+{
+    public const float HUD_HEIGHT = 820;
+
+    public static MenuGame Build(World world, Transform root, GameContent content, Game game, Player player)
+    {
+        var screen = UiKit.Screen(root, "MenuGame");
+        screen.SceneObject.SetActive(false);
+        var menu = screen.SceneObject.AddComponent<MenuGame>();
+        var t = menu.Transform;
+
+        menu.bBack = UiKit.Button(t, "bBack", "<", UiKit.TopLeft, new Vector2(40, -260), new Vector2(170, 170), UiKit.Red, 110);
+        var info = UiKit.Panel(t, "PlayerInfoHud", UiKit.Top, new Vector2(0, -270), new Vector2(560, 140), UiKit.PanelDark, 70);
+        menu.playerInfoHud = info.SceneObject;
+        menu.tLevel = UiKit.Caption(info.Transform, "LEVEL 1", 72, Color.White);
+        menu.timer = BuildTimer(t);
+        menu.bSkip = UiKit.Button(t, "bSkip", "SKIP ▶", UiKit.TopRight, new Vector2(-40, -450), new Vector2(280, 120), Color.FromHex("#7B61FF"), 56);
+        menu.bSkip.SceneObject.SetActive(false);
+        menu.combo = BuildCombo(t);
+        menu.menuSpell = SpellBar(t);
+
+        (menu.hud, menu.showPos, menu.hidePos) = Hud(t);
+        var hud = menu.hud.Transform;
+        CardPanel.Build(world, menu.hud, content, game.controller!);
+        menu.menuTab = Tabs(hud);
+
+        var moneyPanel = UiKit.Panel(hud, "Money", new Vector2(0, 1), new Vector2(30, -20), new Vector2(300, 120), UiKit.Ink, 60);
+        var coin = UiKit.Panel(moneyPanel.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(90, 90), Color.White, 0);
+        coin.Sprite = Icons.Item(ItemType.Gold);
+        player.tMoney = UiKit.Text(moneyPanel.Transform, "tMoney", "0", 72, UiKit.Gold, UiKit.Middle, new Vector2(45, 0), new Vector2(190, 100));
+        menu.bEnergyAdd = UiKit.Button(hud, "bEnergyAdd", "+10 ▶", new Vector2(0, 1), new Vector2(345, -28), new Vector2(210, 104), UiKit.Green, 48);
+        menu.bEnergyAdd.SceneObject.SetActive(false);
+        menu.bResetSelection = UiKit.Button(hud, "bResetSelection", "RESET", new Vector2(0, 1), new Vector2(575, -28), new Vector2(200, 104), UiKit.Red, 46);
+        menu.bBattle = UiKit.Button(hud, "bBattle", "BATTLE!", new Vector2(1, 1), new Vector2(-30, -10), new Vector2(420, 140), UiKit.Yellow, 72);
+        menu.bBattle.SceneObject.GetComponentInChildren<Label>(true)!.WordWrap = false;
+
+        menu.tuto = Tutorial(t, menu.hud);
+        return menu;
+    }
+
+    private static (RectTransform hud, RectTransform show, RectTransform hide) Hud(Transform screen)
+    {
+        RectTransform Place(string name, float y)
+        {
+            var r = RectTransform.Create(name, screen);
+            r.AnchorMin = new Vector2(0, 0);
+            r.AnchorMax = new Vector2(1, 0);
+            r.Pivot = new Vector2(0.5f, 0);
+            r.SizeDelta = new Vector2(0, HUD_HEIGHT);
+            r.AnchoredPosition = new Vector2(0, y);
+            return r;
+        }
+        var show = Place("ShowPos", 0);
+        var hide = Place("HidePos", -HUD_HEIGHT - 60);
+        var hud = Place("Hud", 0);
+        return (hud, show, hide);
+    }
+
+    private static MenuTabs Tabs(Transform hud)
+    {
+        var tabs = RectTransform.Create("Tabs", hud);
+        tabs.Place(new Vector2(0.5f, 0), new Vector2(0, 478), new Vector2(1200, 100), new Vector2(0.5f, 0));
+        var menu = tabs.SceneObject.AddComponent<MenuTabs>();
+        var names = new[] { "ALL", "MELEE", "RANGED", "TANK", "HEALER" };
+        var buttons = names.Select((n, i) =>
+            UiKit.Button(tabs.Transform, "b" + n, n, new Vector2(0, 0.5f), new Vector2(10 + i * 238, 0), new Vector2(224, 88), Color.White, 38)).ToArray();
+        foreach (var b in buttons)
+        {
+            b.TargetGraphic!.Color = menu.greyColor;
+            b.SceneObject.GetComponentInChildren<Label>(true)!.Color = UiKit.Ink;
+        }
+        menu.allButtons = buttons;
+        (menu.bAll, menu.bMelee, menu.bRanged, menu.bTank, menu.bHealer) = (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]);
+        return menu;
+    }
+
+    private static Timer BuildTimer(Transform screen)
+    {
+        var dial = UiKit.Panel(screen, "Timer", UiKit.TopRight, new Vector2(-40, -260), new Vector2(170, 170), UiKit.PanelDark, 85);
+        var timer = dial.SceneObject.AddComponent<Timer>();
+        var fillRect = RectTransform.Create("Fill", dial.Transform);
+        fillRect.Stretch(12, 12, 12, 12);
+        var fill = fillRect.SceneObject.AddComponent<Image>();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.CornerRadius = 73;
+        timer.fill = fill;
+        timer.gradient = Gradient.Between(UiKit.Green, UiKit.Red);
+        timer.turningSlider = dial.Transform;
+        timer.pivot = fillRect.Transform;
+        var slider = dial.SceneObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.Transition = SelectableTransition.None;
+        slider.OnValueChanged.AddListener(v => fill.FillAmount = v);
+        timer.slider = slider;
+        return timer;
+    }
+
+    private static MenuSpell SpellBar(Transform screen)
+    {
+        var bar = UiKit.Screen(screen, "MenuSpell");
+        bar.SceneObject.SetActive(false);
+        return bar.SceneObject.AddComponent<MenuSpell>();
+    }
+
+    // One pop-up per streak of 2 to 5 kills, hidden at scale 0 until a kill shows it.
+    private static Combo BuildCombo(Transform screen)
+    {
+        var holder = UiKit.Screen(screen, "Combo");
+        var combo = holder.SceneObject.AddComponent<Combo>();
+        combo.displayDuration = 0.8f;
+        combo.displaySize = 1f;
+        var words = new[] { "DOUBLE KILL!", "TRIPLE KILL!", "QUAD KILL!", "RAMPAGE!" };
+        var colors = new[] { UiKit.Yellow, Color.FromHex("#FF9F3A"), UiKit.Red, Color.FromHex("#C86BFF") };
+        combo.combos = words.Select((w, i) =>
+        {
+            var label = UiKit.Text(holder.Transform, "Combo" + (i + 2), w, 110, colors[i], UiKit.Middle, new Vector2(0, 520), new Vector2(1100, 180));
+            label.Transform.LocalScale = Vector3.Zero;
+            label.SceneObject.SetActive(false);
+            return label.Transform;
+        }).ToArray();
+        return combo;
+    }
+
+    private static SceneObject Tutorial(Transform screen, RectTransform hud)
+    {
+        var holder = UiKit.Screen(screen, "Tuto");
+        var tuto = holder.SceneObject.AddComponent<Tuto>();
+        var strip = UiKit.Panel(holder.Transform, "HintStrip", UiKit.Top, new Vector2(0, -470), new Vector2(1000, 110), UiKit.Dim, 55);
+        strip.RaycastTarget = false;
+        var hint = UiKit.Caption(strip.Transform, "Pick a card, then tap your side!", 50, Color.White);
+        hint.RaycastTarget = false;
+        var point = RectTransform.Create("Point1", holder.Transform);
+        point.Place(UiKit.Middle, new Vector2(0, 80), new Vector2(10, 10));
+        var hand = UiKit.Panel(holder.Transform, "Hand", new Vector2(0.5f, 0), new Vector2(-300, HUD_HEIGHT - 300), new Vector2(140, 140), Color.White, 0);
+        hand.Sprite = Icons.Hand();
+        hand.RaycastTarget = false;
+        hand.RectTransform.Pivot = new Vector2(0.3f, 0.9f);
+        hand.Transform.TweenLocalScale(1.15f, 0.45f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(hand.Transform);
+        tuto.hand = hand.RectTransform;
+        tuto.point1 = point;
+        return holder.SceneObject;
+    }
+}

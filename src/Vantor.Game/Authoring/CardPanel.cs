@@ -1,0 +1,190 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// The card panel of the battle screen: a horizontal scroll of cards, each a base and an upgraded face
+/// selling one monster kind, with lock, flip, rewarded unlock, price, stars, icons and stat bars.
+/// </summary>
+public static class CardPanel
+{
+    public static readonly Vector2 CardSize = new(280, 400);
+    public const float SPACING = 26;
+    public static readonly Color LockColor = new(0.08f, 0.1f, 0.2f, 0.82f);
+    public static readonly Color BlockColor = new(0.1f, 0.1f, 0.15f, 0.55f);
+    public static readonly Color FocusColor = Color.FromHex("#FFE45C");
+
+    /// <summary>Builds the panel under <paramref name="parent"/> and wires it into the controller.</summary>
+    public static void Build(World world, RectTransform parent, GameContent content, Controller controller)
+    {
+        var view = UiKit.Panel(parent.Transform, "CardScroll", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1220, CardSize.Y + 50), UiKit.PanelDark, 40);
+        view.RectTransform.Pivot = new Vector2(0.5f, 0);
+        view.SceneObject.AddComponent<Mask>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var contentRect = Engine.RectTransform.Create("Content", view.Transform);
+        var cards = content.Monsters.Where(m => !m.Upgraded).ToList();
+        var width = cards.Count * (CardSize.X + SPACING) + SPACING;
+        contentRect.AnchorMin = new Vector2(0, 0);
+        contentRect.AnchorMax = new Vector2(0, 1);
+        contentRect.Pivot = new Vector2(0, 0.5f);
+        contentRect.SizeDelta = new Vector2(width, 0);
+        scroll.Content = contentRect;
+        scroll.Viewport = view.RectTransform;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.MovementType = ScrollMovementType.Elastic;
+
+        var star = Icons.Star();
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var baseKind = cards[i];
+            var upgraded = content.Monsters.FirstOrDefault(m => m.Upgraded && m.Card == baseKind.Card);
+            var card = Card(world, contentRect.Transform, baseKind, upgraded, star);
+            card.RectOf().Place(new Vector2(0, 0.5f), new Vector2(SPACING + i * (CardSize.X + SPACING), 0), CardSize, new Vector2(0, 0.5f));
+        }
+
+        controller.cardsParent = contentRect.Transform;
+        var centre = view.SceneObject.AddComponent<ScrollRectEnsureVisible>();
+        centre.maskTransform = view.RectTransform;
+        centre.target = contentRect.Transform.Children.FirstOrDefault()?.SceneObject.GetComponent<RectTransform>();
+        controller.scrollCenter = centre;
+    }
+
+    private static RectTransform RectOf(this CardParent card) => card.SceneObject.GetComponent<RectTransform>()!;
+
+    private static CardParent Card(World world, Transform parent, MonsterKind baseKind, MonsterKind? upgradedKind, Sprite star)
+    {
+        var rect = Engine.RectTransform.Create("Card" + baseKind.Card, parent);
+        var card = rect.SceneObject.AddComponent<CardParent>();
+        card.label = baseKind.Card;
+
+        var focus = UiKit.Panel(rect.Transform, "FrameFocus", UiKit.Middle, Vector2.Zero, CardSize + new Vector2(22, 22), FocusColor, 44);
+        focus.RaycastTarget = false;
+        focus.SceneObject.SetActive(false);
+        card.frameFocus = focus;
+
+        var baseFace = Face(world, rect.Transform, "BaseCard", baseKind, star);
+        card.baseCard = baseFace.SceneObject;
+        card.baseCardSlot = baseFace;
+        if (upgradedKind is not null)
+        {
+            var upFace = Face(world, rect.Transform, "UpgradedCard", upgradedKind, star);
+            upFace.SceneObject.SetActive(false);
+            card.upgradedCard = upFace.SceneObject;
+            card.upgradedCardSlot = upFace;
+        }
+
+        card.bSwitch = UiKit.Button(rect.Transform, "bSwitch", "FLIP", new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(150, 64), Color.FromHex("#7B61FF"), 36);
+        card.bUpgrade = UiKit.Button(rect.Transform, "bUpgrade", "AD ▶ +", new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(170, 64), UiKit.Green, 34);
+        card.bUpgrade.SceneObject.AddComponent<AnimateAds>().maxScale = 1.08f;
+
+        var locked = UiKit.Panel(rect.Transform, "Locked", UiKit.Middle, Vector2.Zero, CardSize, LockColor, 34);
+        locked.RaycastTarget = true;
+        UiKit.Text(locked.Transform, "LockText", "LOCKED", 52, Color.White, UiKit.Middle, new Vector2(0, -20), new Vector2(280, 80));
+        var padlock = UiKit.Panel(locked.Transform, "Padlock", UiKit.Middle, new Vector2(0, 70), new Vector2(90, 80), Color.FromHex("#C9D3DD"), 14);
+        padlock.RaycastTarget = false;
+        card.locked = locked.SceneObject;
+        return card;
+    }
+
+    private static Slot Face(World world, Transform card, string name, MonsterKind kind, Sprite starSprite)
+    {
+        var data = kind.Data;
+        var face = UiKit.Panel(card, name, UiKit.Middle, Vector2.Zero, CardSize, ModelKit.Lighter(MonsterModels.ElementColor(data.element), 0.55f), 34);
+        var t = face.Transform;
+        var button = face.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        var slot = face.SceneObject.AddComponent<Slot>();
+        slot.template = world.Resources.Load<SceneObject>(MonsterTemplates.PATH + kind.Name);
+        slot.monsterName = data.monsterName;
+        var controllerOnFace = face.SceneObject.AddComponent<CardController>();
+        controllerOnFace.bCard = button;
+
+        var portrait = UiKit.Panel(t, "Portrait", UiKit.Middle, new Vector2(0, 40), new Vector2(190, 190), Color.White, 0);
+        portrait.Sprite = Icons.Portrait(data, kind.Upgraded);
+        portrait.RaycastTarget = false;
+        slot.characterIcon = portrait;
+
+        slot.imgElementType = Icon(t, "Element", new Vector2(0, 1), new Vector2(14, -14));
+        slot.imgMonsterUnitType = Icon(t, "Class", new Vector2(1, 1), new Vector2(-14, -14));
+
+        slot.stars = Enumerable.Range(0, 5).Select(i =>
+        {
+            var star = UiKit.Panel(t, "Star" + i, new Vector2(0.5f, 1), new Vector2((i - 2) * 40, -30), new Vector2(36, 36), Color.White, 0);
+            star.Sprite = starSprite;
+            star.RaycastTarget = false;
+            star.SceneObject.SetActive(false);
+            return star.SceneObject;
+        }).ToArray();
+
+        var nameLabel = UiKit.Text(t, "tName", data.monsterName, 36, UiKit.Ink, new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(260, 56));
+        nameLabel.AutoSize = true;
+        nameLabel.MaxFontSize = 36;
+        nameLabel.MinFontSize = 20;
+        nameLabel.WordWrap = false;
+        slot.tName = nameLabel;
+
+        var priceStrip = UiKit.Panel(t, "Price", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(230, 66), UiKit.Ink, 35);
+        priceStrip.RaycastTarget = false;
+        var coin = UiKit.Panel(priceStrip.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(54, 54), Color.White, 0);
+        coin.Sprite = Icons.Item(ItemType.Gold);
+        coin.RaycastTarget = false;
+        slot.tLevel = UiKit.Text(priceStrip.Transform, "tLevel", data.price.ToString(System.Globalization.CultureInfo.InvariantCulture), 46, UiKit.Gold, UiKit.Middle, new Vector2(20, 0), new Vector2(150, 64));
+
+        slot.stats = Stats(t);
+
+        var focus = UiKit.Panel(t, "FaceFocus", UiKit.Middle, Vector2.Zero, CardSize, new Color(1, 1, 1, 0.18f), 34);
+        focus.RaycastTarget = false;
+        focus.SceneObject.SetActive(false);
+        slot.frameFocus = focus;
+
+        var block = UiKit.Panel(t, "Block", UiKit.Middle, Vector2.Zero, CardSize, BlockColor, 34);
+        block.RaycastTarget = false;
+        block.SceneObject.SetActive(false);
+        slot.block = block.SceneObject;
+        return slot;
+    }
+
+    private static Image Icon(Transform face, string name, Vector2 corner, Vector2 offset)
+    {
+        var icon = UiKit.Panel(face, name, corner, offset, new Vector2(70, 70), Color.White, 0);
+        icon.RaycastTarget = false;
+        return icon;
+    }
+
+    private static StatsBar Stats(Transform face)
+    {
+        var panel = UiKit.Panel(face, "Stats", UiKit.Middle, new Vector2(0, -20), new Vector2(260, 150), new Color(1, 1, 1, 0.92f), 20);
+        panel.RaycastTarget = false;
+        var stats = panel.SceneObject.AddComponent<StatsBar>();
+        stats.grp = panel.SceneObject.AddComponent<CanvasGroup>();
+        stats.grp.BlocksRaycasts = false;
+        stats.sHealth = Bar(panel.Transform, "Health", "HP", 0, UiKit.Green);
+        stats.sAttack = Bar(panel.Transform, "Attack", "ATK", 1, UiKit.Red);
+        stats.sSpeed = Bar(panel.Transform, "Speed", "SPD", 2, UiKit.Gem);
+        panel.SceneObject.SetActive(false);
+        return stats;
+    }
+
+    private static Slider Bar(Transform panel, string name, string caption, int row, Color color)
+    {
+        var y = 45 - row * 45f;
+        var label = UiKit.Text(panel, name + "Label", caption, 26, UiKit.Ink, UiKit.Middle, new Vector2(-95, y), new Vector2(70, 36));
+        label.Alignment = TextAlignment.Left;
+        var back = UiKit.Panel(panel, name, UiKit.Middle, new Vector2(30, y), new Vector2(170, 24), new Color(0.85f, 0.87f, 0.92f, 1), 12);
+        back.RaycastTarget = false;
+        var fill = Engine.RectTransform.Create("Fill", back.Transform);
+        fill.Stretch();
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Color = color;
+        fillImage.CornerRadius = 12;
+        fillImage.RaycastTarget = false;
+        var slider = back.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        slider.Transition = SelectableTransition.None;
+        slider.Value = 0;
+        return slider;
+    }
+}

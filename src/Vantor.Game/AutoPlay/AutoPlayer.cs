@@ -1,0 +1,133 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// The built-in player: it plays from the Home screen through the interface and the arena only, as a
+/// person would: presses Play, picks affordable cards, taps places on its half, presses Battle, and after
+/// the outcome goes on (next after a victory, retry after a defeat), closing advertisements on the way.
+/// Every action is a press on one frame and a release on the next, spaced by a short pause.
+/// </summary>
+public sealed class AutoPlayer : Behaviour
+{
+    /// <summary>Real seconds between two actions, so screens and animations settle as they would for a person.</summary>
+    public float pause = 0.35f;
+    /// <summary>Where on its half the player places monsters (world x and z ranges).</summary>
+    public Vector2 placeX = new(-4.5f, 4.5f);
+    public Vector2 placeZ = new(-6.5f, -1.5f);
+
+    private float _wait;
+    private Vector2? _release;
+    private int _placedThisLevel;
+
+    private Game? Game => VTBehaviour.GAME;
+
+    protected override void Update()
+    {
+        var pointer = PointerDevice.Of(World);
+        if (_release is { } at)
+        {
+            pointer.Update(at, pressed: false);
+            _release = null;
+            _wait = pause;
+            return;
+        }
+        _wait -= World.Time.UnscaledDeltaTime;
+        if (_wait > 0) return;
+        if (NextAction() is { } point)
+        {
+            pointer.Update(point, pressed: true);
+            _release = point;
+        }
+    }
+
+    private Vector2? NextAction()
+    {
+        if (AdCloseButton() is { } close) return Centre(close);
+        var game = Game;
+        if (game is null) return null;
+        switch (game.state)
+        {
+            case Game.States.Home:
+                _placedThisLevel = 0;
+                return Shown(game.menuHome?.bPlay);
+            case Game.States.Lose:
+                return Shown(game.menuLose?.bRetry);
+            case Game.States.Win:
+                return Shown(game.menuWin?.bNext);
+            case Game.States.Playing:
+                return Prepare(game);
+        }
+        return null;
+    }
+
+    private Vector2? Prepare(Game game)
+    {
+        var player = VTBehaviour.PLAYER;
+        var menu = game.menuGame;
+        if (player is null || menu is null || player.inputcontroller is not { canClick: true }) return null;
+        if (player.currentTemplate is not null && player.CanBuy() && _placedThisLevel < 12)
+        {
+            _placedThisLevel++;
+            return ArenaPoint(game);
+        }
+        if (PickCard(game, player) is { } card) return card;
+        return Shown(menu.bBattle);
+    }
+
+    // An unlocked, affordable face that is on screen, chosen with the game's own random draws.
+    private Vector2? PickCard(Game game, Player player)
+    {
+        var controller = game.controller;
+        if (controller is null) return null;
+        var faces = controller.cards
+            .Where(c => c.SceneObject.ActiveInHierarchy && !c.islocked)
+            .Select(c => c.baseCard is { ActiveSelf: true } ? c.baseCardSlot : c.upgradedCardSlot)
+            .OfType<Slot>()
+            .Where(s => s.cost <= player.money && s != player.currentSlot && Visible(s.GetComponent<Button>()))
+            .ToList();
+        if (faces.Count == 0) return null;
+        return Centre(faces[World.Random.Next(0, faces.Count)].GetComponent<Button>()!);
+    }
+
+    private Vector2? ArenaPoint(Game game)
+    {
+        var camera = VTBehaviour.CAM?.vtCamera;
+        if (camera is null) return null;
+        var r = World.Random;
+        var p = new Vector3(Lerp(placeX, r.NextSingle()), 0, Lerp(placeZ, r.NextSingle()));
+        var s = camera.WorldToScreenPoint(p);
+        return new Vector2(s.X, s.Y);
+    }
+
+    private static float Lerp(Vector2 range, float t) => range.X + (range.Y - range.X) * t;
+
+    private Button? AdCloseButton()
+    {
+        foreach (var canvas in UiSystem.Of(World).CanvasesInDrawOrder().AsEnumerable().Reverse())
+        {
+            if (!canvas.SceneObject.ActiveInHierarchy || canvas.SceneObject.Tag != AdOverlayTag) continue;
+            foreach (var b in canvas.SceneObject.GetComponentsInChildren<Button>())
+                if (b.SceneObject.Name.Contains("Close", StringComparison.Ordinal) && Visible(b) && b.IsInteractable()) return b;
+        }
+        return null;
+    }
+
+    /// <summary>The tag the advertising overlay's canvas carries, so a player can find its close button.</summary>
+    public const string AdOverlayTag = "AdOverlay";
+
+    private static Vector2? Shown(Button? button) => button is not null && Visible(button) && button.IsInteractable() ? Centre(button) : null;
+
+    // On screen, full size (buttons that pop in start at scale 0) and not hidden behind a mask.
+    private static bool Visible(Button? button)
+    {
+        if (button is null || !button.SceneObject.ActiveInHierarchy) return false;
+        if (button.Transform.LocalScale.X < 0.95f) return false;
+        var c = button.RectTransform.ScreenCenter;
+        var hit = UiSystem.Of(button.World).Raycast(c);
+        return hit is not null && (hit.SceneObject == button.SceneObject || hit.Transform.IsChildOf(button.Transform));
+    }
+
+    private static Vector2 Centre(Button button) => button.RectTransform.ScreenCenter;
+}

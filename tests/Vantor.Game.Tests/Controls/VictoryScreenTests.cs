@@ -1,0 +1,90 @@
+using Vantor.Engine;
+
+namespace Vantor.GameTests;
+
+/// <summary>The victory screen's reward displays and skill progress.</summary>
+public sealed class VictoryScreenTests
+{
+    private static GameHarness WinWith(float storedProgress, float? addAmout = null)
+    {
+        var store = new MemoryStore();
+        store.SetFloat("SKILLUNLOCK1", storedProgress);
+        var h = GameHarness.Boot(store);
+        if (addAmout is { } share) h.Game.resourcesManager.GetSkillToload()!.addAmout = share;
+        h.Click(h.Game.menuHome!.bPlay);
+        h.Game.Win();
+        return h;
+    }
+
+    [Fact]
+    public void A_half_bar_plus_a_half_share_unlocks_the_skill_and_only_next_comes_back()
+    {
+        using var h = WinWith(0.5f, 0.5f);
+        var menu = h.Game.menuWin!;
+        Assert.Equal(0f, menu.bNext!.Transform.LocalScale.X);
+        h.StepSeconds(1.5f);
+        Assert.InRange(menu.iFill!.FillAmount, 0.7f, 0.8f);
+        h.StepSeconds(2f);
+
+        Assert.Equal(1f, menu.iFill.FillAmount);
+        Assert.Equal("100%", menu.tFill!.Text);
+        Assert.Equal(1, Vantor.Playbase.ADataManager.GetInt("M2", 0));
+        Assert.Equal(0f, h.Data.GetSkillUnlock());
+        Assert.Equal(1, h.Data.GetSkillIndex());
+        Assert.Equal(1f, menu.bNext.Transform.LocalScale.X, 2);
+        Assert.Equal(0f, menu.bGetNow!.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void A_quarter_share_stops_at_a_quarter_and_brings_both_buttons_back()
+    {
+        using var h = WinWith(0f, 0.25f);
+        var menu = h.Game.menuWin!;
+        h.StepSeconds(3.5f);
+        Assert.Equal(0.25f, menu.iFill!.FillAmount);
+        Assert.Equal("25%", menu.tFill!.Text);
+        Assert.Equal(0, Vantor.Playbase.ADataManager.GetInt("M2", 0));
+        Assert.Equal(1f, menu.bNext!.Transform.LocalScale.X, 2);
+        Assert.Equal(1f, menu.bGetNow!.Transform.LocalScale.X, 2);
+    }
+
+    [Theory]
+    [InlineData(0.75f, 0.5f)]
+    [InlineData(1.2f, 1f)]
+    public void Overflow_is_dropped_and_a_stale_full_bar_starts_again(float stored, float share)
+    {
+        using var h = WinWith(stored, share);
+        h.StepSeconds(3.5f);
+        Assert.Equal(1, Vantor.Playbase.ADataManager.GetInt("M2", 0));
+        Assert.Equal(0f, h.Data.GetSkillUnlock());
+    }
+
+    [Fact]
+    public void With_no_skill_left_the_bar_hides_and_next_comes_at_once()
+    {
+        var store = new MemoryStore();
+        store.SetInt("SKILLINDEX1", 99);
+        using var h = GameHarness.Boot(store);
+        h.Game.resourcesManager.SetupUnlockSkillIndex();
+        h.Click(h.Game.menuHome!.bPlay);
+        h.Game.Win();
+        h.StepSeconds(0.4f);
+        Assert.False(h.Game.menuWin!.skillUnlocking!.ActiveSelf);
+        Assert.Equal(1f, h.Game.menuWin.bNext!.Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void Rewards_show_the_map_values_the_chest_display_hides_without_chests_and_displays_fade_in_in_turn()
+    {
+        using var h = WinWith(0f);
+        var menu = h.Game.menuWin!;
+        var map = h.Game.map!;
+        Assert.False(menu.rewardItemChest!.SceneObject.ActiveSelf);
+        Assert.Equal(0.3f, menu.rewardItemGold!.startAnimationAfter);
+        Assert.Equal(0.6f, menu.rewardItemGems!.startAnimationAfter);
+        h.StepSeconds(2.5f);
+        Assert.Equal(map.goldReward.ToString(), menu.rewardItemGold.tAmout!.Text);
+        Assert.Equal(map.gemsReward.ToString(), menu.rewardItemGems.tAmout!.Text);
+        Assert.Equal(1f, menu.rewardItemGold.canvasGroup!.Alpha);
+    }
+}
