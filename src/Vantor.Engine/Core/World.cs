@@ -27,6 +27,7 @@ public sealed class World
         Resources = new ResourceRegistry();
         Audio = new AudioSystem(this);
         AddSystem(Audio);
+        Platform.Ads.Attach(this);
         _current ??= this;
     }
 

@@ -13,6 +13,8 @@ namespace Vantor.Engine;
 public sealed class PhysicsWorld : IFrameSystem
 {
     private const float BroadPhaseMargin = 0.02f;
+    // Overlaps this shallow are left alone, so bodies at rest against each other stop being re-solved.
+    private const float PenetrationSlop = 1e-4f;
 
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
@@ -26,7 +28,7 @@ public sealed class PhysicsWorld : IFrameSystem
     // Step buffers, reused.
     private ColliderSlot[] _slots = new ColliderSlot[64];
     private ColliderSlot[] _sorted = new ColliderSlot[64];
-    private int[] _order = new int[64];
+    private PlacementKey[] _order = new PlacementKey[64];
     private Vector3[] _min = new Vector3[64];
     private Vector3[] _max = new Vector3[64];
     private bool[] _movable = new bool[64];
@@ -59,7 +61,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Acceleration of bodies that use gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Edge of a broad-phase cell; about twice the size of a typical body works best.</summary>
+    /// <summary>Edge of a broad-phase column on the ground plane; about twice a typical body's width works best.</summary>
     public float CellSize { get; set; } = 2f;
 
     /// <summary>Passes over the overlapping pairs per step; crowds settle faster with more.</summary>
@@ -67,12 +69,6 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>Colliders this close count as touching, so a resting contact does not end and begin again.</summary>
     public float ContactOffset { get; set; } = 0.01f;
-
-    /// <summary>Registered colliders (live objects), in registration order.</summary>
-    public int ColliderCount
-    {
-        get { Compact(); return _colliders.Count; }
-    }
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
@@ -198,9 +194,9 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         // Canonical order: by placement and shape, creation order only between identical colliders.
-        for (var i = 0; i < _slotCount; i++) _order[i] = i;
-        _order.AsSpan(0, _slotCount).Sort(new PlacementOrder(_slots));
-        for (var i = 0; i < _slotCount; i++) _sorted[i] = _slots[_order[i]];
+        for (var i = 0; i < _slotCount; i++) _order[i] = new PlacementKey(_slots[i], i);
+        _order.AsSpan(0, _slotCount).Sort();
+        for (var i = 0; i < _slotCount; i++) _sorted[i] = _slots[_order[i].Index];
         (_slots, _sorted) = (_sorted, _slots);
         Array.Clear(_sorted, 0, _slotCount);
     }
@@ -217,6 +213,7 @@ public sealed class PhysicsWorld : IFrameSystem
             InverseMass = dynamic ? 1f / rb.Mass : 0f,
             Free = dynamic ? rb.FreeAxes : Vector3.Zero,
             Velocity = dynamic ? rb.Velocity : Vector3.Zero,
+            MovedIn = -1,
         };
         rb.Slot = _bodyCount;
         rb.SlotStep = _step;
@@ -273,15 +270,23 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 var i = (int)(pair >> 32);
                 var j = (int)pair;
+                // A pair neither of whose bodies moved since it was last tested has nothing new to solve.
+                if (iteration > 0 && MovedIn(i) < iteration - 1 && MovedIn(j) < iteration - 1) continue;
                 var sa = Placed(i);
                 var sb = Placed(j);
                 ShapeContact.Collide(sa, sb, out var normal, out var depth, out var point);
                 if (iteration == 0 && depth > -ContactOffset) Touch(i, j, point, normal);
-                if (depth > 0 && Push(i, j, sa.Center - sb.Center, normal, depth)) pushed = true;
+                if (depth > PenetrationSlop && Push(i, j, sa.Center - sb.Center, normal, depth, iteration)) pushed = true;
             }
             if (!pushed) break;
         }
         (_touching, _touchingNow) = (_touchingNow, _touching);
+    }
+
+    private int MovedIn(int slot)
+    {
+        var body = _slots[slot].Body;
+        return body >= 0 ? _bodySlots[body].MovedIn : -1;
     }
 
     private Shape Placed(int slot)
@@ -306,7 +311,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// each only along its free axes, and stops their approach. Two bodies held in height slide apart
     /// sideways; a body held in height never leaves a floor beneath it.
     /// </summary>
-    private bool Push(int i, int j, Vector3 centres, Vector3 normal, float depth)
+    private bool Push(int i, int j, Vector3 centres, Vector3 normal, float depth, int iteration)
     {
         var ba = _slots[i].Body;
         var bb = _slots[j].Body;
@@ -343,8 +348,16 @@ public sealed class PhysicsWorld : IFrameSystem
         // Sliding a body held in height off a steep contact takes farther than the depth; bounded.
         reach = MathF.Max(reach, 0.0625f);
         var move = depth / reach;
-        if (invA > 0) _bodySlots[ba].Displacement += uA * (move * wA);
-        if (invB > 0) _bodySlots[bb].Displacement -= uB * (move * wB);
+        if (invA > 0)
+        {
+            _bodySlots[ba].Displacement += uA * (move * wA);
+            _bodySlots[ba].MovedIn = iteration;
+        }
+        if (invB > 0)
+        {
+            _bodySlots[bb].Displacement -= uB * (move * wB);
+            _bodySlots[bb].MovedIn = iteration;
+        }
 
         var va = invA > 0 ? _bodySlots[ba].Velocity : Vector3.Zero;
         var vb = invB > 0 ? _bodySlots[bb].Velocity : Vector3.Zero;
@@ -500,33 +513,31 @@ public sealed class PhysicsWorld : IFrameSystem
         public Vector3 Free;
         public Vector3 Displacement;
         public Vector3 Velocity;
+        /// <summary>The last solver pass that moved the body, or -1.</summary>
+        public int MovedIn;
         public bool VelocityChanged;
     }
 
     private readonly record struct PendingContact(Collider A, Collider B, Vector3 Point, Vector3 Normal);
 
-    private readonly struct PlacementOrder(ColliderSlot[] slots) : IComparer<int>
+    // Sorted as an IComparable struct: a comparer object would be boxed and wrapped on every sort. Only
+    // exactly coincident colliders of the same size fall back to creation order.
+    private readonly struct PlacementKey(in ColliderSlot slot, int index) : IComparable<PlacementKey>
     {
-        public int Compare(int x, int y)
-        {
-            ref readonly var a = ref slots[x].Shape;
-            ref readonly var b = ref slots[y].Shape;
-            var c = a.Center.X.CompareTo(b.Center.X);
-            if (c == 0) c = a.Center.Y.CompareTo(b.Center.Y);
-            if (c == 0) c = a.Center.Z.CompareTo(b.Center.Z);
-            if (c == 0) c = a.Kind.CompareTo(b.Kind);
-            if (c == 0) c = a.Radius.CompareTo(b.Radius);
-            if (c == 0) c = Compare(a.HalfSegment, b.HalfSegment);
-            if (c == 0) c = Compare(a.HalfExtents, b.HalfExtents);
-            if (c == 0) c = slots[x].Collider.Sequence.CompareTo(slots[y].Collider.Sequence);
-            return c;
-        }
+        private readonly Vector3 _center = slot.Shape.Center;
+        private readonly float _radius = slot.Shape.Radius;
+        private readonly float _size = slot.Shape.HalfSegment.LengthSquared() + slot.Shape.HalfExtents.LengthSquared();
+        private readonly int _sequence = slot.Collider.Sequence;
+        public int Index { get; } = index;
 
-        private static int Compare(Vector3 a, Vector3 b)
+        public int CompareTo(PlacementKey other)
         {
-            var c = a.X.CompareTo(b.X);
-            if (c == 0) c = a.Y.CompareTo(b.Y);
-            if (c == 0) c = a.Z.CompareTo(b.Z);
+            var c = _center.X.CompareTo(other._center.X);
+            if (c == 0) c = _center.Y.CompareTo(other._center.Y);
+            if (c == 0) c = _center.Z.CompareTo(other._center.Z);
+            if (c == 0) c = _radius.CompareTo(other._radius);
+            if (c == 0) c = _size.CompareTo(other._size);
+            if (c == 0) c = _sequence.CompareTo(other._sequence);
             return c;
         }
     }

@@ -23,7 +23,20 @@ internal static class ShapeContact
 
     private static void RoundRound(in Shape a, in Shape b, out Vector3 normal, out float depth, out Vector3 point)
     {
-        Geometry.ClosestSegmentSegment(a.SegmentStart, a.SegmentEnd, b.SegmentStart, b.SegmentEnd, out var p, out var q);
+        Vector3 p, q;
+        if (a.HalfSegment.X == 0 && a.HalfSegment.Z == 0 && b.HalfSegment.X == 0 && b.HalfSegment.Z == 0)
+        {
+            // Upright capsules and spheres (every standing body): closest heights are a clamp, the rest is planar.
+            float ha = MathF.Abs(a.HalfSegment.Y), hb = MathF.Abs(b.HalfSegment.Y);
+            float lo = MathF.Max(a.Center.Y - ha, b.Center.Y - hb), hi = MathF.Min(a.Center.Y + ha, b.Center.Y + hb);
+            float ya, yb;
+            if (lo <= hi) ya = yb = (lo + hi) * 0.5f;
+            else if (a.Center.Y > b.Center.Y) { ya = a.Center.Y - ha; yb = b.Center.Y + hb; }
+            else { ya = a.Center.Y + ha; yb = b.Center.Y - hb; }
+            p = a.Center with { Y = ya };
+            q = b.Center with { Y = yb };
+        }
+        else Geometry.ClosestSegmentSegment(a.SegmentStart, a.SegmentEnd, b.SegmentStart, b.SegmentEnd, out p, out q);
         var diff = p - q;
         var dist = diff.Length();
         if (dist > 1e-6f) normal = diff / dist;
@@ -41,7 +54,14 @@ internal static class ShapeContact
         var p0 = box.ToLocal(round.SegmentStart);
         var p1 = box.ToLocal(round.SegmentEnd);
         var p = p0;
-        if (round.HalfSegment != Vector3.Zero)
+        if (round.HalfSegment != Vector3.Zero && ParallelAxis(p1 - p0) is var axis and >= 0)
+        {
+            // Along a box axis the distance only grows with the distance from the box's mid-plane.
+            var a = p0[axis];
+            var b = p1[axis];
+            p = (a <= 0) == (b <= 0) ? (MathF.Abs(a) <= MathF.Abs(b) ? p0 : p1) : Vector3.Lerp(p0, p1, a / (a - b));
+        }
+        else if (round.HalfSegment != Vector3.Zero)
         {
             // The distance from a segment's points to a box is convex along the segment.
             const float golden = 0.618034f;
@@ -75,6 +95,17 @@ internal static class ShapeContact
         normal = Vector3.Transform(local, box.Rotation);
         var middle = p - local * ((s + round.Radius) * 0.5f);
         point = box.Center + Vector3.Transform(middle, box.Rotation);
+    }
+
+    /// <summary>The box axis a local direction runs along, or -1.</summary>
+    private static int ParallelAxis(Vector3 d)
+    {
+        var a = Vector3.Abs(d);
+        var tiny = 1e-6f * (a.X + a.Y + a.Z);
+        if (a.Y <= tiny && a.Z <= tiny) return 0;
+        if (a.X <= tiny && a.Z <= tiny) return 1;
+        if (a.X <= tiny && a.Y <= tiny) return 2;
+        return -1;
     }
 
     private static void BoxBox(in Shape a, in Shape b, out Vector3 normal, out float depth, out Vector3 point)

@@ -3,27 +3,28 @@ using System.Numerics;
 namespace Vantor.Engine;
 
 /// <summary>
-/// Broad phase: boxes are bucketed into cubic cells and only boxes sharing a cell are compared. A box
-/// spanning many cells (a floor) is compared with every box instead, so it costs one test per box
-/// rather than flooding the cells. Reuses its buffers; allocates only when they grow.
+/// Broad phase: boxes are bucketed into square columns on the ground plane and only boxes sharing a
+/// column are compared (height is checked per pair). Columns suit an arena: bodies standing on a floor
+/// would otherwise straddle the cell border at its surface. A box spanning many columns (a floor) is
+/// compared with every box instead of flooding the columns. Columns are hashed into buckets by a
+/// counting sort, so building is linear; reuses its buffers and allocates only to grow.
 /// </summary>
 internal sealed class UniformGrid
 {
     private const int MaxCellsPerBox = 64;
-    private const int Offset = 1 << 20;
-    private const long CellMask = (1L << 21) - 1;
+    private const int Limit = 1 << 20;
 
-    private long[] _keys = new long[256];
-    private int[] _items = new int[256];
-    private int[] _startX = new int[64];
-    private int[] _startY = new int[64];
-    private int[] _startZ = new int[64];
+    private int[] _x0 = new int[64], _z0 = new int[64], _x1 = new int[64], _z1 = new int[64];
     private bool[] _large = new bool[64];
     private readonly List<int> _largeItems = new();
+    private int[] _bucketStart = new int[65];
+    private int[] _entryItem = new int[256];
+    private long[] _entryCell = new long[256];
+    private int[] _partners = new int[64];
 
     /// <summary>
-    /// Every pair of overlapping boxes (lower index in the upper 32 bits) where at
-    /// least one is <paramref name="movable"/>, sorted.
+    /// Every pair of overlapping boxes (lower index in the upper 32 bits) where at least one is
+    /// <paramref name="movable"/>, in ascending order.
     /// </summary>
     public void FindPairs(ReadOnlySpan<Vector3> min, ReadOnlySpan<Vector3> max, ReadOnlySpan<bool> movable, float cellSize, List<long> pairs)
     {
@@ -32,55 +33,91 @@ internal sealed class UniformGrid
         var n = min.Length;
         EnsureItems(n);
         var inv = 1f / cellSize;
-        var count = 0;
+        var entries = 0;
         for (var i = 0; i < n; i++)
         {
-            int x0 = Cell(min[i].X * inv), y0 = Cell(min[i].Y * inv), z0 = Cell(min[i].Z * inv);
-            int x1 = Cell(max[i].X * inv), y1 = Cell(max[i].Y * inv), z1 = Cell(max[i].Z * inv);
-            var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+            _x0[i] = Cell(min[i].X * inv);
+            _z0[i] = Cell(min[i].Z * inv);
+            _x1[i] = Cell(max[i].X * inv);
+            _z1[i] = Cell(max[i].Z * inv);
+            var cells = (long)(_x1[i] - _x0[i] + 1) * (_z1[i] - _z0[i] + 1);
             _large[i] = cells > MaxCellsPerBox;
-            if (_large[i]) { _largeItems.Add(i); continue; }
-            _startX[i] = x0; _startY[i] = y0; _startZ[i] = z0;
-            EnsureEntries(count + (int)cells);
-            for (var x = x0; x <= x1; x++)
-                for (var y = y0; y <= y1; y++)
-                    for (var z = z0; z <= z1; z++)
-                    {
-                        _keys[count] = Key(x, y, z);
-                        _items[count++] = i;
-                    }
+            if (_large[i]) _largeItems.Add(i);
+            else entries += (int)cells;
         }
-        Array.Sort(_keys, _items, 0, count);
 
-        for (var start = 0; start < count;)
+        var buckets = 64;
+        while (buckets < entries * 2) buckets <<= 1;
+        var mask = buckets - 1;
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
+        if (_entryItem.Length < entries)
         {
-            var key = _keys[start];
-            var end = start + 1;
-            while (end < count && _keys[end] == key) end++;
-            var cx = (int)((key >> 42) & CellMask) - Offset;
-            var cy = (int)((key >> 21) & CellMask) - Offset;
-            var cz = (int)(key & CellMask) - Offset;
-            for (var p = start; p < end; p++)
-                for (var q = p + 1; q < end; q++)
-                {
-                    int i = _items[p], j = _items[q];
-                    if (!movable[i] && !movable[j]) continue;
-                    if (!Overlap(min, max, i, j)) continue;
-                    // A pair sharing several cells is reported from the one holding its overlap's low corner.
-                    if (Math.Max(_startX[i], _startX[j]) != cx || Math.Max(_startY[i], _startY[j]) != cy || Math.Max(_startZ[i], _startZ[j]) != cz) continue;
-                    pairs.Add(Pack(i, j));
-                }
-            start = end;
+            _entryItem = new int[Math.Max(entries, _entryItem.Length * 2)];
+            _entryCell = new long[_entryItem.Length];
         }
+        Array.Clear(_bucketStart, 0, buckets + 1);
+        for (var i = 0; i < n; i++)
+        {
+            if (_large[i]) continue;
+            for (var x = _x0[i]; x <= _x1[i]; x++)
+                for (var z = _z0[i]; z <= _z1[i]; z++)
+                    _bucketStart[(Hash(x, z) & mask) + 1]++;
+        }
+        for (var b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
+        // Filled in item order, so each bucket lists its items ascending; the end of bucket b is
+        // left in _bucketStart[b], shifted back below.
+        for (var i = 0; i < n; i++)
+        {
+            if (_large[i]) continue;
+            for (var x = _x0[i]; x <= _x1[i]; x++)
+                for (var z = _z0[i]; z <= _z1[i]; z++)
+                {
+                    var slot = _bucketStart[Hash(x, z) & mask]++;
+                    _entryItem[slot] = i;
+                    _entryCell[slot] = Key(x, z);
+                }
+        }
+        for (var b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
+        _bucketStart[0] = 0;
 
-        foreach (var big in _largeItems)
-            for (var k = 0; k < n; k++)
+        for (var i = 0; i < n; i++)
+        {
+            var count = 0;
+            if (_large[i])
             {
-                if (k == big || (_large[k] && k < big)) continue;
-                if (!movable[big] && !movable[k]) continue;
-                if (Overlap(min, max, big, k)) pairs.Add(Pack(big, k));
+                for (var k = i + 1; k < n; k++)
+                    if ((movable[i] || movable[k]) && Overlap(min, max, i, k)) Note(ref count, k);
             }
-        pairs.Sort();
+            else
+            {
+                for (var x = _x0[i]; x <= _x1[i]; x++)
+                    for (var z = _z0[i]; z <= _z1[i]; z++)
+                    {
+                        var cell = Key(x, z);
+                        var bucket = Hash(x, z) & mask;
+                        for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
+                        {
+                            var j = _entryItem[e];
+                            if (j <= i || _entryCell[e] != cell) continue;
+                            if (!movable[i] && !movable[j]) continue;
+                            // A pair sharing several columns is taken from the one holding its overlap's low corner.
+                            if (Math.Max(_x0[i], _x0[j]) != x || Math.Max(_z0[i], _z0[j]) != z) continue;
+                            if (Overlap(min, max, i, j)) Note(ref count, j);
+                        }
+                    }
+                foreach (var big in _largeItems)
+                    if (big > i && (movable[i] || movable[big]) && Overlap(min, max, i, big)) Note(ref count, big);
+            }
+            var partners = _partners.AsSpan(0, count);
+            partners.Sort();
+            foreach (var j in partners) pairs.Add(((long)i << 32) | (uint)j);
+        }
+    }
+
+    private void Note(ref int count, int partner)
+    {
+        if (count == _partners.Length) Array.Resize(ref _partners, count * 2);
+        _partners[count++] = partner;
     }
 
     private static bool Overlap(ReadOnlySpan<Vector3> min, ReadOnlySpan<Vector3> max, int i, int j) =>
@@ -88,33 +125,26 @@ internal sealed class UniformGrid
         min[i].Y <= max[j].Y && min[j].Y <= max[i].Y &&
         min[i].Z <= max[j].Z && min[j].Z <= max[i].Z;
 
-    private static long Pack(int i, int j) => i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
-
     private static int Cell(float v)
     {
-        // NaN and far-away coordinates land in the outermost cells instead of overflowing the key.
-        if (!(v > -Offset + 1)) return -Offset + 1;
-        if (v >= Offset - 1) return Offset - 1;
+        // NaN and far-away coordinates land in the outermost cells instead of overflowing.
+        if (!(v > -Limit)) return -Limit;
+        if (v >= Limit) return Limit;
         return (int)MathF.Floor(v);
     }
 
-    private static long Key(int x, int y, int z) => ((long)(x + Offset) << 42) | ((long)(y + Offset) << 21) | (long)(z + Offset);
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
 
     private void EnsureItems(int n)
     {
         if (_large.Length >= n) return;
         var size = Math.Max(n, _large.Length * 2);
-        Array.Resize(ref _startX, size);
-        Array.Resize(ref _startY, size);
-        Array.Resize(ref _startZ, size);
+        Array.Resize(ref _x0, size);
+        Array.Resize(ref _z0, size);
+        Array.Resize(ref _x1, size);
+        Array.Resize(ref _z1, size);
         Array.Resize(ref _large, size);
-    }
-
-    private void EnsureEntries(int n)
-    {
-        if (_keys.Length >= n) return;
-        var size = Math.Max(n, _keys.Length * 2);
-        Array.Resize(ref _keys, size);
-        Array.Resize(ref _items, size);
     }
 }

@@ -17,23 +17,27 @@ public sealed class Platform : IDisposable
     /// <summary>What plays sound; silent (and recording) unless the host gives a device.</summary>
     public IAudioBackend Audio { get; init; } = new NullAudioBackend();
 
-    /// <summary>Everything in memory (unless a store is given): an in-memory store, the system clock, a device without a data folder, silent audio.</summary>
-    public static Platform Headless(IClock? clock = null, IKeyValueStore? store = null, IAudioBackend? audio = null) => new()
+    /// <summary>The ad mediation service; the simulated network (real overlays, no real money) unless the host gives another.</summary>
+    public IAdMediation Ads { get; init; } = new SimulatedAdNetwork();
+
+    /// <summary>Everything in memory (unless a store is given): an in-memory store, the system clock, a device without a data folder, silent audio, the simulated ad network.</summary>
+    public static Platform Headless(IClock? clock = null, IKeyValueStore? store = null, IAudioBackend? audio = null, IAdMediation? ads = null) => new()
     {
         Log = new Log(),
         Store = store ?? new MemoryStore(),
         Clock = clock ?? new SystemClock(),
         Device = new LocalDevice(dataFolder: null),
         Audio = audio ?? new NullAudioBackend(),
+        Ads = ads ?? new SimulatedAdNetwork(),
     };
 
     /// <summary>
     /// The desktop services on a save folder: the SQLite store ("save.db"), a log to the console and
     /// to "vantor.log", the system clock unless one is given, the device identifier kept there, and the
-    /// given audio backend (silent when none).
+    /// given audio backend (silent when none) and ad service (the simulated network when none).
     /// </summary>
     /// <exception cref="SaveFolderException">The folder cannot be created or written.</exception>
-    public static Platform ForSaveFolder(string folder, IClock? clock = null, bool verbose = false, IAudioBackend? audio = null)
+    public static Platform ForSaveFolder(string folder, IClock? clock = null, bool verbose = false, IAudioBackend? audio = null, IAdMediation? ads = null)
     {
         var full = SaveFolder.EnsureUsable(folder);
         clock ??= new SystemClock();
@@ -51,7 +55,7 @@ public sealed class Platform : IDisposable
             logFile.Dispose();
             throw;
         }
-        var platform = new Platform { Log = log, Store = store, Clock = clock, Device = new LocalDevice(full), Audio = audio ?? new NullAudioBackend() };
+        var platform = new Platform { Log = log, Store = store, Clock = clock, Device = new LocalDevice(full), Audio = audio ?? new NullAudioBackend(), Ads = ads ?? new SimulatedAdNetwork() };
         platform._owned.Add(store);
         platform._owned.Add(logFile);
         return platform;

@@ -68,6 +68,8 @@ public static class MainScene
             var skill = Child(holder, s.Label).AddComponent<Skill>();
             skill.label = s.Label;
             skill.addAmout = s.AddAmout;
+            var kind = content.Monsters.FirstOrDefault(m => m.Card == s.Label && !m.Upgraded);
+            if (kind is not null) skill.sprite = Icons.Portrait(kind.Data, upgraded: false);
             return skill;
         }).ToList();
     }

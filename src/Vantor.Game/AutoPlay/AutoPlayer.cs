@@ -107,15 +107,13 @@ public sealed class AutoPlayer : Behaviour
     {
         foreach (var canvas in UiSystem.Of(World).CanvasesInDrawOrder().AsEnumerable().Reverse())
         {
-            if (!canvas.SceneObject.ActiveInHierarchy || canvas.SceneObject.Tag != AdOverlayTag) continue;
+            // Advertisements cover everything, above the game's own canvases; their close button is "Close".
+            if (!canvas.SceneObject.ActiveInHierarchy || canvas.SortingOrder < SimulatedAdOverlay.SortingOrder) continue;
             foreach (var b in canvas.SceneObject.GetComponentsInChildren<Button>())
-                if (b.SceneObject.Name.Contains("Close", StringComparison.Ordinal) && Visible(b) && b.IsInteractable()) return b;
+                if (b.SceneObject.Name == "Close" && Visible(b) && b.IsInteractable()) return b;
         }
         return null;
     }
-
-    /// <summary>The tag the advertising overlay's canvas carries, so a player can find its close button.</summary>
-    public const string AdOverlayTag = "AdOverlay";
 
     private static Vector2? Shown(Button? button) => button is not null && Visible(button) && button.IsInteractable() ? Centre(button) : null;
 

@@ -143,6 +143,27 @@ public sealed class GameContent
             ABDebugLog = r.Bool("ABDebugLog", false),
             DataPrivacyUrl = r.String("DataPrivacyUrl", ""),
             AdPlatformName = r.String("AdPlatformName", ""),
+            SimulatedAds = ReadSimulatedAds(r),
         };
+    }
+
+    private static SimulatedAdsConfig ReadSimulatedAds(ContentRecord r)
+    {
+        var d = new SimulatedAdsConfig();
+        var ads = new SimulatedAdsConfig
+        {
+            LoadDelay = r.Float("SimulatedAdLoadDelay", 0, 60, d.LoadDelay),
+            FillRate = r.Float("SimulatedAdFillRate", 0, 1, d.FillRate),
+            DisplayFailureRate = r.Float("SimulatedAdDisplayFailureRate", 0, 1, d.DisplayFailureRate),
+            VideoLength = r.Float("SimulatedAdVideoLength", 0, 120, d.VideoLength),
+            InterstitialLength = r.Float("SimulatedAdInterstitialLength", 0, 120, d.InterstitialLength),
+            BannerRefreshInterval = r.Float("SimulatedAdBannerRefreshInterval", 1, 3600, d.BannerRefreshInterval),
+            MinRevenue = r.Float("SimulatedAdMinRevenue", 0, 10, d.MinRevenue),
+            MaxRevenue = r.Float("SimulatedAdMaxRevenue", 0, 10, d.MaxRevenue),
+            CountryCode = r.String("SimulatedAdCountryCode", d.CountryCode, allowEmpty: false),
+            ConsentGeography = r.Enum<Engine.ConsentGeography>("SimulatedAdConsentGeography", d.ConsentGeography),
+        };
+        if (ads.MaxRevenue < ads.MinRevenue) throw r.Fail("SimulatedAdMaxRevenue", $"{ads.MaxRevenue} is below SimulatedAdMinRevenue {ads.MinRevenue}");
+        return ads;
     }
 }

@@ -169,10 +169,18 @@ public sealed class Player : VTBehaviour
         CheckHealth();
     }
 
+    /// <summary>
+    /// Lost when the pool reaches 0 — or when it keeps a rounding residue of the float sums (under 0.01)
+    /// with no monster of the side left standing, which would otherwise leave the fight running forever.
+    /// </summary>
     public void CheckHealth()
     {
         if (health <= 0) InvokeCallback(1, () => game.Lose());
+        // The blow that fells the last monster is counted before the monster falls: look again a second later.
+        else if (health < RESIDUE) InvokeCallback(1, () => { if (AddMonstersHealth() == 0) game.Lose(); });
     }
+
+    public const float RESIDUE = 0.01f;
 
     /// <summary>Grants an item: chests and keys join the inventory, gold and gems the purse, spells and runes their flags.</summary>
     public void UnlockItem(ItemType type, int quantity)

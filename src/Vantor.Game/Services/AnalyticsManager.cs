@@ -9,8 +9,24 @@ namespace Vantor.Playbase;
 public sealed class AnalyticsManager : BaseManager
 {
     public readonly List<string> events = new();
+    private readonly AnalyticsSession _session = new();
+
+    /// <summary>One paid advertisement impression as the analytics services receive it.</summary>
+    public sealed class AdData
+    {
+        public double revenue;
+        public string network_name = "";
+        public string ad_unit_id = "";
+        public string network_placement = "";
+        public string placement = "";
+        public string creative_id = "";
+        public string country_code = "";
+    }
 
     protected override void Register(VTManager hub) => hub.analyticsManager = this;
+
+    /// <summary>The current session's record of advertisements.</summary>
+    public AnalyticsSession GetSession() => _session;
 
     public void OnGameStarted(int level) => Record($"game_start level={level}");
 

@@ -21,6 +21,8 @@ public sealed class VTConfig
     public bool ABDebugLog;
     public string DataPrivacyUrl = "";
     public string AdPlatformName = "";
+    /// <summary>Used when the platform's ad service is the simulated network.</summary>
+    public SimulatedAdsConfig SimulatedAds = new();
 
     public bool IsLogActive(VTLogCategory category) => (activeLogs & category) != 0;
 

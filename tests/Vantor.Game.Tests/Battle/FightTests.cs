@@ -107,4 +107,21 @@ public sealed class FightTests
         Assert.Null(a.target);
         Assert.Null(b.target);
     }
+
+    [Theory]
+    [InlineData(true, Game.States.Playing)]
+    [InlineData(false, Game.States.Lose)]
+    public void A_rounding_residue_loses_only_when_no_monster_of_the_side_stands(bool oneStanding, Game.States expected)
+    {
+        using var h = GameHarness.Boot();
+        var a = h.PlacePlayer("M1", new Vector3(-3, 0, -8));
+        var b = h.PlacePlayer("M1", new Vector3(3, 0, -8));
+        h.StartFight();
+        // The pool ends 0.005 above what the fallen monsters took.
+        h.Player.health = (oneStanding ? 30 : 60) + 0.005f;
+        b.TakeDamage(1000, null);
+        if (!oneStanding) a.TakeDamage(1000, null);
+        h.StepSeconds(1.2f);
+        Assert.Equal(expected, h.Game.state);
+    }
 }

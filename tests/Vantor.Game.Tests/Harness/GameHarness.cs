@@ -29,8 +29,11 @@ public sealed class GameHarness : IDisposable
     public DataManager Data => VTBehaviour.DATAMANAGER!;
     public Player Player => VTBehaviour.PLAYER!;
 
-    /// <summary>Boots the game and steps its first frame, which enters Home.</summary>
-    public static GameHarness Boot(IKeyValueStore? store = null, int seed = 1, Vector2? screen = null)
+    /// <summary>
+    /// Boots the game and steps its first frame, which enters Home. <paramref name="ads"/> sets up the
+    /// simulated ad network after the configuration has been applied to it and before anything has loaded.
+    /// </summary>
+    public static GameHarness Boot(IKeyValueStore? store = null, int seed = 1, Vector2? screen = null, Action<SimulatedAdNetwork>? ads = null)
     {
         var clock = new ManualClock(Epoch);
         var app = GameApp.Start(new GameStartOptions
@@ -41,8 +44,30 @@ public sealed class GameHarness : IDisposable
             ScreenSize = screen ?? new Vector2(540, 1170),
         });
         var harness = new GameHarness(app, clock);
+        ads?.Invoke(harness.Ads);
         harness.Step();
         return harness;
+    }
+
+    public SimulatedAdNetwork Ads => (SimulatedAdNetwork)World.Platform.Ads;
+    public AdsManager AdsManager => Hub.adsManager!;
+
+    /// <summary>The full-screen advertisement on screen, if any.</summary>
+    public AdOverlayContent AdShown => Ads.Overlay?.Content ?? AdOverlayContent.None;
+
+    /// <summary>Presses the close button of the advertisement on screen, as a player would.</summary>
+    public void CloseAd()
+    {
+        Assert.NotEqual(AdOverlayContent.None, AdShown);
+        Click(Ads.Overlay!.CloseButton);
+    }
+
+    /// <summary>Waits until the advertisement on screen can be closed with its reward earned, then closes it.</summary>
+    public void WatchAd()
+    {
+        var overlay = Ads.Overlay!;
+        Assert.True(Host.StepUntil(() => overlay.CanClose && (overlay.Content != AdOverlayContent.Rewarded || overlay.RewardEarned)), "the ad never ended");
+        CloseAd();
     }
 
     public void Step(int frames = 1) => Host.Step(frames);

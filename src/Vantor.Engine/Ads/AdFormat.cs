@@ -1,0 +1,9 @@
+namespace Vantor.Engine;
+
+/// <summary>The three kinds of advertisement a mediation service serves.</summary>
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}

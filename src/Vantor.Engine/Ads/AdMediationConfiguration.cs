@@ -1,0 +1,4 @@
+namespace Vantor.Engine;
+
+/// <summary>What the mediation service learns about the user when it is initialised.</summary>
+public sealed record AdMediationConfiguration(string CountryCode, ConsentGeography ConsentGeography);

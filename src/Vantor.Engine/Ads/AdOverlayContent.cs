@@ -1,0 +1,11 @@
+namespace Vantor.Engine;
+
+/// <summary>What the simulated network's full-screen overlay is showing.</summary>
+public enum AdOverlayContent
+{
+    None,
+    Interstitial,
+    Rewarded,
+    ConsentForm,
+    Debugger,
+}

@@ -1,0 +1,4 @@
+namespace Vantor.Engine;
+
+/// <summary>What a rewarded video grants once watched to the end.</summary>
+public readonly record struct AdReward(string Label, int Amount);

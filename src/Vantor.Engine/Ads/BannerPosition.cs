@@ -1,0 +1,8 @@
+namespace Vantor.Engine;
+
+/// <summary>Where a banner sits on the screen.</summary>
+public enum BannerPosition
+{
+    BottomCenter,
+    TopCenter,
+}
