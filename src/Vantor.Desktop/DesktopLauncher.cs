@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vantor.Desktop.Audio;
 using Vantor.Desktop.Hosting;
 using Vantor.Desktop.Window;
 using Vantor.Engine;
@@ -32,10 +33,14 @@ public static class DesktopLauncher
             return ExitCode.Success;
         }
 
+        // Headless runs stay silent and device-free, so they give the same result on any machine.
+        string? audioStatus = null;
+        using var audio = options.Headless ? null : RaylibAudioBackend.TryOpen(out audioStatus);
+
         Platform platform;
         try
         {
-            platform = Platform.ForSaveFolder(SaveFolder.Resolve(options.SaveDir));
+            platform = Platform.ForSaveFolder(SaveFolder.Resolve(options.SaveDir), audio: audio);
         }
         catch (SaveFolderException e)
         {
@@ -44,6 +49,7 @@ public static class DesktopLauncher
 
         using (platform)
         {
+            if (audioStatus is not null) platform.Log.Info(audioStatus);
             try
             {
                 return RunGame(options, platform, stderr, contentFolder);

@@ -10,7 +10,7 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's 3D scene through one camera, with that camera's own view and projection matrices:
-/// opaque meshes first, then see-through meshes and sprites from far to near so they blend over what is
+/// opaque meshes first, then see-through meshes, sprites and particles from far to near so they blend over what is
 /// behind them.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -27,7 +27,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Blended> _blended = new();
     private bool _spritesPending;
 
-    private readonly record struct Blended(float Depth, MeshRenderer? Mesh, SpriteRenderer? Sprite, Matrix4x4 Model);
+    private readonly record struct Blended(float Depth, MeshRenderer? Mesh, SpriteRenderer? Sprite, ParticleSystem? Particles, Matrix4x4 Model);
+
+    private Texture2D _dot;
+    private Vector3 _cameraRight, _cameraUp;
 
     public SceneRenderer(SpriteTextures textures, Log log)
     {
@@ -37,6 +40,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_shader.IsLit) log.Warning("the lighting shader did not compile; the scene is drawn in flat colours");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _dot = SoftDot();
+    }
+
+    /// <summary>A round, soft-edged white spot: the look of every particle.</summary>
+    private static Texture2D SoftDot()
+    {
+        const int size = 32;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
+            var alpha = Math.Clamp((1f - r) / 0.35f, 0f, 1f);
+            var i = (y * size + x) * 4;
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+            pixels[i + 3] = (byte)(alpha * 255);
+        }
+        Texture2D texture;
+        fixed (byte* data = pixels)
+            texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     /// <summary>Meshes drawn last frame (for diagnostics).</summary>
@@ -64,6 +89,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var item in _blended)
         {
+            if (item.Particles is not null)
+            {
+                DrawParticles(item.Particles);
+                continue;
+            }
             if (item.Mesh is null)
             {
                 DrawSprite(item.Sprite!, item.Model);
@@ -116,6 +146,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         var cameraRotation = camera.Transform.Rotation;
+        _cameraRight = camera.Transform.Right;
+        _cameraUp = camera.Transform.Up;
         foreach (var root in world.Scene.AllRoots) Visit(root.Transform, eye, forward, cameraRotation);
         // Far first; equal depths keep scene order.
         var ordered = _blended.Select((b, i) => (b, i)).OrderByDescending(x => x.b.Depth).ThenBy(x => x.i).Select(x => x.b).ToList();
@@ -134,14 +166,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var model = t.LocalToWorld;
                 if (mesh.Material.Color.A >= 0.999f) _opaque.Add((mesh, model));
-                else if (mesh.Material.Color.A > 0) _blended.Add(new Blended(Depth(model.Translation, eye, forward), mesh, null, model));
+                else if (mesh.Material.Color.A > 0) _blended.Add(new Blended(Depth(model.Translation, eye, forward), mesh, null, null, model));
             }
             else if (c is SpriteRenderer { Enabled: true, Sprite: not null } sprite && sprite.Color.A > 0)
             {
                 var model = sprite.Billboard
                     ? Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(cameraRotation) * Matrix4x4.CreateTranslation(t.Position)
                     : t.LocalToWorld;
-                _blended.Add(new Blended(Depth(model.Translation, eye, forward), null, sprite, model));
+                _blended.Add(new Blended(Depth(model.Translation, eye, forward), null, sprite, null, model));
+            }
+            else if (c is ParticleSystem { Enabled: true, ParticleCount: > 0 } particles)
+            {
+                _blended.Add(new Blended(Depth(t.Position, eye, forward), null, null, particles, Matrix4x4.Identity));
             }
         }
         foreach (var child in t.Children) Visit(child, eye, forward, cameraRotation);
@@ -186,6 +222,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _spritesPending = true;
     }
 
+    /// <summary>Each live particle as a camera-facing soft dot of its size and colour (particles are in world space).</summary>
+    private void DrawParticles(ParticleSystem system)
+    {
+        foreach (ref readonly var p in system.Particles)
+        {
+            if (p.Color.A <= 0 || p.Size <= 0) continue;
+            var right = _cameraRight * (p.Size / 2);
+            var up = _cameraUp * (p.Size / 2);
+            var c = p.Color.ToRaylib();
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(_dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Point(p.Position - right - up, 0, 1);
+            Point(p.Position + right - up, 1, 1);
+            Point(p.Position + right + up, 1, 0);
+            Point(p.Position - right + up, 0, 0);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        _spritesPending = true;
+    }
+
+    private static void Point(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
     private void FlushSprites()
     {
         if (!_spritesPending) return;
@@ -193,16 +258,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _spritesPending = false;
     }
 
-    private static void Corner(Matrix4x4 model, float x, float y, float u, float v)
-    {
-        var p = Vector3.Transform(new Vector3(x, y, 0), model);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
+    private static void Corner(Matrix4x4 model, float x, float y, float u, float v) => Point(Vector3.Transform(new Vector3(x, y, 0), model), u, v);
 
     public void Dispose()
     {
         _meshes.Dispose();
         _shader.Dispose();
+        Raylib.UnloadTexture(_dot);
     }
 }

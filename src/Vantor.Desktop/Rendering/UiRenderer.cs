@@ -15,6 +15,7 @@ internal sealed class UiRenderer
 
     private readonly SpriteTextures _textures;
     private readonly TextRenderer _text;
+    private readonly List<Vector2> _outline = new(4 * (CornerSegments + 1));
     private RectF? _clip;
 
     public UiRenderer(SpriteTextures textures, TextRenderer text)
@@ -76,7 +77,7 @@ internal sealed class UiRenderer
     }
 
     /// <summary>A flat quad, its corners rounded by <paramref name="radius"/> pixels, as a fan from its centre.</summary>
-    private static void RoundedRect(ScreenQuad quad, float radius, Color color)
+    private void RoundedRect(ScreenQuad quad, float radius, Color color)
     {
         var c = color.ToRaylib();
         var w = quad.Width;
@@ -97,7 +98,8 @@ internal sealed class UiRenderer
         }
 
         // The outline in the quad's own pixels (origin bottom left), corner arcs counter-clockwise.
-        var outline = new List<Vector2>(4 * (CornerSegments + 1));
+        var outline = _outline;
+        outline.Clear();
         (Vector2 Centre, float Start)[] corners =
         [
             (new(w - radius, radius), -90f),

@@ -91,7 +91,13 @@ public sealed unsafe class DesktopWindow : IDisposable
             var size = ScreenSize;
             world.ScreenSize = size;
             // The built-in player holds the pointer in an autoplay run; the mouse only watches.
-            if (!app.Options.Autoplay) pointer.Update(PointerPosition(size), Raylib.IsMouseButtonDown(MouseButton.Left));
+            if (!app.Options.Autoplay)
+            {
+                pointer.Update(PointerPosition(size), Raylib.IsMouseButtonDown(MouseButton.Left));
+                // raylib's wheel is positive away from the user, as the engine's is.
+                var wheel = Raylib.GetMouseWheelMoveV();
+                if (wheel != Vector2.Zero) pointer.Scroll(wheel);
+            }
 
             var capture = screenshotPath is not null && maxFrames is { } last && frames + 1 == last;
             app.Frame(dt, () => RenderAndKeep(world, capture ? screenshotPath : null));

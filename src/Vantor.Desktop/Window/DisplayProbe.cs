@@ -8,7 +8,22 @@ namespace Vantor.Desktop.Window;
 /// </summary>
 internal static partial class DisplayProbe
 {
+    // Xlib is not safe to call from several threads at once, and the answer does not change: asked once.
+    private static readonly Lazy<(bool Has, string Reason)> Answer = new(Probe, LazyThreadSafetyMode.ExecutionAndPublication);
+
     public static bool HasDisplay(out string reason)
+    {
+        (var has, reason) = Answer.Value;
+        return has;
+    }
+
+    private static (bool, string) Probe()
+    {
+        var ok = Probe(out var reason);
+        return (ok, reason);
+    }
+
+    private static bool Probe(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;

@@ -68,6 +68,90 @@ public sealed class WindowRenderTests(WindowFixture fixture) : IClassFixture<Win
         Assert.Equal((0, 0, 0), ((int)beside.R, (int)beside.G, (int)beside.B));
     }
 
+    /// <summary>A 4 × 4 sprite, green in its top half and blue in its bottom half.</summary>
+    private static Sprite TwoTone()
+    {
+        var pixels = new byte[4 * 4 * 4];
+        for (var i = 0; i < 16; i++)
+        {
+            var top = i < 8;
+            pixels[i * 4 + 1] = (byte)(top ? 255 : 0);
+            pixels[i * 4 + 2] = (byte)(top ? 0 : 255);
+            pixels[i * 4 + 3] = 255;
+        }
+        return new Sprite("two-tone", 4, 4, pixels);
+    }
+
+    private static bool IsGreen((byte R, byte G, byte B) p) => p.G > 200 && p.R < 40 && p.B < 40;
+    private static bool IsBlue((byte R, byte G, byte B) p) => p.B > 200 && p.R < 40 && p.G < 40;
+
+    [WindowFact]
+    public void Sprites_in_the_world_and_in_the_interface_are_drawn_the_right_way_up_and_fills_reveal_their_part()
+    {
+        var world = Scene(out var camera);
+        var sprite = TwoTone();
+        var billboard = new SceneObject("Marker", world);
+        billboard.Transform.Position = new Vector3(-1.5f, 1, 0);
+        var sr = billboard.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.PixelsPerUnit = 4; // one world unit square
+        sr.Billboard = true;
+        world.Scene.Add(billboard);
+
+        var canvas = Canvas.Create(world, "Canvas");
+        canvas.SceneObject.GetComponent<CanvasScaler>()!.Enabled = false;
+        var icon = RectTransform.Create("Icon", canvas.Transform);
+        icon.Place(new Vector2(0, 0), new Vector2(20, 20), new Vector2(100, 100), Vector2.Zero);
+        icon.SceneObject.AddComponent<Image>().Sprite = sprite;
+        var dial = RectTransform.Create("Dial", canvas.Transform);
+        dial.Place(new Vector2(0, 0), new Vector2(200, 20), new Vector2(100, 100), Vector2.Zero);
+        var fill = dial.SceneObject.AddComponent<Image>();
+        fill.Color = Color.Red;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 0;
+        fill.FillAmount = 0.5f;
+
+        var frame = fixture.Draw(world, "sprites");
+
+        var upper = camera.WorldToScreenPoint(new Vector3(-1.5f, 1.3f, 0));
+        var lower = camera.WorldToScreenPoint(new Vector3(-1.5f, 0.7f, 0));
+        Assert.True(IsGreen(frame.At((int)upper.X, (int)upper.Y)), $"world sprite top: {frame.At((int)upper.X, (int)upper.Y)}");
+        Assert.True(IsBlue(frame.At((int)lower.X, (int)lower.Y)), $"world sprite bottom: {frame.At((int)lower.X, (int)lower.Y)}");
+
+        Assert.True(IsGreen(frame.At(70, 100)), $"image top: {frame.At(70, 100)}");
+        Assert.True(IsBlue(frame.At(70, 40)), $"image bottom: {frame.At(70, 40)}");
+
+        // Half a turn clockwise from the bottom reveals the left half.
+        Assert.Equal((255, 0, 0), ((int)frame.At(225, 70).R, (int)frame.At(225, 70).G, (int)frame.At(225, 70).B));
+        Assert.Equal((0, 0, 0), ((int)frame.At(275, 70).R, (int)frame.At(275, 70).G, (int)frame.At(275, 70).B));
+    }
+
+    [WindowFact]
+    public void Particles_are_drawn_as_dots_of_their_colour_where_they_are()
+    {
+        var world = Scene(out var camera);
+        var emitter = new SceneObject("Sparks", world);
+        emitter.Transform.Position = new Vector3(1, 1, 0);
+        var particles = emitter.AddComponent<ParticleSystem>();
+        particles.PlayOnAwake = false;
+        particles.EmissionRate = 0;
+        particles.StartSpeed = 0f;
+        particles.StartSize = 0.8f;
+        particles.ShapeRadius = 0;
+        particles.StartColor = Color.Yellow;
+        world.Scene.Add(emitter);
+        particles.Emit(1);
+
+        var frame = fixture.Draw(world, "particles");
+
+        var at = camera.WorldToScreenPoint(new Vector3(1, 1, 0));
+        var (r, g, b) = frame.At((int)at.X, (int)at.Y);
+        Assert.True(r > 200 && g > 200 && b < 40, $"no yellow dot at {at}: {(r, g, b)}");
+        var outside = camera.WorldToScreenPoint(new Vector3(1.6f, 1, 0));
+        Assert.Equal(0, frame.At((int)outside.X, (int)outside.Y).R);
+    }
+
     private static readonly string[] Samples = ["A", "g", "é", "Ж", "я", "日", "本", "あ", "ア", "한", "글"];
 
     [WindowFact]
@@ -77,13 +161,17 @@ public sealed class WindowRenderTests(WindowFixture fixture) : IClassFixture<Win
         var canvas = Canvas.Create(world, "Canvas");
         canvas.SceneObject.GetComponent<CanvasScaler>()!.Enabled = false;
         var labels = new List<(string Text, Label Label)>();
+        // A row in each style: bold and italic come from styled faces where the system has them, else are imitated.
+        for (var row = 0; row < 4; row++)
         for (var i = 0; i < Samples.Length; i++)
         {
             var rt = RectTransform.Create(Samples[i], canvas.Transform);
-            rt.Place(new Vector2(0, 1), new Vector2(10 + 48 * i, -10), new Vector2(44, 60), new Vector2(0, 1));
+            rt.Place(new Vector2(0, 1), new Vector2(10 + 48 * i, -10 - 70 * row), new Vector2(44, 60), new Vector2(0, 1));
             var label = rt.SceneObject.AddComponent<Label>();
             label.Text = Samples[i];
             label.FontSize = 36;
+            label.Bold = row % 2 == 1;
+            label.Italic = row >= 2;
             labels.Add((Samples[i], label));
         }
 
@@ -93,7 +181,7 @@ public sealed class WindowRenderTests(WindowFixture fixture) : IClassFixture<Win
         // ASCII is drawn even without any font, by the built-in one.
         var drawable = labels.Where(l => l.Text[0] < 128 || chain.FaceFor(char.ConvertToUtf32(l.Text, 0), FontStyle.Regular) is not null).ToList();
         foreach (var (text, label) in drawable)
-            Assert.True(Ink(frame, label.RectTransform.GetScreenRect()).Count > 20, $"'{text}' left no ink");
+            Assert.True(Ink(frame, label.RectTransform.GetScreenRect()).Count > 20, $"'{text}' (bold {label.Bold}, italic {label.Italic}) left no ink");
     }
 
     [WindowFact]
