@@ -30,7 +30,11 @@ public sealed class ScrollRectEnsureVisible : Behaviour
             maskTransform = mask.GetComponent<RectTransform>();
     }
 
-    /// <summary>Centres on <see cref="target"/>, again each frame while the last pass still had more than 10 units to go sideways.</summary>
+    /// <summary>
+    /// Centres on <see cref="target"/>, again each frame while the last pass still had more than 10 units to
+    /// go sideways — and stops once a pass no longer moves the view, so a target the view cannot bring to the
+    /// centre (an end of a clamped list) does not hold the list still for ever.
+    /// </summary>
     public void CenterScroll()
     {
         StopRoutine(_centring);
@@ -40,11 +44,14 @@ public sealed class ScrollRectEnsureVisible : Behaviour
     private IEnumerator Centring()
     {
         Vector2 offset;
+        bool moved;
         do
         {
+            var before = mScrollRect?.NormalizedPosition;
             offset = CenterOnItem(target);
             yield return null;
-        } while (MathF.Abs(offset.X) > 10);
+            moved = mScrollRect is null || mScrollRect.NormalizedPosition != before;
+        } while (MathF.Abs(offset.X) > 10 && moved);
     }
 
     /// <summary>Scrolls so that <paramref name="target"/>'s centre comes to the mask's centre, as far as the view allows; returns the offset applied, in the scroll view's space.</summary>

@@ -69,9 +69,9 @@ public sealed class ScrollRectEnsureVisibleTests
     }
 
     [Theory]
-    [InlineData(4, false)]
-    [InlineData(9, true)] // the last pass still had far to go, so it keeps centring every frame
-    public void Center_scroll_repeats_only_while_the_last_pass_left_the_card_off_centre(int card, bool keepsCentring)
+    [InlineData(4)]
+    [InlineData(9)] // at the clamped end: off centre for good, yet the list is left to the player
+    public void Center_scroll_settles_and_then_leaves_the_list_to_the_player(int card)
     {
         var panel = new Panel(ScrollMovementType.Clamped);
         panel.Helper.target = panel.Cards[card];
@@ -81,6 +81,7 @@ public sealed class ScrollRectEnsureVisibleTests
 
         panel.Scroll.HorizontalNormalizedPosition = 0.2f;
         panel.Host.Step(2);
-        Assert.Equal(keepsCentring ? centred : 0.2f, panel.Scroll.HorizontalNormalizedPosition, 0.0001f);
+        Assert.NotEqual(0.2f, centred, 0.0001f);
+        Assert.Equal(0.2f, panel.Scroll.HorizontalNormalizedPosition, 0.0001f);
     }
 }
