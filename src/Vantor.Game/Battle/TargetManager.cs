@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -15,7 +16,23 @@ public sealed class TargetManager : VTBehaviour
     public float speedAccelerationCoeff = 1f;
     public float animatorAccelerationCoeff = 1f;
 
+    // Up to this many entries a plain scan beats building a tree.
+    private const int LinearScanLimit = 32;
+
     private readonly List<Monster> _scratch = new();
+    private MonsterKdTree _playerTree = new();
+    private MonsterKdTree _aiTree = new();
+    private bool _inSetTargets;
+    private WeakestAlly? _playerWeakest;
+    private WeakestAlly? _aiWeakest;
+
+    // The trees are working state: a copy of the registry must not share them with its original.
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        _playerTree = new MonsterKdTree();
+        _aiTree = new MonsterKdTree();
+    }
 
     /// <summary>Takes both armies from the scene: the player's under the trash, the opponent's under its parent.</summary>
     public void SetMonstersList()
@@ -51,32 +68,60 @@ public sealed class TargetManager : VTBehaviour
         if (game.state == Game.States.Playing) SetTargets();
     }
 
+    /// <summary>
+    /// Every fighting monster's target for this frame. Nothing moves, heals or dies while it runs, so the
+    /// queries it makes share one snapshot of each side: a k-d tree for the nearest enemy and the weakest
+    /// ally worked out once.
+    /// </summary>
     public void SetTargets()
     {
-        foreach (var m in allPlayerMonsters) m.target = m.GetTarget();
-        foreach (var m in allAiMonsters)
-            if (!m.isChest) m.target = m.GetTarget();
+        _playerTree.Invalidate();
+        _aiTree.Invalidate();
+        _inSetTargets = true;
+        try
+        {
+            foreach (var m in allPlayerMonsters) m.target = m.GetTarget();
+            foreach (var m in allAiMonsters)
+                if (!m.isChest) m.target = m.GetTarget();
+        }
+        finally
+        {
+            _inSetTargets = false;
+            _playerWeakest = _aiWeakest = null;
+        }
     }
 
     public Monster? GetPlayerMonster(Transform caster)
     {
         World.Log.Debug(TARGET_LOG);
-        return Nearest(allPlayerMonsters, caster, null);
+        return Nearest(allPlayerMonsters, _playerTree, caster, null);
     }
 
-    public Monster? GetAiMonster(Transform caster, Transform? exclude) => Nearest(allAiMonsters, caster, exclude);
+    public Monster? GetAiMonster(Transform caster, Transform? exclude) => Nearest(allAiMonsters, _aiTree, caster, exclude);
 
-    // One pass keeping the first minimum: the same monster a stable sort by distance would put first.
-    private static Monster? Nearest(List<Monster> list, Transform caster, Transform? exclude)
+    // The same monster a stable sort by distance would put first. Outside SetTargets (a spell, say) the
+    // positions may have moved since any snapshot, so only the plain scan is trusted there.
+    private Monster? Nearest(List<Monster> list, MonsterKdTree tree, Transform caster, Transform? exclude)
     {
+        if (list.Count == 0) return null;
         var from = caster.Position;
+        if (!_inSetTargets || list.Count <= LinearScanLimit || !IsFinite(from)) return NearestByScan(list, from, exclude);
+        if (!tree.IsBuiltFor(list)) tree.Build(list);
+        if (!tree.Usable) return NearestByScan(list, from, exclude);
+        var i = tree.Nearest(from, exclude);
+        return i < 0 ? null : list[i];
+    }
+
+    // One pass keeping the first minimum under the sort's own order (float comparison, NaN first).
+    private static Monster? NearestByScan(List<Monster> list, Vector3 from, Transform? exclude)
+    {
         Monster? best = null;
-        var bestDistance = float.PositiveInfinity;
+        var bestDistance = 0f;
         foreach (var m in list)
         {
             if (exclude is not null && ReferenceEquals(m.Transform, exclude)) continue;
-            var d = System.Numerics.Vector3.DistanceSquared(m.Transform.Position, from);
-            if (d < bestDistance || best is null)
+            var d = Vector3.Distance(m.Transform.Position, from);
+            if (best is null || d.CompareTo(bestDistance) < 0)
             {
                 best = m;
                 bestDistance = d;
@@ -85,20 +130,32 @@ public sealed class TargetManager : VTBehaviour
         return best;
     }
 
-    public Monster? GetPlayerAllyToHeal(Monster caster) => Weakest(allPlayerMonsters);
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    public Monster? GetAiAllyToHeal(Monster caster) => Weakest(allAiMonsters);
+    public Monster? GetPlayerAllyToHeal(Monster caster) => WeakestOf(allPlayerMonsters, ref _playerWeakest);
 
+    public Monster? GetAiAllyToHeal(Monster caster) => WeakestOf(allAiMonsters, ref _aiWeakest);
+
+    private Monster? WeakestOf(List<Monster> list, ref WeakestAlly? cached)
+    {
+        if (!_inSetTargets) return Weakest(list);
+        if (cached is not { } c || !ReferenceEquals(c.List, list) || c.Count != list.Count) cached = c = new WeakestAlly(list, list.Count, Weakest(list));
+        return c.Monster;
+    }
+
+    // The first of the lowest health, healers and chests left out.
     private static Monster? Weakest(List<Monster> list)
     {
         Monster? best = null;
         foreach (var m in list)
         {
             if (m.GetUnitType() == Unit.Healer || m.isChest) continue;
-            if (best is null || m.GetHealth() < best.GetHealth()) best = m;
+            if (best is null || m.GetHealth().CompareTo(best.GetHealth()) < 0) best = m;
         }
         return best;
     }
+
+    private readonly record struct WeakestAlly(List<Monster> List, int Count, Monster? Monster);
 
     public void RemoveMe(Monster deadMonster)
     {
