@@ -13,7 +13,14 @@ public abstract class Component : EngineObject
     /// <summary>True once the creation hook has run (the object became active in the scene at least once).</summary>
     public bool IsAwake { get; internal set; }
 
-    internal void Attach(SceneObject owner) => _sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _sceneObject = owner;
+        OnAttached();
+    }
+
+    /// <summary>Called once, when the component (or a copy of it) is put on its object.</summary>
+    internal virtual void OnAttached() { }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();

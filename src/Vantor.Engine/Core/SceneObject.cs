@@ -138,10 +138,19 @@ public sealed class SceneObject : EngineObject
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
+        CollectBelow(list, includeInactive);
+    }
+
+    // Under a live object a child is live when it is active and not destroyed: no walk back to the root per node.
+    private void CollectBelow<T>(List<T> list, bool includeInactive) where T : class
+    {
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
         foreach (var child in Transform.Children)
-            child.SceneObject.CollectInChildren(list, includeInactive);
+        {
+            var obj = child.SceneObject;
+            if (includeInactive || (obj.ActiveSelf && !obj.IsDestroyed)) obj.CollectBelow(list, includeInactive);
+        }
     }
 
     public T? GetComponentInParent<T>() where T : class

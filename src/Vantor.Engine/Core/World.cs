@@ -52,6 +52,9 @@ public sealed class World
     internal Lifecycle Lifecycle { get; }
     internal AudioSystem Audio { get; }
 
+    /// <summary>Every camera made in this world, live or not; destroyed ones are dropped as they are met.</summary>
+    internal List<Camera> Cameras { get; } = new();
+
     /// <summary>Seeded source of every random draw of the game.</summary>
     public Random Random { get; set; } = new Random(0);
 

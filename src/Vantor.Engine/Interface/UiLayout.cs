@@ -135,6 +135,9 @@ internal static class UiLayout
     {
         private readonly Matrix4x4 _canvasToWorld;
         private readonly Matrix4x4 _worldToCanvas;
+        // The camera's matrix taken once: a walk projects every corner of every element through it.
+        private readonly Matrix4x4 _viewProjection;
+        private readonly Vector2 _screenSize;
 
         private Projection(Canvas canvas, Camera? camera)
         {
@@ -148,6 +151,11 @@ internal static class UiLayout
             var shift = Matrix4x4.CreateTranslation(-pivotOffset.X, -pivotOffset.Y, 0);
             _canvasToWorld = shift * canvas.Transform.LocalToWorld;
             if (!Matrix4x4.Invert(_canvasToWorld, out _worldToCanvas)) _worldToCanvas = Matrix4x4.Identity;
+            if (camera is not null)
+            {
+                _viewProjection = camera.ViewProjection;
+                _screenSize = camera.ScreenSize;
+            }
         }
 
         public Canvas Canvas { get; }
@@ -170,7 +178,7 @@ internal static class UiLayout
             }
             if (Camera is null) { screen = default; return false; }
             var world = Vector3.Transform(new Vector3(p, 0), _canvasToWorld);
-            screen = Camera.WorldToScreenPoint(world);
+            screen = Camera.ProjectToScreen(world, _viewProjection, _screenSize);
             return screen.Z > 1e-4f;
         }
 

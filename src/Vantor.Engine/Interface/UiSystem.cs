@@ -9,6 +9,7 @@ public sealed class UiSystem : IFrameSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
+    private readonly CanvasDrawOrder _drawOrder = new();
     private readonly UiWalk _walk = new();
     private readonly UiDrawList _drawList = new();
     private ITextMeasurer _textMeasurer = new ApproximateTextMeasurer();
@@ -101,44 +102,7 @@ public sealed class UiSystem : IFrameSystem
             if (c.IsActiveAndEnabled && c.IsRootCanvas) _ordered.Add(c);
         if (_ordered.Count < 2) return _ordered;
 
-        var keys = new Dictionary<Canvas, (int[] Path, float Distance)>(_ordered.Count);
-        foreach (var c in _ordered)
-        {
-            var distance = 0f;
-            if (c.RenderMode == CanvasRenderMode.WorldSpace && c.ResolveCamera() is { } cam)
-                distance = System.Numerics.Vector3.Distance(cam.Transform.Position, c.Transform.Position);
-            keys[c] = (HierarchyPath(c.Transform), distance);
-        }
-        _ordered.Sort((a, b) =>
-        {
-            var byMode = ModeRank(a).CompareTo(ModeRank(b));
-            if (byMode != 0) return byMode;
-            var bySorting = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (bySorting != 0) return bySorting;
-            if (a.RenderMode == CanvasRenderMode.WorldSpace)
-            {
-                var byDistance = keys[b].Distance.CompareTo(keys[a].Distance);
-                if (byDistance != 0) return byDistance;
-            }
-            return ComparePaths(keys[a].Path, keys[b].Path);
-        });
+        _drawOrder.Sort(_ordered);
         return _ordered;
-    }
-
-    private static int ModeRank(Canvas c) => c.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
-
-    private static int[] HierarchyPath(Transform t)
-    {
-        var path = new List<int>();
-        for (var p = t; p is not null; p = p.Parent) path.Add(p.GetSiblingIndex());
-        path.Reverse();
-        return path.ToArray();
-    }
-
-    private static int ComparePaths(int[] a, int[] b)
-    {
-        for (var i = 0; i < Math.Min(a.Length, b.Length); i++)
-            if (a[i] != b[i]) return a[i].CompareTo(b[i]);
-        return a.Length.CompareTo(b.Length);
     }
 }

@@ -24,12 +24,37 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera tagged "MainCamera" that is live in the scene.</summary>
     public static Camera? Main => World.HasCurrent ? FindMain(World.Current) : null;
 
+    // Every world-space canvas asks for this each frame: look through the world's few cameras instead of
+    // the whole scene, which is walked only when several qualify and the scene order must decide.
     public static Camera? FindMain(World world)
     {
+        Camera? found = null;
+        var cameras = world.Cameras;
+        for (var i = cameras.Count - 1; i >= 0; i--)
+        {
+            var cam = cameras[i];
+            if (cam.IsDestroyed || cam.SceneObject.IsDestroyed)
+            {
+                cameras.RemoveAt(i);
+                continue;
+            }
+            if (!IsMainCandidate(cam)) continue;
+            if (found is not null) return FirstInSceneOrder(world);
+            found = cam;
+        }
+        return found;
+    }
+
+    private static bool IsMainCandidate(Camera cam) => cam.Enabled && cam.SceneObject.ActiveInHierarchy && cam.SceneObject.CompareTag(MainTag);
+
+    private static Camera? FirstInSceneOrder(World world)
+    {
         foreach (var cam in world.Scene.FindAll<Camera>(includeInactive: false))
-            if (cam.Enabled && cam.SceneObject.CompareTag(MainTag)) return cam;
+            if (IsMainCandidate(cam)) return cam;
         return null;
     }
+
+    internal override void OnAttached() => World.Cameras.Add(this);
 
     /// <summary>World → view space (row-vector convention, as System.Numerics).</summary>
     public Matrix4x4 ViewMatrix
@@ -61,13 +86,15 @@ public sealed class Camera : Component
     public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;
 
     /// <summary>Screen pixel position (and depth along the view direction in z) of a world point.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => ProjectToScreen(world, ViewProjection, ScreenSize);
+
+    /// <summary><see cref="WorldToScreenPoint"/> through a view-projection matrix and screen size taken earlier.</summary>
+    internal static Vector3 ProjectToScreen(Vector3 world, in Matrix4x4 viewProjection, Vector2 size)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1), ViewProjection);
+        var clip = Vector4.Transform(new Vector4(world, 1), viewProjection);
         var w = clip.W;
         if (MathF.Abs(w) < 1e-8f) w = 1e-8f;
         var ndc = new Vector2(clip.X / w, clip.Y / w);
-        var size = ScreenSize;
         return new Vector3((ndc.X + 1) * 0.5f * size.X, (ndc.Y + 1) * 0.5f * size.Y, clip.W);
     }
 

@@ -51,6 +51,9 @@ public class Monster : VTBehaviour
     public Monster? lastHitBy;
     public int kills;
 
+    // Reused by every flash: a monster in a fight is hit many times a second.
+    private readonly List<MeshRenderer> _renderers = new();
+
     protected override void Awake()
     {
         base.Awake();
@@ -303,8 +306,10 @@ public class Monster : VTBehaviour
 
     public void BlinkDamage(Color blinkColor)
     {
-        foreach (var renderer in RendererHelper.Get3DRenderers(Transform))
+        RendererHelper.Get3DRenderers(Transform, _renderers);
+        for (var i = 0; i < _renderers.Count; i++)
         {
+            var renderer = _renderers[i];
             Tweens.Kill(renderer.Material, complete: true);
             RendererHelper.BlinkColor(renderer, blinkColor, 0.1f, 2);
         }

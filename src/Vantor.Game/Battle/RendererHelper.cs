@@ -11,6 +11,10 @@ public static class RendererHelper
     public static MeshRenderer[] Get3DRenderers(Transform source) =>
         source.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: false).ToArray();
 
+    /// <summary>The same renderers into <paramref name="results"/> (cleared first), for callers that flash on every blow.</summary>
+    public static void Get3DRenderers(Transform source, List<MeshRenderer> results) =>
+        source.SceneObject.GetComponentsInChildren(results, includeInactive: false);
+
     /// <summary>Flashes the material toward <paramref name="color"/> and back, 2 × <paramref name="nbBlinks"/> times.</summary>
     public static void BlinkColor(MeshRenderer renderer, Color color, float blinkDuration, int nbBlinks)
     {

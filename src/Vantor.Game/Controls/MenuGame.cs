@@ -30,8 +30,6 @@ public sealed class MenuGame : AMenu
     /// <summary>The level being played, on the player information panel.</summary>
     public Label? tLevel;
 
-    private readonly List<Monster> _scratch = new();
-
     protected override void Start()
     {
         bBack?.OnClick.AddListener(Back);
@@ -66,10 +64,9 @@ public sealed class MenuGame : AMenu
     protected override void Update()
     {
         if (bBattle is null) return;
+        // Any one placed monster is enough, so the search stops at the first.
         var trash = game.trash;
-        _scratch.Clear();
-        if (trash.IsAlive()) trash.SceneObject.GetComponentsInChildren(_scratch);
-        bBattle.Interactable = _scratch.Count > 0;
+        bBattle.Interactable = trash.IsAlive() && trash.SceneObject.GetComponentInChildren<Monster>() is not null;
     }
 
     // The delayed call dies with the screen, so leaving before it cancels the reveal.
