@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
     internal bool Registered;
     internal bool HookEnabled;
     internal bool InList;
+    internal FrameHooks Hooks;
 
     public bool Enabled
     {

@@ -9,6 +9,7 @@ internal sealed class Lifecycle
     private readonly World _world;
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _startQueue = new();
+    private readonly FrameHookTable _hooks = new();
     private bool _needsCompaction;
 
     public Lifecycle(World world) => _world = world;
@@ -81,7 +82,12 @@ internal sealed class Lifecycle
         if (!b.Registered)
         {
             b.Registered = true;
-            if (!b.InList) { b.InList = true; _behaviours.Add(b); }
+            if (!b.InList)
+            {
+                b.InList = true;
+                b.Hooks = _hooks.Of(b.GetType());
+                _behaviours.Add(b);
+            }
         }
         if (!b.Started && !b.StartQueued)
         {

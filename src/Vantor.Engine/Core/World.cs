@@ -124,16 +124,16 @@ public sealed class World
             while (Time.TryTakeFixedStep())
             {
                 Time.InFixedStep = true;
-                ForEachBehaviour(static b => b.FixedUpdate());
+                ForEachBehaviour(FrameHooks.FixedUpdate, static b => b.FixedUpdate());
                 RunSystems(FrameStage.FixedStep);
                 Time.InFixedStep = false;
                 Lifecycle.RunStarts();
             }
 
-            ForEachBehaviour(static b => b.Update());
+            ForEachBehaviour(FrameHooks.Update, static b => b.Update());
             Routines.Resume(RoutineWake.Frame);
             RunSystems(FrameStage.AfterUpdate);
-            ForEachBehaviour(static b => b.LateUpdate());
+            ForEachBehaviour(FrameHooks.LateUpdate, static b => b.LateUpdate());
             RunSystems(FrameStage.BeforeRender);
             render?.Invoke();
             Routines.Resume(RoutineWake.EndOfFrame);
@@ -153,14 +153,15 @@ public sealed class World
             if (s.Stage == stage) s.Run(this);
     }
 
-    private void ForEachBehaviour(Action<Behaviour> hook)
+    // Behaviours whose class leaves this hook empty are passed over: calling it would do nothing.
+    private void ForEachBehaviour(FrameHooks which, Action<Behaviour> hook)
     {
         var list = Lifecycle.Behaviours;
         var count = list.Count;
         for (var i = 0; i < count && i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
+            if ((b.Hooks & which) == 0 || !b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
             Lifecycle.Guard(b, (b, hook), static s => s.hook(s.b));
         }
     }

@@ -4,17 +4,28 @@ namespace Vantor.Engine;
 /// Puts root canvases in draw order: world-space ones first (by sorting order, then farthest from their
 /// camera first), then screen-space ones (by sorting order), scene order breaking the remaining ties.
 /// Every pointer reading sorts the hundreds of health-bar canvases of a battle, so the keys are worked
-/// out once per sort into reused buffers instead of per comparison.
+/// out once per sort into reused buffers instead of per comparison, and a canvas' place in the scene
+/// (a sibling search per level) only when a tie needs it.
 /// </summary>
 internal sealed class CanvasDrawOrder : IComparer<CanvasDrawOrder.Entry>
 {
     private readonly List<int> _paths = new();
     private Entry[] _entries = [];
+    private Canvas[] _bySlot = [];
+    private int[] _pathStart = [];
+    private int[] _pathLength = [];
 
     public void Sort(List<Canvas> canvases)
     {
         var n = canvases.Count;
-        if (_entries.Length < n) _entries = new Entry[Math.Max(n, _entries.Length * 2)];
+        if (_entries.Length < n)
+        {
+            var capacity = Math.Max(n, _entries.Length * 2);
+            _entries = new Entry[capacity];
+            _bySlot = new Canvas[capacity];
+            _pathStart = new int[capacity];
+            _pathLength = new int[capacity];
+        }
         _paths.Clear();
         for (var i = 0; i < n; i++)
         {
@@ -23,14 +34,28 @@ internal sealed class CanvasDrawOrder : IComparer<CanvasDrawOrder.Entry>
             var distance = 0f;
             if (world && c.ResolveCamera() is { } cam)
                 distance = System.Numerics.Vector3.Distance(cam.Transform.Position, c.Transform.Position);
-            var start = _paths.Count;
-            for (var p = c.Transform; p is not null; p = p.Parent) _paths.Add(p.GetSiblingIndex());
-            _paths.Reverse(start, _paths.Count - start);
-            _entries[i] = new Entry(c, world, c.SortingOrder, distance, start, _paths.Count - start);
+            _bySlot[i] = c;
+            _pathLength[i] = -1;
+            _entries[i] = new Entry(c, i, world, c.SortingOrder, distance);
         }
         Array.Sort(_entries, 0, n, this);
         for (var i = 0; i < n; i++) canvases[i] = _entries[i].Canvas;
         Array.Clear(_entries, 0, n);
+        Array.Clear(_bySlot, 0, n);
+    }
+
+    // Sibling indices from the root down, stored on first use.
+    private int PathOf(int slot, out int start)
+    {
+        if (_pathLength[slot] < 0)
+        {
+            _pathStart[slot] = _paths.Count;
+            for (var p = _bySlot[slot].Transform; p is not null; p = p.Parent) _paths.Add(p.GetSiblingIndex());
+            _pathLength[slot] = _paths.Count - _pathStart[slot];
+            _paths.Reverse(_pathStart[slot], _pathLength[slot]);
+        }
+        start = _pathStart[slot];
+        return _pathLength[slot];
     }
 
     public int Compare(Entry a, Entry b)
@@ -43,14 +68,16 @@ internal sealed class CanvasDrawOrder : IComparer<CanvasDrawOrder.Entry>
             var byDistance = b.Distance.CompareTo(a.Distance);
             if (byDistance != 0) return byDistance;
         }
-        for (var i = 0; i < Math.Min(a.PathLength, b.PathLength); i++)
+        var lengthA = PathOf(a.Slot, out var startA);
+        var lengthB = PathOf(b.Slot, out var startB);
+        for (var i = 0; i < Math.Min(lengthA, lengthB); i++)
         {
-            var x = _paths[a.PathStart + i];
-            var y = _paths[b.PathStart + i];
+            var x = _paths[startA + i];
+            var y = _paths[startB + i];
             if (x != y) return x.CompareTo(y);
         }
-        return a.PathLength.CompareTo(b.PathLength);
+        return lengthA.CompareTo(lengthB);
     }
 
-    internal readonly record struct Entry(Canvas Canvas, bool World, int SortingOrder, float Distance, int PathStart, int PathLength);
+    internal readonly record struct Entry(Canvas Canvas, int Slot, bool World, int SortingOrder, float Distance);
 }

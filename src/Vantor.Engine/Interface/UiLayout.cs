@@ -139,7 +139,7 @@ internal static class UiLayout
         private readonly Matrix4x4 _viewProjection;
         private readonly Vector2 _screenSize;
 
-        private Projection(Canvas canvas, Camera? camera)
+        private Projection(Canvas canvas, Camera? camera, in Matrix4x4 viewProjection)
         {
             Canvas = canvas;
             Camera = camera;
@@ -153,7 +153,7 @@ internal static class UiLayout
             if (!Matrix4x4.Invert(_canvasToWorld, out _worldToCanvas)) _worldToCanvas = Matrix4x4.Identity;
             if (camera is not null)
             {
-                _viewProjection = camera.ViewProjection;
+                _viewProjection = viewProjection;
                 _screenSize = camera.ScreenSize;
             }
         }
@@ -166,8 +166,15 @@ internal static class UiLayout
         /// <summary>False for a world-space canvas without a camera: nothing of it is drawn or hit.</summary>
         public bool IsVisible => !IsWorld || Camera is not null;
 
-        public static Projection Of(Canvas canvas) =>
-            new(canvas, canvas.RenderMode == CanvasRenderMode.WorldSpace ? canvas.ResolveCamera() : null);
+        public static Projection Of(Canvas canvas) => Of(canvas, null, Matrix4x4.Identity);
+
+        /// <summary>As <see cref="Of(Canvas)"/>, taking <paramref name="knownViewProjection"/> when the canvas is seen through <paramref name="known"/>.</summary>
+        public static Projection Of(Canvas canvas, Camera? known, in Matrix4x4 knownViewProjection)
+        {
+            var camera = canvas.RenderMode == CanvasRenderMode.WorldSpace ? canvas.ResolveCamera() : null;
+            if (camera is null) return new(canvas, null, Matrix4x4.Identity);
+            return new(canvas, camera, ReferenceEquals(camera, known) ? knownViewProjection : camera.ViewProjection);
+        }
 
         public bool ToScreen(Vector2 p, out Vector3 screen)
         {

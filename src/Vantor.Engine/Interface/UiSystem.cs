@@ -9,6 +9,8 @@ public sealed class UiSystem : IFrameSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
+    private readonly List<Canvas> _hitCanvases = new();
+    private readonly Dictionary<Canvas, UiWalk.CanvasSpan> _spanOf = new();
     private readonly CanvasDrawOrder _drawOrder = new();
     private readonly UiWalk _walk = new();
     private readonly UiDrawList _drawList = new();
@@ -72,10 +74,28 @@ public sealed class UiSystem : IFrameSystem
     /// </summary>
     public Graphic? Raycast(System.Numerics.Vector2 screenPosition)
     {
-        _walk.Build(CanvasesInDrawOrder());
+        _hitCanvases.Clear();
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled && c.IsRootCanvas) _hitCanvases.Add(c);
+        _walk.BuildTargets(_hitCanvases);
+
+        // Only the canvases holding a target are put in draw order: a subset sorts as it would in the whole set.
+        _hitCanvases.Clear();
+        _spanOf.Clear();
+        foreach (var span in _walk.Spans)
+        {
+            _hitCanvases.Add(span.Canvas);
+            _spanOf[span.Canvas] = span;
+        }
+        if (_hitCanvases.Count > 1) _drawOrder.Sort(_hitCanvases);
+
         var elements = _walk.Elements;
-        for (var i = elements.Count - 1; i >= 0; i--)
-            if (elements[i].Hits(screenPosition)) return elements[i].Graphic;
+        for (var k = _hitCanvases.Count - 1; k >= 0; k--)
+        {
+            var span = _spanOf[_hitCanvases[k]];
+            for (var i = span.End - 1; i >= span.Start; i--)
+                if (elements[i].Hits(screenPosition)) return elements[i].Graphic;
+        }
         return null;
     }
 

@@ -11,17 +11,47 @@ internal sealed class UiWalk
 {
     public readonly List<UiElement> Elements = new();
     public readonly List<UiLayout.Projection> Projections = new();
+    /// <summary>After <see cref="BuildTargets"/>: the elements of each canvas that has any, in walk order.</summary>
+    public readonly List<CanvasSpan> Spans = new();
+    private bool _targetsOnly;
 
     public void Build(IReadOnlyList<Canvas> canvasesInDrawOrder)
     {
+        _targetsOnly = false;
+        Walk(canvasesInDrawOrder);
+    }
+
+    /// <summary>
+    /// Only the raycast targets, which are all a hit test can find, canvas by canvas in any order: the
+    /// rest is walked for its layout but never projected (the health bars of a battle hold no target).
+    /// </summary>
+    public void BuildTargets(IReadOnlyList<Canvas> canvases)
+    {
+        _targetsOnly = true;
+        Walk(canvases);
+    }
+
+    private void Walk(IReadOnlyList<Canvas> canvases)
+    {
         Elements.Clear();
         Projections.Clear();
-        foreach (var canvas in canvasesInDrawOrder)
+        Spans.Clear();
+        // The cameras stand still during a walk: each one's matrix is taken once, not once per canvas.
+        Camera? camera = null;
+        var viewProjection = Matrix4x4.Identity;
+        foreach (var canvas in canvases)
         {
-            var projection = UiLayout.Projection.Of(canvas);
+            var projection = UiLayout.Projection.Of(canvas, camera, viewProjection);
+            if (projection.Camera is { } seen && !ReferenceEquals(seen, camera))
+            {
+                camera = seen;
+                viewProjection = seen.ViewProjection;
+            }
             if (!projection.IsVisible) continue;
             Projections.Add(projection);
+            var start = Elements.Count;
             Visit(canvas.Transform, Projections.Count - 1, isRoot: true, default, Matrix3x2.Identity, 1f, true, null);
+            if (Elements.Count > start) Spans.Add(new CanvasSpan(canvas, start, Elements.Count));
         }
     }
 
@@ -56,12 +86,18 @@ internal sealed class UiWalk
             else if (c is Mask { Enabled: true } m) mask = m;
         }
 
-        var visible = projection.Project(toCanvas, new RectF(0, 0, rect.Width, rect.Height), out var quad);
-        if (visible)
+        // The screen corners serve the graphics listed here and a mask's clip; without either they are not needed.
+        var visible = false;
+        ScreenQuad quad = default;
+        if (mask is not null || HasListedGraphic(obj))
         {
-            foreach (var c in obj.Components)
-                if (c is Graphic { Enabled: true, IsDestroyed: false } graphic)
-                    Elements.Add(new UiElement(graphic, p, toCanvas, rect.Size, quad, alpha, blocks, clip, mask is null || mask.ShowMaskGraphic));
+            visible = projection.Project(toCanvas, new RectF(0, 0, rect.Width, rect.Height), out quad);
+            if (visible)
+            {
+                foreach (var c in obj.Components)
+                    if (c is Graphic { Enabled: true, IsDestroyed: false } graphic && (!_targetsOnly || graphic.RaycastTarget))
+                        Elements.Add(new UiElement(graphic, p, toCanvas, rect.Size, quad, alpha, blocks, clip, mask is null || mask.ShowMaskGraphic));
+            }
         }
 
         var childClip = clip;
@@ -72,6 +108,13 @@ internal sealed class UiWalk
         foreach (var child in t.Children) Visit(child, p, isRoot: false, rect.Size, toCanvas, alpha, blocks, childClip);
     }
 
+    private bool HasListedGraphic(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+            if (c is Graphic { Enabled: true, IsDestroyed: false } graphic && (!_targetsOnly || graphic.RaycastTarget)) return true;
+        return false;
+    }
+
     private static RectF Intersect(RectF? outer, RectF inner)
     {
         if (outer is not { } o) return inner;
@@ -79,4 +122,6 @@ internal sealed class UiWalk
         var max = Vector2.Max(min, Vector2.Min(o.Max, inner.Max));
         return RectF.FromMinMax(min, max);
     }
+
+    internal readonly record struct CanvasSpan(Canvas Canvas, int Start, int End);
 }
