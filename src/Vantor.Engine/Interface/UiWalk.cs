@@ -22,8 +22,8 @@ internal sealed class UiWalk
     }
 
     /// <summary>
-    /// Only the raycast targets, which are all a hit test can find, canvas by canvas in any order: the
-    /// rest is walked for its layout but never projected (the health bars of a battle hold no target).
+    /// Only the raycast targets, which are all a hit test can find, canvas by canvas in any order: a canvas
+    /// without any (the health bars of a battle) is passed over, and other graphics are never projected.
     /// </summary>
     public void BuildTargets(IReadOnlyList<Canvas> canvases)
     {
@@ -41,6 +41,7 @@ internal sealed class UiWalk
         var viewProjection = Matrix4x4.Identity;
         foreach (var canvas in canvases)
         {
+            if (_targetsOnly && !HoldsTarget(canvas.Transform)) continue;
             var projection = UiLayout.Projection.Of(canvas, camera, viewProjection);
             if (projection.Camera is { } seen && !ReferenceEquals(seen, camera))
             {
@@ -106,6 +107,18 @@ internal sealed class UiWalk
         if (childClip is { Width: <= 0 } or { Height: <= 0 }) return;
 
         foreach (var child in t.Children) Visit(child, p, isRoot: false, rect.Size, toCanvas, alpha, blocks, childClip);
+    }
+
+    // A quick look for any live raycast target below, before paying for a canvas' layout and projection.
+    private static bool HoldsTarget(Transform t)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return false;
+        foreach (var c in obj.Components)
+            if (c is Graphic { Enabled: true, IsDestroyed: false, RaycastTarget: true }) return true;
+        foreach (var child in t.Children)
+            if (HoldsTarget(child)) return true;
+        return false;
     }
 
     private bool HasListedGraphic(SceneObject obj)

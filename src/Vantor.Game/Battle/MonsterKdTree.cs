@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -11,7 +12,7 @@ namespace Vantor;
 /// </summary>
 internal sealed class MonsterKdTree
 {
-    private const int LeafSize = 8;
+    private const int LeafSize = 16;
 
     // A box's distance is computed like a point's from a nearer point, so rounding cannot lift it above any
     // point inside; the margin keeps pruning safe even against a last-bit disagreement between the two.
@@ -180,12 +181,8 @@ internal sealed class MonsterKdTree
         }
     }
 
-    private float Coordinate(int index, int axis) => axis switch
-    {
-        0 => _positions[index].X,
-        1 => _positions[index].Y,
-        _ => _positions[index].Z,
-    };
+    // X, Y and Z lie side by side in a Vector3: the axis indexes them without a branch.
+    private float Coordinate(int index, int axis) => Unsafe.Add(ref Unsafe.As<Vector3, float>(ref _positions[index]), axis);
 
     private struct Node
     {
