@@ -45,30 +45,14 @@ public static class Screens
         var flag = UiKit.Panel(t, "Flag", new Vector2(0, 1), new Vector2(20, -12), new Vector2(110, 110), Color.White, 0);
         flag.PreserveAspect = true;
         badge._flagImage = flag;
-        var nick = UiKit.Text(t, "Nickname", "", 56, Color.White, new Vector2(0, 1), new Vector2(145, -20), new Vector2(405, 90));
+        var nick = UiKit.OneLine(UiKit.Text(t, "Nickname", "", 56, Color.White, new Vector2(0, 1), new Vector2(145, -20), new Vector2(405, 90)), 24);
         nick.Alignment = TextAlignment.Left;
-        nick.AutoSize = true;
-        nick.MaxFontSize = 56;
-        nick.MinFontSize = 24;
-        nick.WordWrap = false;
         badge._pseudoText = nick;
 
-        var back = UiKit.Panel(t, "Bar", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(530, 44), UiKit.Ink, 22);
-        var fill = RectTransform.Create("Fill", back.Transform);
-        fill.Stretch();
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.CornerRadius = 22;
-        fillImage.RaycastTarget = false;
-        var slider = back.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.TargetGraphic = fillImage;
-        slider.Interactable = false;
-        slider.NormalColor = barColor;
+        var slider = UiKit.Bar(t, "Bar", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(530, 44), UiKit.Ink, barColor, 22);
         slider.PressedColor = ModelKit.Lighter(barColor, 0.5f);
-        slider.Transition = SelectableTransition.None;
-        fillImage.Color = barColor;
         slider.Value = 1;
-        var bar = back.SceneObject.AddComponent<GlobalHpBar>();
+        var bar = slider.SceneObject.AddComponent<GlobalHpBar>();
         bar.slider = slider;
         return (badge, bar);
     }
