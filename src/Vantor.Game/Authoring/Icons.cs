@@ -84,6 +84,7 @@ public static class Icons
 
     public static Sprite Item(ItemType type)
     {
+        if (type < ItemType.SPELLLIMIT) return SpellIcons.Spell(type);
         var p = new PixelPainter();
         switch (type)
         {
