@@ -59,7 +59,7 @@ public static class MainScene
         world.Scene.Load(new[]
         {
             gameObj, data, resources, identities, playerObj,
-            Arena.BuildCamera(world), Arena.BuildLight(world), arena, ui,
+            Arena.BuildCamera(world), Arena.BuildLight(world), arena, SpellTemplates.BuildFloor(world), ui,
         });
     }
 

@@ -10,9 +10,12 @@ namespace Vantor;
 public static class SpellTemplates
 {
     public const string PATH = "Spells/";
-    /// <summary>Spell projectiles meet only the ground, so they land where the player tapped.</summary>
+    /// <summary>Spell projectiles meet only the spell floor, so they land where the player tapped.</summary>
     public const string SPELL_LAYER = "Spell";
     public const int SPELL_LAYER_INDEX = 10;
+    /// <summary>A solid floor level with the arena that only spells touch: the arena's own surfaces are triggers.</summary>
+    public const string SPELL_FLOOR_LAYER = "SpellFloor";
+    public const int SPELL_FLOOR_LAYER_INDEX = 11;
 
     public static readonly Color FireColor = Color.FromHex("#FF6A2A");
     public static readonly Color IceColor = Color.FromHex("#7FE3FF");
@@ -32,14 +35,27 @@ public static class SpellTemplates
     public static void Register(World world, GameContent content)
     {
         world.Layers.Define(SPELL_LAYER_INDEX, SPELL_LAYER);
+        world.Layers.Define(SPELL_FLOOR_LAYER_INDEX, SPELL_FLOOR_LAYER);
         var physics = PhysicsWorld.Of(world);
         for (var layer = 0; layer < LayerTable.Count; layer++)
-            if (layer != Arena.GROUND_LAYER_INDEX) physics.IgnoreLayerCollision(SPELL_LAYER_INDEX, layer);
+        {
+            physics.IgnoreLayerCollision(SPELL_FLOOR_LAYER_INDEX, layer);
+            physics.IgnoreLayerCollision(SPELL_LAYER_INDEX, layer);
+        }
+        physics.IgnoreLayerCollision(SPELL_LAYER_INDEX, SPELL_FLOOR_LAYER_INDEX, ignore: false);
         foreach (var spell in content.Spells)
         {
             var s = spell;
             world.Resources.RegisterLoader(PATH + s.Type, () => Build(world, s));
         }
+    }
+
+    public static SceneObject BuildFloor(World world)
+    {
+        var floor = new SceneObject("SpellFloor", world) { Layer = SPELL_FLOOR_LAYER_INDEX };
+        floor.Transform.Position = new Vector3(0, -0.5f, -6);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(Arena.WIDTH + 30, 1, Arena.LENGTH + 30);
+        return floor;
     }
 
     public static SceneObject Build(World world, SpellRecord record)
