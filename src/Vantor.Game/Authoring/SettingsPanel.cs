@@ -36,6 +36,9 @@ public static class SettingsPanel
         settings.bSoundMusic = UiKit.Button(buttons.Transform, "bSoundMusic", "MUSIC", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(640, 150), UiKit.Green, 64);
         settings.bVibration = UiKit.Button(buttons.Transform, "bVibration", "VIBRATION", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(640, 150), UiKit.Green, 64);
         settings.bLang = UiKit.Button(buttons.Transform, "bLang", "LANGUAGE", new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(640, 150), UiKit.Yellow, 64);
+        // The switches are tinted white when on and grey when off, so their captions are dark.
+        foreach (var b in new[] { settings.bSoundEffect, settings.bSoundMusic, settings.bVibration, settings.bLang })
+            b.SceneObject.GetComponentInChildren<Label>(true)!.Color = UiKit.Ink;
 
         settings.bDataPrivacy = UiKit.Button(t, "bDataPrivacy", "PRIVACY", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(520, 130), UiKit.PanelDark, 56);
         var version = UiKit.Panel(t, "bVersion", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(800, 110), new Color(0, 0, 0, 0), 0);
