@@ -139,6 +139,19 @@ public static class Icons
         return p.ToSprite(kind.name);
     }
 
+    /// <summary>The settings gear.</summary>
+    public static Sprite Gear()
+    {
+        var p = new PixelPainter(64);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            var d = V(MathF.Cos(a), MathF.Sin(a));
+            p.Line(V(0.5f, 0.5f) + d * 0.2f, V(0.5f, 0.5f) + d * 0.42f, 0.14f, White);
+        }
+        return p.Circle(V(0.5f, 0.5f), 0.32f, White).Circle(V(0.5f, 0.5f), 0.13f, new Color(0.11f, 0.15f, 0.31f, 1)).ToSprite("Gear");
+    }
+
     /// <summary>The tutorial's pointing hand.</summary>
     public static Sprite Hand() => new PixelPainter(64)
         .Line(V(0.3f, 0.85f), V(0.3f, 0.45f), 0.2f, Outline).Line(V(0.3f, 0.85f), V(0.3f, 0.45f), 0.13f, White)

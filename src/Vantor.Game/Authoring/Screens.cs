@@ -88,6 +88,10 @@ public static class Screens
         var banner = UiKit.Panel(t, "LevelBanner", UiKit.Top, new Vector2(0, -330), new Vector2(640, 150), UiKit.PanelDark, 75);
         menu.tLevel = UiKit.Caption(banner.Transform, "LEVEL 1", 80, Color.White);
         menu.bPlay = UiKit.Button(t, "bPlay", "PLAY", UiKit.Bottom, new Vector2(0, 300), new Vector2(680, 230), UiKit.Green, 120);
+        menu.bSetting = UiKit.Button(t, "bSetting", "", UiKit.TopRight, new Vector2(-40, -260), new Vector2(150, 150), UiKit.PanelDark, 60);
+        var gear = UiKit.Panel(menu.bSetting.Transform, "Gear", UiKit.Middle, Vector2.Zero, new Vector2(110, 110), Color.White, 0);
+        gear.Sprite = Icons.Gear();
+        gear.RaycastTarget = false;
         return menu;
     }
 
