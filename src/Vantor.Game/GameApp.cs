@@ -44,6 +44,7 @@ public sealed class GameApp
         SoundEffects.Register(world);
         MonsterTemplates.Register(world, content);
         MapTemplates.Register(world, content);
+        SpellTemplates.Register(world, content);
         VTBootstrapper.ExecuteVTManager(world);
         MainScene.Load(world, content);
         if (options.Autoplay) world.Scene.Add(AutoPlayerObject(world));

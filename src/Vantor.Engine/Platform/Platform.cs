@@ -20,6 +20,15 @@ public sealed class Platform : IDisposable
     /// <summary>The ad mediation service; the simulated network (real overlays, no real money) unless the host gives another.</summary>
     public IAdMediation Ads { get; init; } = new SimulatedAdNetwork();
 
+    /// <summary>The vibration motor; without one, the presets asked for go to the log.</summary>
+    public IHaptics Haptics
+    {
+        get => _haptics ??= new LoggingHaptics(Log);
+        init => _haptics = value;
+    }
+
+    private IHaptics? _haptics;
+
     /// <summary>Everything in memory (unless a store is given): an in-memory store, the system clock, a device without a data folder, silent audio, the simulated ad network.</summary>
     public static Platform Headless(IClock? clock = null, IKeyValueStore? store = null, IAudioBackend? audio = null, IAdMediation? ads = null) => new()
     {

@@ -23,7 +23,7 @@ public static class BattleScreen
         menu.bSkip = UiKit.Button(t, "bSkip", "SKIP ▶", UiKit.TopRight, new Vector2(-40, -450), new Vector2(280, 120), Color.FromHex("#7B61FF"), 56);
         menu.bSkip.SceneObject.SetActive(false);
         menu.combo = BuildCombo(t);
-        menu.menuSpell = SpellBar(t);
+        menu.menuSpell = SpellBar(world, t, content, player.inputcontroller!.spellManager!);
 
         (menu.hud, menu.showPos, menu.hidePos) = Hud(t);
         var hud = menu.hud.Transform;
@@ -103,11 +103,75 @@ public static class BattleScreen
         return timer;
     }
 
-    private static MenuSpell SpellBar(Transform screen)
+    public const float SPELL_BUTTON_SIZE = 200;
+
+    // The bar sits low on the screen during the fight, where the card panel was, clear of the banner strip.
+    private static MenuSpell SpellBar(World world, Transform screen, GameContent content, SpellManager spellManager)
     {
-        var bar = UiKit.Screen(screen, "MenuSpell");
-        bar.SceneObject.SetActive(false);
-        return bar.SceneObject.AddComponent<MenuSpell>();
+        var rect = RectTransform.Create("MenuSpell", screen);
+        rect.Place(UiKit.Bottom, MenuSpell.IN_SCREEN_POSITION, new Vector2(1200, SPELL_BUTTON_SIZE + 40), new Vector2(0.5f, 0));
+        rect.SceneObject.SetActive(false);
+        var bar = rect.SceneObject.AddComponent<MenuSpell>();
+        bar.spellManager = spellManager;
+        var ring = SpellRing();
+        bar.spells = content.Spells.Select(s => SpellSlot(world, rect.Transform, s, ring)).ToArray();
+        bar.tuto = SpellTutorial(rect.Transform, spellManager);
+        return bar;
+    }
+
+    private static SpellButton SpellSlot(World world, Transform bar, SpellRecord record, Sprite ring)
+    {
+        var color = SpellTemplates.SpellColor(record.Type);
+        var back = UiKit.Panel(bar, "b" + record.Type, UiKit.Middle, Vector2.Zero, new Vector2(SPELL_BUTTON_SIZE), UiKit.PanelDark, SPELL_BUTTON_SIZE / 2);
+        var button = back.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        var icon = UiKit.Panel(back.Transform, "Icon", UiKit.Middle, Vector2.Zero, new Vector2(SPELL_BUTTON_SIZE - 24), Color.White, 0);
+        icon.Sprite = SpellIcons.Spell(record.Type);
+        icon.RaycastTarget = false;
+        var load = UiKit.Panel(back.Transform, "Load", UiKit.Middle, Vector2.Zero, new Vector2(SPELL_BUTTON_SIZE - 24), new Color(0.05f, 0.06f, 0.15f, 0.7f), (SPELL_BUTTON_SIZE - 24) / 2);
+        load.Type = ImageType.Filled;
+        load.FillMethod = FillMethod.Radial360;
+        load.FillAmount = 0;
+        load.RaycastTarget = false;
+        var select = UiKit.Panel(back.Transform, "Select", UiKit.Middle, Vector2.Zero, new Vector2(SPELL_BUTTON_SIZE + 24), ModelKit.Lighter(color, 0.3f), 0);
+        select.Sprite = ring;
+        select.RaycastTarget = false;
+        select.Enabled = false;
+        back.SceneObject.SetActive(false);
+        return new SpellButton
+        {
+            template = world.Resources.Load<SceneObject>(SpellTemplates.PATH + record.Type),
+            button = button,
+            load = load,
+            select = select,
+            cooldown = record.Cooldown,
+            type = record.Type,
+        };
+    }
+
+    private static Sprite SpellRing() => new PixelPainter(96).Ring(new Vector2(0.5f, 0.5f), 0.47f, 0.07f, Color.White).ToSprite("SpellRing");
+
+    // Two stops: the spell's button (set by the bar to the first one shown), then the arena.
+    private static SceneObject SpellTutorial(Transform bar, SpellManager spellManager)
+    {
+        var holder = UiKit.Screen(bar, "TutoSpell");
+        holder.SceneObject.SetActive(false);
+        var tuto = holder.SceneObject.AddComponent<TutoSpell>();
+        tuto.spellManager = spellManager;
+        var onButton = RectTransform.Create("Point0", holder.Transform);
+        onButton.Place(UiKit.Middle, Vector2.Zero, new Vector2(10, 10));
+        var onArena = RectTransform.Create("Point1", holder.Transform);
+        onArena.Place(UiKit.Middle, new Vector2(0, 820), new Vector2(10, 10));
+        var hint = UiKit.Text(holder.Transform, "Hint", "Tap a spell, then tap the arena!", 52, Color.White, UiKit.Middle, new Vector2(0, 200), new Vector2(1100, 90));
+        hint.RaycastTarget = false;
+        var hand = UiKit.Panel(holder.Transform, "Hand", UiKit.Middle, Vector2.Zero, new Vector2(140, 140), Color.White, 0);
+        hand.Sprite = Icons.Hand();
+        hand.RaycastTarget = false;
+        hand.RectTransform.Pivot = new Vector2(0.3f, 0.9f);
+        hand.Transform.TweenLocalScale(1.15f, 0.45f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(hand.Transform);
+        tuto.hand = hand.RectTransform;
+        tuto.points = new[] { onButton, onArena };
+        return holder.SceneObject;
     }
 
     // One pop-up per streak of 2 to 5 kills, hidden at scale 0 until a kill shows it.

@@ -118,12 +118,7 @@ public static class CardPanel
             return star.SceneObject;
         }).ToArray();
 
-        var nameLabel = UiKit.Text(t, "tName", data.monsterName, 36, UiKit.Ink, new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(260, 56));
-        nameLabel.AutoSize = true;
-        nameLabel.MaxFontSize = 36;
-        nameLabel.MinFontSize = 20;
-        nameLabel.WordWrap = false;
-        slot.tName = nameLabel;
+        slot.tName = UiKit.OneLine(UiKit.Text(t, "tName", data.monsterName, 36, UiKit.Ink, new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(260, 56)), 20);
 
         var priceStrip = UiKit.Panel(t, "Price", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(230, 66), UiKit.Ink, 35);
         priceStrip.RaycastTarget = false;
@@ -172,18 +167,7 @@ public static class CardPanel
         var y = 45 - row * 45f;
         var label = UiKit.Text(panel, name + "Label", caption, 26, UiKit.Ink, UiKit.Middle, new Vector2(-95, y), new Vector2(70, 36));
         label.Alignment = TextAlignment.Left;
-        var back = UiKit.Panel(panel, name, UiKit.Middle, new Vector2(30, y), new Vector2(170, 24), new Color(0.85f, 0.87f, 0.92f, 1), 12);
-        back.RaycastTarget = false;
-        var fill = Engine.RectTransform.Create("Fill", back.Transform);
-        fill.Stretch();
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.Color = color;
-        fillImage.CornerRadius = 12;
-        fillImage.RaycastTarget = false;
-        var slider = back.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.Interactable = false;
-        slider.Transition = SelectableTransition.None;
+        var slider = UiKit.Bar(panel, name, UiKit.Middle, new Vector2(30, y), new Vector2(170, 24), new Color(0.85f, 0.87f, 0.92f, 1), color, 12);
         slider.Value = 0;
         return slider;
     }

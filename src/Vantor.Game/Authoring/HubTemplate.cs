@@ -21,6 +21,8 @@ public static class HubTemplate
         AddManager<AnalyticsManager>(hub);
         AddManager<MmpManager>(hub);
         BuildAds(AddManager<AdsManager>(hub));
+        SettingsPanel.Build(AddManager<SettingManager>(hub));
+        AddManager<VibrationManager>(hub);
         AddManager<NoInternetManager>(hub);
         AddManager<PushNotificationManager>(hub);
         AddManager<ABTestingManager>(hub);

@@ -84,6 +84,7 @@ public static class Icons
 
     public static Sprite Item(ItemType type)
     {
+        if (type < ItemType.SPELLLIMIT) return SpellIcons.Spell(type);
         var p = new PixelPainter();
         switch (type)
         {
@@ -136,6 +137,19 @@ public static class Icons
             default: p.Line(V(0.86f, 0.08f), V(0.86f, 0.6f), 0.04f, MonsterModels.Wood).Circle(V(0.86f, 0.64f), 0.07f, Color.FromHex("#9CFFB0")); break;
         }
         return p.ToSprite(kind.name);
+    }
+
+    /// <summary>The settings gear.</summary>
+    public static Sprite Gear()
+    {
+        var p = new PixelPainter(64);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            var d = V(MathF.Cos(a), MathF.Sin(a));
+            p.Line(V(0.5f, 0.5f) + d * 0.2f, V(0.5f, 0.5f) + d * 0.42f, 0.14f, White);
+        }
+        return p.Circle(V(0.5f, 0.5f), 0.32f, White).Circle(V(0.5f, 0.5f), 0.13f, new Color(0.11f, 0.15f, 0.31f, 1)).ToSprite("Gear");
     }
 
     /// <summary>The tutorial's pointing hand.</summary>

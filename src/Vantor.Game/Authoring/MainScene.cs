@@ -7,6 +7,7 @@ public static class MainScene
 {
     /// <summary>How much faster the opponent's attacks run once the fight starts.</summary>
     public const float AI_ANIMATOR_ACCELERATION = 1.1f;
+    public static readonly System.Numerics.Vector3 SPELL_LAUNCHER = new(0, 9, -12);
 
     public static void Load(World world, GameContent content)
     {
@@ -45,6 +46,8 @@ public static class MainScene
         var player = playerObj.AddComponent<Player>();
         var input = Child(playerObj, "InputController").AddComponent<InputController>();
         input.spellManager = Child(playerObj, "SpellManager").AddComponent<SpellManager>();
+        // The launcher stands high behind the player's side, so spells arc over the player's army.
+        input.spellManager.Transform.LocalPosition = SPELL_LAUNCHER;
         player.inputcontroller = input;
 
         var ui = Screens.Build(world, content, game, player, ai);
@@ -56,7 +59,7 @@ public static class MainScene
         world.Scene.Load(new[]
         {
             gameObj, data, resources, identities, playerObj,
-            Arena.BuildCamera(world), Arena.BuildLight(world), arena, ui,
+            Arena.BuildCamera(world), Arena.BuildLight(world), arena, SpellTemplates.BuildFloor(world), ui,
         });
     }
 

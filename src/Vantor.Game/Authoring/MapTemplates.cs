@@ -18,11 +18,11 @@ public static class MapTemplates
         foreach (var record in content.Maps)
         {
             var r = record;
-            world.Resources.RegisterLoader(ResourcesManager.PATH_MAP + r.Name, () => Build(world, r));
+            world.Resources.RegisterLoader(ResourcesManager.PATH_MAP + r.Name, () => Build(world, r, content.Shield));
         }
     }
 
-    public static SceneObject Build(World world, MapRecord record)
+    public static SceneObject Build(World world, MapRecord record, ShieldRecord shield)
     {
         var root = new SceneObject(record.Name, world);
         var map = root.AddComponent<Map>();
@@ -33,13 +33,13 @@ public static class MapTemplates
         var army = new SceneObject(AI_PARENT, world);
         army.Transform.SetParent(root.Transform, false);
         map.aiMonsterParent = army.Transform;
-        foreach (var entry in record.Army) Place(world, entry, army.Transform);
+        foreach (var entry in record.Army) Place(world, entry, army.Transform, shield);
         return root;
     }
 
     // The opponent faces the player's side (−z); its monsters carry the opponent flag from the start so
     // their creation takes the opponent's values.
-    private static void Place(World world, ArmyEntry entry, Transform army)
+    private static void Place(World world, ArmyEntry entry, Transform army, ShieldRecord shield)
     {
         var path = entry.Chest is null ? MonsterTemplates.PATH + entry.Kind : CHESTS_PATH + entry.Kind;
         var template = world.Resources.Load<SceneObject>(path)
@@ -49,5 +49,6 @@ public static class MapTemplates
         var monster = copy.GetComponent<Monster>()!;
         monster.isAi = true;
         monster.isBoss = entry.Boss;
+        if (entry.Shield) ShieldTemplate.Build(copy.Transform, shield);
     }
 }

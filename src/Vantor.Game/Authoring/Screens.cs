@@ -45,30 +45,14 @@ public static class Screens
         var flag = UiKit.Panel(t, "Flag", new Vector2(0, 1), new Vector2(20, -12), new Vector2(110, 110), Color.White, 0);
         flag.PreserveAspect = true;
         badge._flagImage = flag;
-        var nick = UiKit.Text(t, "Nickname", "", 56, Color.White, new Vector2(0, 1), new Vector2(145, -20), new Vector2(405, 90));
+        var nick = UiKit.OneLine(UiKit.Text(t, "Nickname", "", 56, Color.White, new Vector2(0, 1), new Vector2(145, -20), new Vector2(405, 90)), 24);
         nick.Alignment = TextAlignment.Left;
-        nick.AutoSize = true;
-        nick.MaxFontSize = 56;
-        nick.MinFontSize = 24;
-        nick.WordWrap = false;
         badge._pseudoText = nick;
 
-        var back = UiKit.Panel(t, "Bar", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(530, 44), UiKit.Ink, 22);
-        var fill = RectTransform.Create("Fill", back.Transform);
-        fill.Stretch();
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.CornerRadius = 22;
-        fillImage.RaycastTarget = false;
-        var slider = back.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.TargetGraphic = fillImage;
-        slider.Interactable = false;
-        slider.NormalColor = barColor;
+        var slider = UiKit.Bar(t, "Bar", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(530, 44), UiKit.Ink, barColor, 22);
         slider.PressedColor = ModelKit.Lighter(barColor, 0.5f);
-        slider.Transition = SelectableTransition.None;
-        fillImage.Color = barColor;
         slider.Value = 1;
-        var bar = back.SceneObject.AddComponent<GlobalHpBar>();
+        var bar = slider.SceneObject.AddComponent<GlobalHpBar>();
         bar.slider = slider;
         return (badge, bar);
     }
@@ -104,6 +88,10 @@ public static class Screens
         var banner = UiKit.Panel(t, "LevelBanner", UiKit.Top, new Vector2(0, -330), new Vector2(640, 150), UiKit.PanelDark, 75);
         menu.tLevel = UiKit.Caption(banner.Transform, "LEVEL 1", 80, Color.White);
         menu.bPlay = UiKit.Button(t, "bPlay", "PLAY", UiKit.Bottom, new Vector2(0, 300), new Vector2(680, 230), UiKit.Green, 120);
+        menu.bSetting = UiKit.Button(t, "bSetting", "", UiKit.TopRight, new Vector2(-40, -260), new Vector2(150, 150), UiKit.PanelDark, 60);
+        var gear = UiKit.Panel(menu.bSetting.Transform, "Gear", UiKit.Middle, Vector2.Zero, new Vector2(110, 110), Color.White, 0);
+        gear.Sprite = Icons.Gear();
+        gear.RaycastTarget = false;
         return menu;
     }
 

@@ -15,6 +15,10 @@ public static class ShotTemplates
         var color = heal ? HealColor : MonsterModels.ElementColor(kind.element);
         var shot = new SceneObject(heal ? "HealShot" : "Shot", world) { Tag = heal ? "HealBullet" : Monster.PLAYER_BULLET_TAG };
         ModelKit.Part(shot.Transform, "Orb", Mesh.Sphere, color, Vector3.Zero, new Vector3(0.32f), emission: ModelKit.Darker(color, 0.3f));
+        // A trigger: shields find shots with their overlap query, and a shot pushes nobody.
+        var body = shot.AddComponent<SphereCollider>();
+        body.Radius = 0.2f;
+        body.IsTrigger = true;
         var trail = EffectTemplates.Trail(shot.Transform, color);
         var visual = shot.AddComponent<ShotVisual>();
         visual.impact = EffectTemplates.Burst(world, "Impact", color, 14, 0.5f);

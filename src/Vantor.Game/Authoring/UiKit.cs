@@ -96,4 +96,34 @@ public static class UiKit
         if (caption.Length > 0) Caption(image.Transform, caption, textSize, Color.White);
         return button;
     }
+
+    /// <summary>Keeps <paramref name="label"/> on one line, shrinking its text down to <paramref name="minSize"/> to fit.</summary>
+    public static Label OneLine(Label label, float minSize)
+    {
+        label.AutoSize = true;
+        label.MaxFontSize = label.FontSize;
+        label.MinFontSize = minSize;
+        label.WordWrap = false;
+        return label;
+    }
+
+    /// <summary>A bar nobody drags: a back panel with a fill rectangle that grows from the left with the value.</summary>
+    public static Slider Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color back, Color fill, float radius)
+    {
+        var panel = Panel(parent, name, anchor, position, size, back, radius);
+        panel.RaycastTarget = false;
+        var fillRect = RectTransform.Create("Fill", panel.Transform);
+        fillRect.Stretch();
+        var fillImage = fillRect.SceneObject.AddComponent<Image>();
+        fillImage.Color = fill;
+        fillImage.CornerRadius = radius;
+        fillImage.RaycastTarget = false;
+        var slider = panel.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fillRect;
+        slider.TargetGraphic = fillImage;
+        slider.Interactable = false;
+        slider.Transition = SelectableTransition.None;
+        slider.NormalColor = fill;
+        return slider;
+    }
 }

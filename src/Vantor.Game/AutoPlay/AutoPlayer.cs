@@ -66,7 +66,8 @@ public sealed class AutoPlayer : Behaviour
     {
         var player = VTBehaviour.PLAYER;
         var menu = game.menuGame;
-        if (player is null || menu is null || player.inputcontroller is not { canClick: true }) return null;
+        if (player is null || menu is null || player.inputcontroller is null) return null;
+        if (!player.inputcontroller.canClick) return Fight(game, menu);
         if (player.currentTemplate is not null && player.CanBuy() && _placedThisLevel < 12)
         {
             _placedThisLevel++;
@@ -74,6 +75,47 @@ public sealed class AutoPlayer : Behaviour
         }
         if (PickCard(game, player) is { } card) return card;
         return Shown(menu.bBattle);
+    }
+
+    /// <summary>Real seconds between two spells cast by the built-in player.</summary>
+    public float spellPause = 3f;
+    private float _nextSpell;
+
+    // During the fight: a recharged spell from the bar, then a tap where it helps — on the opponent's
+    // crowd for the hurting ones, on its own army for heal and giant.
+    private Vector2? Fight(Game game, MenuGame menu)
+    {
+        var bar = menu.menuSpell;
+        var launcher = bar?.spellManager;
+        if (bar is null || launcher is null || World.Time.UnscaledTime < _nextSpell) return null;
+        var selected = launcher._spell;
+        if (selected is not null && Ready(selected) && Visible(selected.button))
+        {
+            var friendly = selected.type is ItemType.SpellHeal or ItemType.SpellGiant;
+            var crowd = friendly ? game.trash : game.ai?.aiMonsterParent;
+            if (Centroid(crowd) is not { } at) return null;
+            _nextSpell = World.Time.UnscaledTime + spellPause;
+            var camera = VTBehaviour.CAM?.vtCamera;
+            if (camera is null) return null;
+            var s = camera.WorldToScreenPoint(at);
+            return new Vector2(s.X, s.Y);
+        }
+        var ready = bar.spells.Where(sp => Ready(sp) && Visible(sp.button)).ToList();
+        if (ready.Count == 0) return null;
+        return Centre(ready[World.Random.Next(0, ready.Count)].button!);
+    }
+
+    private static bool Ready(SpellButton spell) => spell.load is null || spell.load.FillAmount <= 0;
+
+    private static Vector3? Centroid(Transform? parent)
+    {
+        if (parent is null) return null;
+        var alive = parent.SceneObject.GetComponentsInChildren<Monster>().Where(m => m.isAlive && !m.isChest).ToList();
+        if (alive.Count == 0) return null;
+        var sum = Vector3.Zero;
+        foreach (var m in alive) sum += m.Transform.Position;
+        var c = sum / alive.Count;
+        return new Vector3(c.X, 0, c.Z);
     }
 
     // An unlocked, affordable face that is on screen, chosen with the game's own random draws.

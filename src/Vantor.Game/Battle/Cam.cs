@@ -12,4 +12,8 @@ public sealed class Cam : VTBehaviour
         base.Awake();
         vtCamera ??= GetComponent<Camera>() ?? SceneObject.GetComponentInChildren<Camera>(true);
     }
+
+    /// <summary>Shakes the camera's position, fading out.</summary>
+    public void Shake(float duration, float strength) =>
+        vtCamera?.Transform.ShakePosition(duration, strength, 10, 90).SetTarget(vtCamera.Transform);
 }

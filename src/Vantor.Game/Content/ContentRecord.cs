@@ -84,6 +84,14 @@ public sealed class ContentRecord
         return new System.Numerics.Vector3(a[0].Value<float>(), a[1].Value<float>(), a[2].Value<float>());
     }
 
+    /// <summary>The object of a field, read as an entry of its own.</summary>
+    public ContentRecord Record(string field)
+    {
+        var t = Token(field, optional: false)!;
+        if (t is not JObject o) throw Fail(field, $"expected an object, found {Describe(t)}");
+        return new ContentRecord(File, (Entry.Length > 0 ? Entry + "." : "") + field, o);
+    }
+
     /// <summary>The objects of an array field; an absent field is an empty list when <paramref name="optional"/>.</summary>
     public List<ContentRecord> Records(string field, bool optional = false)
     {

@@ -12,6 +12,7 @@ public sealed class GameContent
     public const string NICKNAMES_FILE = "nicknames.json";
     public const string FLAGS_FILE = "flags.json";
     public const string CHESTS_FILE = "chests.json";
+    public const string SPELLS_FILE = "spells.json";
 
     public required VTConfig Config { get; init; }
     public required int NumberMaps { get; init; }
@@ -22,6 +23,9 @@ public sealed class GameContent
     public required IReadOnlyList<string> Nicknames { get; init; }
     public required IReadOnlyList<FlagRecord> Flags { get; init; }
     public required IReadOnlyList<ChestRecord> Chests { get; init; }
+    /// <summary>One per spell kind, in kind order.</summary>
+    public required IReadOnlyList<SpellRecord> Spells { get; init; }
+    public required ShieldRecord Shield { get; init; }
 
     /// <summary>Reads everything; throws <see cref="ContentException"/> naming the file, entry and field of the first fault.</summary>
     public static GameContent Load(ContentFolder folder)
@@ -45,6 +49,7 @@ public sealed class GameContent
             maps.Add(MapRecord.Read(folder.ReadObject(file), name, kindNames.Contains));
         }
 
+        var spells = folder.ReadObject(SPELLS_FILE);
         return new GameContent
         {
             Config = config,
@@ -56,6 +61,8 @@ public sealed class GameContent
             Nicknames = ReadNicknames(folder.ReadObject(NICKNAMES_FILE)),
             Flags = ReadFlags(folder.ReadObject(FLAGS_FILE)),
             Chests = ReadChests(folder.ReadObject(CHESTS_FILE)),
+            Spells = SpellRecord.Read(spells),
+            Shield = ShieldRecord.Read(spells.Record("shield")),
         };
     }
 

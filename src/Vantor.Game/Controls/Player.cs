@@ -186,7 +186,11 @@ public sealed class Player : VTBehaviour
     public void UnlockItem(ItemType type, int quantity)
     {
         var value = (int)type;
-        if (value <= (int)ItemType.SpellGiant) ADataManager.SetBool(type.ToString(), true);
+        if (value <= (int)ItemType.SpellGiant)
+        {
+            ADataManager.SetBool(type.ToString(), true);
+            game.menuGame?.menuSpell?.UnlockItem(type);
+        }
         else if (value <= (int)ItemType.Gem)
         {
             if (type == ItemType.Gem) gem += quantity;

@@ -111,6 +111,7 @@ public sealed class Game : VTBehaviour
     {
         if (game.state != States.Playing) return;
         state = States.Win;
+        vtManager?.soundManager?.PlayEffect("Win", 1, "", 0.03f);
         targetManager?.ClearLists();
         if (map is not null)
         {
@@ -125,6 +126,7 @@ public sealed class Game : VTBehaviour
     {
         if (game.state != States.Playing) return;
         state = States.Lose;
+        vtManager?.soundManager?.PlayEffect("Lose", 1, "", 0.03f);
         targetManager?.ClearLists();
     }
 }

@@ -13,6 +13,7 @@ public sealed class MenuHome : AMenu
     protected override void Start()
     {
         bPlay?.OnClick.AddListener(Play);
+        bSetting?.OnClick.AddListener(() => vtManager?.settingManager?.Show());
     }
 
     protected override void OnEnable() => RefreshLevel();

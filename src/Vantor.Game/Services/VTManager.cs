@@ -21,6 +21,8 @@ public sealed class VTManager : BaseManager
     public ABTestingManager? abTestingManager { get; set; }
     public AdsManager? adsManager { get; set; }
     public SoundManager? soundManager { get; set; }
+    public SettingManager? settingManager { get; set; }
+    public VibrationManager? vibrationManager { get; set; }
     public AnalyticsManager? analyticsManager { get; set; }
     public GdprManager? gdprManager { get; set; }
     public I18nManager? i18nManager { get; set; }

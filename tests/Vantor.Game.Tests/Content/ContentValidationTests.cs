@@ -17,6 +17,9 @@ public sealed class ContentValidationTests : IDisposable
     [InlineData("catalogue.json", "\"numberMaps\": 20", "\"numberMaps\": 40", "content/catalogue.json", "", "numberMaps")]
     [InlineData("skills.json", "\"label\": \"M2\"", "\"label\": \"M99\"", "content/skills.json", "skills[0]", "label")]
     [InlineData("chests.json", "\"health\": 25", "\"health\": 0", "content/chests.json", "chests[0]", "health")]
+    [InlineData("spells.json", "\"type\": \"SpellIce\"", "\"type\": \"SpellFire\"", "content/spells.json", "spells[1]", "type")]
+    [InlineData("spells.json", "\"strikes\": 3", "\"strikes\": 0", "content/spells.json", "spells[3]", "strikes")]
+    [InlineData("spells.json", "\"baseHealth\": 60", "\"baseHealth\": \"lots\"", "content/spells.json", "shield", "baseHealth")]
     public void A_bad_value_names_its_file_entry_and_field(string file, string good, string bad, string shownFile, string entry, string field)
     {
         var path = Path.Combine(_folder, file);

@@ -56,6 +56,7 @@ public sealed class GameFlowTests
 
         Assert.Equal(Game.States.Win, h.Game.state);
         Assert.Equal(new[] { "MenuWin" }, h.MenusShown());
+        Assert.Contains(((NullAudioBackend)h.World.Platform.Audio).Played, p => p.Clip == "Win");
         Assert.Equal(2, h.Data.GetLevel());
         Assert.Equal(100 + map.goldReward, h.Player.gold);
         Assert.Equal(map.gemsReward, h.Player.gem);
@@ -80,6 +81,7 @@ public sealed class GameFlowTests
         h.Game.Lose();
         Assert.Equal(Game.States.Lose, h.Game.state);
         Assert.Equal(new[] { "MenuLose" }, h.MenusShown());
+        Assert.Contains(((NullAudioBackend)h.World.Platform.Audio).Played, p => p.Clip == "Lose");
         Assert.Equal(1, h.Data.GetLevel());
         Assert.Contains("game_end complete=False score=0", h.Hub.analyticsManager!.events);
 

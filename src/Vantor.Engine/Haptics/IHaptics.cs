@@ -1,0 +1,7 @@
+namespace Vantor.Engine;
+
+/// <summary>The device's vibration motor.</summary>
+public interface IHaptics
+{
+    void Play(HapticPreset preset);
+}
