@@ -17,7 +17,8 @@ public sealed class Controller : VTBehaviour
         cards = cardsParent.Children.Select(c => c.SceneObject.GetComponent<CardParent>()).OfType<CardParent>().ToArray();
     }
 
-    private IEnumerable<CardParent> Cards()
+    /// <summary>The panel's cards, collected from <see cref="cardsParent"/> on first need.</summary>
+    public IReadOnlyList<CardParent> Cards()
     {
         if (cards.Length == 0) CollectCards();
         return cards;

@@ -57,12 +57,5 @@ public sealed class MenuTabs : VTBehaviour
         DisplayAll();
     }
 
-    private IEnumerable<CardParent> Cards()
-    {
-        var controller = game.controller;
-        if (controller is null) return Array.Empty<CardParent>();
-        if (controller.cards.Length == 0 && controller.cardsParent is not null)
-            return controller.cardsParent.Children.Select(c => c.SceneObject.GetComponent<CardParent>()).OfType<CardParent>();
-        return controller.cards;
-    }
+    private IReadOnlyList<CardParent> Cards() => game.controller?.Cards() ?? Array.Empty<CardParent>();
 }

@@ -32,6 +32,7 @@ public sealed class Player : VTBehaviour
     public PlayerMultiInfo? _playerMultiInfo;
 
     private readonly List<Monster> _scratch = new();
+    private int? _shownMoney;
 
     public int gold
     {
@@ -101,7 +102,10 @@ public sealed class Player : VTBehaviour
 
     protected override void Update()
     {
-        if (tMoney is not null) tMoney.Text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Written only when the budget moved: no new text every frame.
+        if (tMoney is null || money == _shownMoney) return;
+        _shownMoney = money;
+        tMoney.Text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public bool CanBuy() => money >= currentMonsterCost;

@@ -91,12 +91,7 @@ public sealed class Slot : VTBehaviour
     public void ShowStats()
     {
         _statsOpen = true;
-        if (characterIcon is { } icon)
-        {
-            Tweens.Kill(icon.Transform);
-            icon.Transform.TweenLocalScale(0.5f, 0.5f).SetEase(Ease.Linear).SetTarget(icon.Transform);
-            icon.Transform.TweenLocalPosition(_iconStartPos + new Vector3(0, 120, 0), 0.5f).SetEase(Ease.Linear).SetTarget(icon.Transform);
-        }
+        MoveIcon(0.5f, _iconStartPos + new Vector3(0, 120, 0));
         if (stats is null || Datas is not { } d) return;
         stats.SceneObject.SetActive(true);
         stats.SetStats(d.health, d.attack, d.speed);
@@ -105,13 +100,18 @@ public sealed class Slot : VTBehaviour
     public void HideStats()
     {
         _statsOpen = false;
-        if (characterIcon is { } icon)
-        {
-            Tweens.Kill(icon.Transform);
-            icon.Transform.TweenLocalScale(1f, 0.5f).SetEase(Ease.Linear).SetTarget(icon.Transform);
-            icon.Transform.TweenLocalPosition(_iconStartPos, 0.5f).SetEase(Ease.Linear).SetTarget(icon.Transform);
-        }
+        MoveIcon(1f, _iconStartPos);
         stats?.HideBar();
+    }
+
+    // The portrait shrinks up out of the stats' way, or comes back, over half a second.
+    private void MoveIcon(float scale, Vector3 position)
+    {
+        if (characterIcon is not { } icon) return;
+        var t = icon.Transform;
+        Tweens.Kill(t);
+        t.TweenLocalScale(scale, 0.5f).SetEase(Ease.Linear).SetTarget(t);
+        t.TweenLocalPosition(position, 0.5f).SetEase(Ease.Linear).SetTarget(t);
     }
 
     public void ResetStat()

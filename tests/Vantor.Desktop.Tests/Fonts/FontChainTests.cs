@@ -7,8 +7,8 @@ public sealed class FontChainTests
 {
     private static FontFace Face(string name, string covers, ushort advance = 600, ushort unitsPerEm = 1000)
     {
-        var spec = Covering(covers, advance) with { UnitsPerEm = unitsPerEm };
-        var data = Build(spec);
+        var recipe = Covering(covers, advance) with { UnitsPerEm = unitsPerEm };
+        var data = Build(recipe);
         return new FontFace(name, 0, data, OpenTypeFont.Parse(data, name));
     }
 
@@ -106,7 +106,7 @@ public sealed class FontChainTests
     [Fact]
     public void Line_height_comes_from_the_main_face_and_without_fonts_from_the_built_in_proportions()
     {
-        var data = Build(new Spec(['A'], [500], UnitsPerEm: 1000, Ascent: 900, Descent: -300, LineGap: 100));
+        var data = Build(new FaceRecipe(['A'], [500], UnitsPerEm: 1000, Ascent: 900, Descent: -300, LineGap: 100));
         var tall = new FontFace("tall", 0, data, OpenTypeFont.Parse(data, "tall"));
 
         Assert.Equal(1.3f * 30f, new FontTextMeasurer(new FontChain([tall, Latin])).LineHeight(30f), 3);

@@ -32,8 +32,8 @@ public sealed class OpenTypeFontTests
     [Fact]
     public void Advances_and_line_metrics_are_in_ems_and_a_missing_glyph_advances_as_the_notdef()
     {
-        var spec = new Spec(['A', 'B'], [1024, 512], UnitsPerEm: 2048, Ascent: 1900, Descent: -500, LineGap: 100, MissingAdvance: 1536);
-        var font = OpenTypeFont.Parse(Build(spec), "metrics");
+        var recipe = new FaceRecipe(['A', 'B'], [1024, 512], UnitsPerEm: 2048, Ascent: 1900, Descent: -500, LineGap: 100, MissingAdvance: 1536);
+        var font = OpenTypeFont.Parse(Build(recipe), "metrics");
 
         Assert.Equal(0.5f, font.AdvanceEm('A'));
         Assert.Equal(0.25f, font.AdvanceEm('B'));

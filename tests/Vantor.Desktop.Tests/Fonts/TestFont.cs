@@ -10,36 +10,36 @@ public static class TestFont
 {
     public enum CmapForm { Format4Delta, Format4GlyphArray, Format12 }
 
-    public sealed record Spec(int[] Codepoints, ushort[] Advances, CmapForm Cmap = CmapForm.Format4Delta,
+    public sealed record FaceRecipe(int[] Codepoints, ushort[] Advances, CmapForm Cmap = CmapForm.Format4Delta,
         ushort UnitsPerEm = 1000, short Ascent = 800, short Descent = -200, short LineGap = 0, ushort MissingAdvance = 500);
 
-    public static Spec Covering(string text, ushort advance = 600, CmapForm cmap = CmapForm.Format4Delta) =>
+    public static FaceRecipe Covering(string text, ushort advance = 600, CmapForm cmap = CmapForm.Format4Delta) =>
         Covering(text.EnumerateRunes().Select(r => r.Value).Distinct().Order().ToArray(), advance, cmap);
 
-    public static Spec Covering(int[] codepoints, ushort advance = 600, CmapForm cmap = CmapForm.Format4Delta) =>
+    public static FaceRecipe Covering(int[] codepoints, ushort advance = 600, CmapForm cmap = CmapForm.Format4Delta) =>
         new(codepoints, codepoints.Select(_ => advance).ToArray(), cmap);
 
-    public static byte[] Build(Spec spec) => Assemble([Tables(spec)], collection: false);
+    public static byte[] Build(FaceRecipe recipe) => Assemble([Tables(recipe)], collection: false);
 
-    public static byte[] Collection(params Spec[] faces) => Assemble(faces.Select(Tables).ToArray(), collection: true);
+    public static byte[] Collection(params FaceRecipe[] faces) => Assemble(faces.Select(Tables).ToArray(), collection: true);
 
-    private static List<(string Tag, byte[] Data)> Tables(Spec spec)
+    private static List<(string Tag, byte[] Data)> Tables(FaceRecipe recipe)
     {
         var head = new byte[54];
-        BinaryPrimitives.WriteUInt16BigEndian(head.AsSpan(18), spec.UnitsPerEm);
+        BinaryPrimitives.WriteUInt16BigEndian(head.AsSpan(18), recipe.UnitsPerEm);
 
-        var glyphCount = spec.Codepoints.Length + 1;
+        var glyphCount = recipe.Codepoints.Length + 1;
         var hhea = new byte[36];
-        BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(4), spec.Ascent);
-        BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(6), spec.Descent);
-        BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(8), spec.LineGap);
+        BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(4), recipe.Ascent);
+        BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(6), recipe.Descent);
+        BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(8), recipe.LineGap);
         BinaryPrimitives.WriteUInt16BigEndian(hhea.AsSpan(34), (ushort)glyphCount);
 
         var hmtx = new byte[glyphCount * 4];
-        BinaryPrimitives.WriteUInt16BigEndian(hmtx, spec.MissingAdvance);
-        for (var i = 0; i < spec.Advances.Length; i++) BinaryPrimitives.WriteUInt16BigEndian(hmtx.AsSpan((i + 1) * 4), spec.Advances[i]);
+        BinaryPrimitives.WriteUInt16BigEndian(hmtx, recipe.MissingAdvance);
+        for (var i = 0; i < recipe.Advances.Length; i++) BinaryPrimitives.WriteUInt16BigEndian(hmtx.AsSpan((i + 1) * 4), recipe.Advances[i]);
 
-        return [("cmap", Cmap(spec)), ("head", head), ("hhea", hhea), ("hmtx", hmtx)];
+        return [("cmap", Cmap(recipe)), ("head", head), ("hhea", hhea), ("hmtx", hmtx)];
     }
 
     /// <summary>Runs of consecutive codepoints: (first codepoint, first glyph, count).</summary>
@@ -56,13 +56,13 @@ public static class TestFont
         return runs;
     }
 
-    private static byte[] Cmap(Spec spec)
+    private static byte[] Cmap(FaceRecipe recipe)
     {
-        var sub = spec.Cmap == CmapForm.Format12 ? Format12(spec.Codepoints) : Format4(spec.Codepoints, spec.Cmap == CmapForm.Format4GlyphArray);
+        var sub = recipe.Cmap == CmapForm.Format12 ? Format12(recipe.Codepoints) : Format4(recipe.Codepoints, recipe.Cmap == CmapForm.Format4GlyphArray);
         var cmap = new byte[12 + sub.Length];
         BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(2), 1);
         BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(4), 3);
-        BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(6), (ushort)(spec.Cmap == CmapForm.Format12 ? 10 : 1));
+        BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(6), (ushort)(recipe.Cmap == CmapForm.Format12 ? 10 : 1));
         BinaryPrimitives.WriteUInt32BigEndian(cmap.AsSpan(8), 12);
         sub.CopyTo(cmap, 12);
         return cmap;
