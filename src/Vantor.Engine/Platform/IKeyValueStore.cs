@@ -17,4 +17,13 @@ public interface IKeyValueStore
     void DeleteAll();
     /// <summary>Writes everything to permanent storage now (a no-op for stores that write through).</summary>
     void Flush();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one commit: after a crash or a kill during it, either every
+    /// value it wrote is stored or none is. Calls nest; only the outermost commits.
+    /// </summary>
+    void WriteTogether(Action writes);
+
+    /// <summary>True while a value written this session is held in memory only because the disk refused it.</summary>
+    bool HasUnsavedWrites { get; }
 }

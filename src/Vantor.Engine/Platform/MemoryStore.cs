@@ -17,4 +17,6 @@ public sealed class MemoryStore : IKeyValueStore
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
     public void Flush() { }
+    public void WriteTogether(Action writes) => writes();
+    public bool HasUnsavedWrites => false;
 }

@@ -31,6 +31,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private SqliteCommand _deleteAll = null!;
     private SqliteCommand _checkpoint = null!;
     private bool _writeFailing;
+    private int _batchDepth;
     private bool _disposed;
 
     /// <summary>
@@ -125,6 +126,38 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         catch (SqliteException e)
         {
             _log.Warning($"save file {FilePath}: checkpoint failed: {e.Message}");
+        }
+    }
+
+    public bool HasUnsavedWrites => _writeFailing;
+
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ThrowIfDisposed();
+        if (_batchDepth > 0)
+        {
+            writes();
+            return;
+        }
+        _batchDepth++;
+        var begun = false;
+        try
+        {
+            try { Execute("BEGIN IMMEDIATE"); begun = true; }
+            catch (SqliteException e) { _log.Error($"save file {FilePath}: starting a grouped write failed ({e.Message})"); }
+            writes();
+            if (begun) Execute("COMMIT");
+        }
+        catch (SqliteException e)
+        {
+            _writeFailing = true;
+            _log.Error($"save file {FilePath}: committing a grouped write failed ({e.Message}); changes are kept for this session only");
+            if (begun) try { Execute("ROLLBACK"); } catch (SqliteException) { }
+        }
+        finally
+        {
+            _batchDepth--;
         }
     }
 
