@@ -22,7 +22,7 @@ public sealed class GameApp
     public World World { get; }
     public GameContent Content { get; }
     public GameStartOptions Options { get; }
-    public Game Game => VTBehaviour.GAME!;
+    public Game Game => World.Context.Get<GameServices>().Game!;
 
     public int LevelsPlayed => _levelsWon + _levelsLost;
 
@@ -38,7 +38,6 @@ public sealed class GameApp
         var world = new World(options.Platform) { ScreenSize = options.ScreenSize, ThrowHookErrors = options.StrictHooks };
         World.Current = world;
         world.Random = new Random(options.Seed ?? Environment.TickCount);
-        ForgetPreviousProcess();
 
         world.Resources.Register(VTBootstrapper.HUB_RESOURCE, HubTemplate.Build(world, content.Config));
         SoundEffects.Register(world);
@@ -61,20 +60,6 @@ public sealed class GameApp
         return obj;
     }
 
-    // Each app is a new process for the game: references left by an earlier world are not its services.
-    private static void ForgetPreviousProcess()
-    {
-        VTBehaviour.GAME = null;
-        VTBehaviour.DATAMANAGER = null;
-        VTBehaviour.RESOURCESMANAGER = null;
-        VTBehaviour.VTMANAGER = null;
-        VTBehaviour.PLAYER = null;
-        VTBehaviour.CAM = null;
-        VTManager.instance = null;
-        BaseManager.VTMANAGER = null;
-        BaseManager.CROSSPROMO = null;
-    }
-
     private void OnStateChanged(Game.States state)
     {
         if (state == Game.States.Win) _levelsWon++;
@@ -84,10 +69,15 @@ public sealed class GameApp
     public void Frame(float unscaledDelta, Action? render = null) => World.Frame(unscaledDelta, render);
 
     /// <summary>Ends the process: quit hooks run, then everything is destroyed.</summary>
-    public void Quit() => World.Quit();
+    public void Quit()
+    {
+        using var _ = World.Enter();
+        World.Quit();
+    }
 
     public GameReportData Report(int frames, double simulatedSeconds, double wallSeconds)
     {
+        using var _ = World.Enter();
         var data = VTBehaviour.DATAMANAGER;
         var player = VTBehaviour.PLAYER;
         return new GameReportData(

@@ -40,6 +40,22 @@ public sealed class World
 
     public static bool HasCurrent => _current is not null;
 
+    /// <summary>Makes this world the current one until the returned scope is disposed (work done between frames).</summary>
+    public CurrentWorldScope Enter()
+    {
+        var scope = new CurrentWorldScope(_current);
+        _current = this;
+        return scope;
+    }
+
+    /// <summary>Puts back the world that was current before <see cref="Enter"/>.</summary>
+    public readonly struct CurrentWorldScope : IDisposable
+    {
+        private readonly World? _previous;
+        internal CurrentWorldScope(World? previous) => _previous = previous;
+        public void Dispose() { if (_previous is not null) _current = _previous; }
+    }
+
     public Platform Platform { get; }
     public Log Log => Platform.Log;
     public GameTime Time { get; }
@@ -47,6 +63,8 @@ public sealed class World
     public ResourceRegistry Resources { get; }
     public RoutineScheduler Routines { get; }
     public RenderSettings RenderSettings { get; } = new();
+    /// <summary>What the game running in this world keeps per game: its services and single instances.</summary>
+    public WorldContext Context { get; } = new();
     /// <summary>Layer names: the built-in ones and those the game names at startup.</summary>
     public LayerTable Layers { get; } = new();
     internal Lifecycle Lifecycle { get; }

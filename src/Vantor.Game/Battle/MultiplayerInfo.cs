@@ -8,7 +8,7 @@ public sealed class MultiplayerInfo : VTSingleton<MultiplayerInfo>
     /// <summary>Index of the flag shown when the player's language has none.</summary>
     public const int FALLBACK_FLAG = 2;
 
-    public static string[] PSEUDOS = Array.Empty<string>();
+    public static string[] PSEUDOS { get => GameServices.Current.Pseudos; set => GameServices.Current.Pseudos = value; }
 
     public Sprite[] _sprites = Array.Empty<Sprite>();
 

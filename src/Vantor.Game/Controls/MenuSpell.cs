@@ -14,8 +14,8 @@ public sealed class MenuSpell : AMenu
     public const float SLIDE_DELAY = 0.25f;
     public const float SLIDE_TIME = 1f;
 
-    public static Vector2 OUT_OF_SCREEN_POSITION = new(300, 380);
-    public static Vector2 IN_SCREEN_POSITION = new(0, 380);
+    public static readonly Vector2 OUT_OF_SCREEN_POSITION = new(300, 380);
+    public static readonly Vector2 IN_SCREEN_POSITION = new(0, 380);
 
     public SpellManager? spellManager;
     /// <summary>Entry i is the spell of kind i.</summary>

@@ -13,12 +13,12 @@ public abstract class VTBehaviour : Behaviour
     public const float REFERENCE_WIDTH = 1248f;
     public const float REFERENCE_HEIGHT = 2688f;
 
-    public static Game? GAME;
-    public static DataManager? DATAMANAGER;
-    public static ResourcesManager? RESOURCESMANAGER;
-    public static VTManager? VTMANAGER;
-    public static Player? PLAYER;
-    public static Cam? CAM;
+    public static Game? GAME { get => GameServices.Current.Game; set => GameServices.Current.Game = value; }
+    public static DataManager? DATAMANAGER { get => GameServices.Current.DataManager; set => GameServices.Current.DataManager = value; }
+    public static ResourcesManager? RESOURCESMANAGER { get => GameServices.Current.ResourcesManager; set => GameServices.Current.ResourcesManager = value; }
+    public static VTManager? VTMANAGER { get => GameServices.Current.VTManager; set => GameServices.Current.VTManager = value; }
+    public static Player? PLAYER { get => GameServices.Current.Player; set => GameServices.Current.Player = value; }
+    public static Cam? CAM { get => GameServices.Current.Cam; set => GameServices.Current.Cam = value; }
 
     public bool isQuitting;
     private VTKeyboard? _keyboard;

@@ -10,8 +10,8 @@ namespace Vantor.Playbase;
 /// </summary>
 public static class ADataManager
 {
-    public static string _prefix = "";
-    public static int _version = 1;
+    public static string _prefix { get => PlaybaseServices.Current.KeyPrefix; set => PlaybaseServices.Current.KeyPrefix = value; }
+    public static int _version { get => PlaybaseServices.Current.KeyVersion; set => PlaybaseServices.Current.KeyVersion = value; }
 
     private static IKeyValueStore Store => World.Current.Platform.Store;
 

@@ -25,7 +25,7 @@ public sealed class AdsManager : BaseManager
     public const float LOAD_RETRY_DELAY = 2f;
 
     /// <summary>The privacy-policy page opened outside the consent region; set from the service configuration.</summary>
-    public static string DATA_PRIVACY_URL = "";
+    public static string DATA_PRIVACY_URL { get => PlaybaseServices.Current.DataPrivacyUrl; set => PlaybaseServices.Current.DataPrivacyUrl = value; }
 
     /// <summary>Cover shown while a delayed interstitial is pending.</summary>
     public Image? iInterstitial;

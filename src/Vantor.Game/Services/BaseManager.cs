@@ -5,8 +5,8 @@ namespace Vantor.Playbase;
 /// <summary>Base of every service manager carried by the hub; each registers itself in the hub at creation.</summary>
 public abstract class BaseManager : Behaviour
 {
-    public static VTManager? VTMANAGER;
-    public static CrossPromo? CROSSPROMO;
+    public static VTManager? VTMANAGER { get => PlaybaseServices.Current.Hub; set => PlaybaseServices.Current.Hub = value; }
+    public static CrossPromo? CROSSPROMO { get => PlaybaseServices.Current.CrossPromo; set => PlaybaseServices.Current.CrossPromo = value; }
 
     public bool isQuitting;
 

@@ -8,7 +8,7 @@ namespace Vantor.Playbase;
 /// </summary>
 public sealed class VTManager : BaseManager
 {
-    public static VTManager? instance;
+    public static VTManager? instance { get => PlaybaseServices.Current.HubInstance; set => PlaybaseServices.Current.HubInstance = value; }
     public const string VERSION = "0.1.0";
     public const string LAUNCH_20_EVENT = "20_game_launch";
 

@@ -1,2 +1,2 @@
-// The game keeps its services in statics, as its components expect: one game per process at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test boots its own world and the game keeps its services in that world, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -25,15 +25,16 @@ public sealed class GameHarness : IDisposable
     public World World => App.World;
     public IKeyValueStore Store => World.Platform.Store;
     public Game Game => App.Game;
-    public VTManager Hub => VTManager.instance!;
-    public DataManager Data => VTBehaviour.DATAMANAGER!;
-    public Player Player => VTBehaviour.PLAYER!;
+    // Read from this game's own world, so two harnesses side by side never see each other's services.
+    public VTManager Hub => World.Context.Get<PlaybaseServices>().HubInstance!;
+    public DataManager Data => World.Context.Get<GameServices>().DataManager!;
+    public Player Player => World.Context.Get<GameServices>().Player!;
 
     /// <summary>
     /// Boots the game and steps its first frame, which enters Home. <paramref name="ads"/> sets up the
     /// simulated ad network after the configuration has been applied to it and before anything has loaded.
     /// </summary>
-    public static GameHarness Boot(IKeyValueStore? store = null, int seed = 1, Vector2? screen = null, Action<SimulatedAdNetwork>? ads = null)
+    public static GameHarness Boot(IKeyValueStore? store = null, int seed = 1, Vector2? screen = null, Action<SimulatedAdNetwork>? ads = null, bool autoplay = false)
     {
         var clock = new ManualClock(Epoch);
         var app = GameApp.Start(new GameStartOptions
@@ -41,6 +42,7 @@ public sealed class GameHarness : IDisposable
             Platform = Platform.Headless(clock, store),
             Seed = seed,
             StrictHooks = true,
+            Autoplay = autoplay,
             ScreenSize = screen ?? new Vector2(540, 1170),
         });
         var harness = new GameHarness(app, clock);
