@@ -159,15 +159,7 @@ public sealed class AutoPlayer : Behaviour
 
     private static Vector2? Shown(Button? button) => button is not null && Visible(button) && button.IsInteractable() ? Centre(button) : null;
 
-    // On screen, full size (buttons that pop in start at scale 0) and not hidden behind a mask.
-    private static bool Visible(Button? button)
-    {
-        if (button is null || !button.SceneObject.ActiveInHierarchy) return false;
-        if (button.Transform.LocalScale.X < 0.95f) return false;
-        var c = button.RectTransform.ScreenCenter;
-        var hit = UiSystem.Of(button.World).Raycast(c);
-        return hit is not null && (hit.SceneObject == button.SceneObject || hit.Transform.IsChildOf(button.Transform));
-    }
+    private static bool Visible(Button? button) => GameDriver.IsVisible(button);
 
-    private static Vector2 Centre(Button button) => button.RectTransform.ScreenCenter;
+    private static Vector2 Centre(Button button) => GameDriver.ScreenCentre(button);
 }

@@ -19,6 +19,9 @@ public sealed class ProjectileTests
         return mover;
     }
 
+    // A player monster far behind its own lines: the Battle button needs one, the spells never reach it.
+    private static readonly Vector3 Rear = new(-4, 0, -7);
+
     // Keeps a monster where it stands and out of the fight, with round health values.
     private static Monster Still(Monster m, float health = 100)
     {
@@ -95,7 +98,9 @@ public sealed class ProjectileTests
     {
         var a = Zone;
         using var h = Arena(out var opponents, a, a + new Vector3(2, 0, 0), a + new Vector3(5, 0, 3));
+        var bystander = h.PlacePlayer("M3", Rear);
         h.StartFight();
+        Still(bystander);
         foreach (var m in opponents) Still(m, 1000);
 
         var thunder = Land<ProjectileThunder>(h, ItemType.SpellThunder, a, t => (t.health, t.damages) = (3, 10));
@@ -113,7 +118,9 @@ public sealed class ProjectileTests
     public void Thunder_on_a_lone_monster_strikes_it_again_until_its_strikes_or_the_monster_are_gone(float health, float left)
     {
         using var h = Arena(out var opponents, Zone);
+        var bystander = h.PlacePlayer("M3", Rear);
         h.StartFight();
+        Still(bystander);
         var lone = Still(opponents[0], health);
 
         var thunder = Land<ProjectileThunder>(h, ItemType.SpellThunder, Zone, t => (t.health, t.damages) = (3, 10));

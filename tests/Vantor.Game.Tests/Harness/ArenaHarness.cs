@@ -6,30 +6,11 @@ namespace Vantor.GameTests;
 /// <summary>The player's hands on the arena and the card panel: taps and drags at world points, card choices.</summary>
 public static class ArenaHarness
 {
-    public static Vector2 ScreenOf(this GameHarness h, Vector3 world)
-    {
-        var s = h.Game.cam.vtCamera!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    public static Vector2 ScreenOf(this GameHarness h, Vector3 world) => h.Driver.ScreenOf(world);
 
-    public static void TapArena(this GameHarness h, Vector3 world) => h.Tap(h.ScreenOf(world));
+    public static void TapArena(this GameHarness h, Vector3 world) => h.Driver.TapArena(world);
 
-    /// <summary>Presses at <paramref name="from"/>, moves in small steps to <paramref name="to"/> and releases there.</summary>
-    public static void DragArena(this GameHarness h, Vector3 from, Vector3 to, int steps = 8)
-    {
-        var pointer = PointerDevice.Of(h.World);
-        var a = h.ScreenOf(from);
-        var b = h.ScreenOf(to);
-        pointer.Update(a, pressed: true);
-        h.Step();
-        for (var i = 1; i <= steps; i++)
-        {
-            pointer.Update(Vector2.Lerp(a, b, i / (float)steps), pressed: true);
-            h.Step();
-        }
-        pointer.Update(b, pressed: false);
-        h.Step();
-    }
+    public static void DragArena(this GameHarness h, Vector3 from, Vector3 to, int steps = 8) => h.Driver.DragArena(from, to, steps);
 
     public static CardParent Card(this GameHarness h, string label) =>
         h.Game.controller!.cardsParent!.Children.Select(c => c.SceneObject.GetComponent<CardParent>()!).Single(c => c.label == label);
@@ -55,6 +36,5 @@ public static class ArenaHarness
         }
     }
 
-    public static IReadOnlyList<Monster> PlayerArmy(this GameHarness h) =>
-        h.Game.trash!.SceneObject.GetComponentsInChildren<Monster>();
+    public static IReadOnlyList<Monster> PlayerArmy(this GameHarness h) => h.Driver.PlayerArmy();
 }

@@ -14,21 +14,22 @@ public sealed class GameHarness : IDisposable
 
     private GameHarness(GameApp app, ManualClock clock)
     {
-        App = app;
+        Driver = new GameDriver(app);
         Clock = clock;
-        Host = new HeadlessHost(app.World);
     }
 
-    public GameApp App { get; }
+    /// <summary>The hands every test acts through, shared with the benchmarks and the built-in player.</summary>
+    public GameDriver Driver { get; }
+    public GameApp App => Driver.App;
     public ManualClock Clock { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => Driver.Host;
     public World World => App.World;
     public IKeyValueStore Store => World.Platform.Store;
     public Game Game => App.Game;
     // Read from this game's own world, so two harnesses side by side never see each other's services.
-    public VTManager Hub => World.Context.Get<PlaybaseServices>().HubInstance!;
-    public DataManager Data => World.Context.Get<GameServices>().DataManager!;
-    public Player Player => World.Context.Get<GameServices>().Player!;
+    public VTManager Hub => Driver.Hub;
+    public DataManager Data => Driver.Services.DataManager!;
+    public Player Player => Driver.Player;
 
     /// <summary>
     /// Boots the game and steps its first frame, which enters Home. <paramref name="ads"/> sets up the
@@ -72,26 +73,14 @@ public sealed class GameHarness : IDisposable
         CloseAd();
     }
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1) => Driver.Step(frames);
 
-    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+    public void StepSeconds(float seconds) => Driver.StepSeconds(seconds);
 
     /// <summary>Presses and releases the pointer on the centre of <paramref name="button"/>, as a tap.</summary>
-    public void Click(Button? button)
-    {
-        Assert.NotNull(button);
-        Assert.True(button.SceneObject.ActiveInHierarchy, $"{button.SceneObject.Name} is not on screen");
-        Tap(button.RectTransform.ScreenCenter);
-    }
+    public void Click(Button? button) => Driver.Click(button);
 
-    public void Tap(Vector2 screenPoint)
-    {
-        var pointer = PointerDevice.Of(World);
-        pointer.Update(screenPoint, pressed: true);
-        Step();
-        pointer.Update(screenPoint, pressed: false);
-        Step();
-    }
+    public void Tap(Vector2 screenPoint) => Driver.Tap(screenPoint);
 
     /// <summary>The menus on screen, in the game's menu order.</summary>
     public string[] MenusShown() =>
@@ -100,5 +89,5 @@ public sealed class GameHarness : IDisposable
             .Select(m => m!.GetType().Name)
             .ToArray();
 
-    public void Dispose() => App.Quit();
+    public void Dispose() => Driver.Dispose();
 }
