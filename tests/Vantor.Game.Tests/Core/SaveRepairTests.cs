@@ -24,8 +24,7 @@ public sealed class SaveRepairTests
         h.Game.Win();
 
         var writes = store.Writes.Skip(before).ToArray();
-        Assert.Equal(new[] { "GEM1", "GOLD1", "INVENTORY1", "LEVEL1", "SKILLUNLOCK1" },
-            writes.Select(w => w.Key).Intersect(new[] { "GEM1", "GOLD1", "INVENTORY1", "LEVEL1", "SKILLUNLOCK1" }).Order());
+        Assert.Superset(new HashSet<string> { "GEM1", "GOLD1", "INVENTORY1", "LEVEL1", "SKILLUNLOCK1" }, writes.Select(w => w.Key).ToHashSet());
         Assert.Single(writes.Select(w => w.Commit).Distinct());
         Assert.Equal(h.Player.gem, HeldGems(h));
 
