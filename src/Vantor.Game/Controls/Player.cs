@@ -34,31 +34,40 @@ public sealed class Player : VTBehaviour
     private readonly List<Monster> _scratch = new();
     private int? _shownMoney;
 
+    /// <summary>
+    /// The stored gold. A sum that passes the integer limit stops at it, a spend below nothing stops at 0
+    /// (<see cref="SaturatingSum"/>), so <c>gold += reward</c> never wraps.
+    /// </summary>
     public int gold
     {
-        get => ADataManager.GetInt(GOLD, 0);
+        get => ADataManager.GetInt(GOLD, 0, 0, int.MaxValue);
         set
         {
             var old = gold;
+            value = SaturatingSum.Settle(old, value, 0, int.MaxValue);
             ADataManager.SetInt(GOLD, value);
             onGoldChange?.Invoke(value - old);
         }
     }
 
+    /// <summary>The stored gems, read within their sound range; the truth the inventory's gem entry mirrors.</summary>
+    public static int StoredGem => ADataManager.GetInt(GEM, 0, 0, int.MaxValue);
+
+    /// <summary>The stored gems, kept like <see cref="gold"/>; the inventory's mirror is written in the same commit.</summary>
     public int gem
     {
-        get => ADataManager.GetInt(GEM, 0);
+        get => StoredGem;
         set
         {
             var old = gem;
-            ADataManager.SetInt(GEM, value);
-            var inventory = Inventory;
-            if (inventory is not null)
+            value = SaturatingSum.Settle(old, value, 0, int.MaxValue);
+            ADataManager.WriteTogether(() =>
             {
-                if (value < old) inventory.RemoveItem(ItemType.Gem, old - value);
-                else inventory.AddItem(ItemType.Gem, value - old);
+                ADataManager.SetInt(GEM, value);
+                if (Inventory is not { } inventory) return;
+                inventory.SetQuantity(ItemType.Gem, value);
                 inventory.SaveInventory();
-            }
+            });
             onGemChange?.Invoke(value - old);
         }
     }
@@ -187,7 +196,9 @@ public sealed class Player : VTBehaviour
     public const float RESIDUE = 0.01f;
 
     /// <summary>Grants an item: chests and keys join the inventory, gold and gems the purse, spells and runes their flags.</summary>
-    public void UnlockItem(ItemType type, int quantity)
+    public void UnlockItem(ItemType type, int quantity) => ADataManager.WriteTogether(() => Grant(type, quantity));
+
+    private void Grant(ItemType type, int quantity)
     {
         var value = (int)type;
         if (value <= (int)ItemType.SpellGiant)

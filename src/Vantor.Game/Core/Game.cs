@@ -1,4 +1,5 @@
 using Vantor.Engine;
+using Vantor.Playbase;
 
 namespace Vantor;
 
@@ -107,17 +108,22 @@ public sealed class Game : VTBehaviour
         foreach (var child in trash.Children) World.Destroy(child.SceneObject);
     }
 
+    /// <summary>
+    /// The victory: the level advance, the skill share the victory screen adds and the gold and gems paid
+    /// (with the inventory's gem mirror) are one commit, so a kill in between cannot leave them out of step.
+    /// </summary>
     public void Win()
     {
         if (game.state != States.Playing) return;
-        state = States.Win;
-        vtManager?.soundManager?.PlayEffect("Win", 1, "", 0.03f);
-        targetManager?.ClearLists();
-        if (map is not null)
+        ADataManager.WriteTogether(() =>
         {
+            state = States.Win;
+            if (map is null) return;
             player.gold += map.goldReward;
             player.gem += map.gemsReward;
-        }
+        });
+        vtManager?.soundManager?.PlayEffect("Win", 1, "", 0.03f);
+        targetManager?.ClearLists();
         menuWin?.CheckChest();
         menuWin?.SetRewardItemsDisplayDelays();
     }

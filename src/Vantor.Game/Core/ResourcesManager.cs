@@ -71,7 +71,9 @@ public sealed class ResourcesManager : VTBehaviour
 
     /// <summary>The skill being unlocked, or none once every skill is.</summary>
     public Skill? GetSkillToload() =>
-        dataManager.GetSkillIndex() < unlockableSkills.Count ? unlockableSkills[currentUnlockingIndex] : null;
+        DataManager.StoredSkillIndex < unlockableSkills.Count && currentUnlockingIndex >= 0 && currentUnlockingIndex < unlockableSkills.Count
+            ? unlockableSkills[currentUnlockingIndex]
+            : null;
 
-    public void SetupUnlockSkillIndex() => currentUnlockingIndex = dataManager?.GetSkillIndex() ?? ADataManager.GetInt(DataManager.SKILLINDEX, 0);
+    public void SetupUnlockSkillIndex() => currentUnlockingIndex = DataManager.StoredSkillIndex;
 }

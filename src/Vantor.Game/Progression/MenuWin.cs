@@ -96,9 +96,7 @@ public sealed class MenuWin : AMenu
 
     private void CompleteSkill(Skill s)
     {
-        dataManager.SetMonsterToUpgraded(s.label);
-        dataManager.ResetSkillUnlock();
-        dataManager.SetSkillIndex(dataManager.GetSkillIndex() + 1);
+        dataManager.CompleteSkill(s.label);
         resourcesManager.SetupUnlockSkillIndex();
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Newtonsoft.Json;
 using Vantor.Engine;
 
@@ -7,6 +9,9 @@ namespace Vantor.Playbase;
 /// The only gateway to the persistent store. Every logical key k is stored as <c>_prefix + k + _version</c>
 /// ("LEVEL" → LEVEL1); booleans are stored as 1 or 0, objects and arrays as compact JSON text.
 /// Nothing is cached: every read goes to the store.
+/// A number read from a key that holds another type (text where a number is kept), or that lies outside
+/// the range its owner gives, is repaired to the nearest sound value, logged once with both values and
+/// written back, so the next read finds it sound.
 /// </summary>
 public static class ADataManager
 {
@@ -14,8 +19,9 @@ public static class ADataManager
     public static int _version { get => PlaybaseServices.Current.KeyVersion; set => PlaybaseServices.Current.KeyVersion = value; }
 
     private static IKeyValueStore Store => World.Current.Platform.Store;
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static string GetKey(string key) => _prefix + key + _version.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string GetKey(string key) => _prefix + key + _version.ToString(Inv);
 
     public static bool HasKey(string key) => Store.HasKey(GetKey(key));
 
@@ -29,17 +35,108 @@ public static class ADataManager
 
     public static void ForceSave() => Store.Flush();
 
-    public static int GetInt(string key, int defaultValue) => Store.GetInt(GetKey(key), defaultValue);
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one commit of the store (calls nest). Values that belong together,
+    /// such as everything a victory pays, are written through here so a kill between two writes cannot part them.
+    /// An exception from inside still lets the commit close before it travels on, so the store is never left
+    /// holding an open commit that later writes would vanish into.
+    /// </summary>
+    public static void WriteTogether(Action writes)
+    {
+        ExceptionDispatchInfo? failure = null;
+        Store.WriteTogether(() =>
+        {
+            try { writes(); }
+            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+        });
+        failure?.Throw();
+    }
+
+    public static int GetInt(string key, int defaultValue) => GetInt(key, defaultValue, int.MinValue, int.MaxValue);
+
+    /// <summary>
+    /// The stored integer, or <paramref name="defaultValue"/> when absent. A stored integer outside
+    /// <paramref name="min"/>..<paramref name="max"/> is clamped into it; a float is rounded, a text parsed,
+    /// anything unreadable (or NaN, infinite) becomes the default; each repair is logged and written back.
+    /// </summary>
+    public static int GetInt(string key, int defaultValue, int min, int max)
+    {
+        var stored = GetKey(key);
+        if (TryInt(stored, out var value))
+        {
+            if (value >= min && value <= max) return value;
+            return RepairInt(key, value.ToString(Inv), Math.Clamp(value, min, max));
+        }
+        if (!Store.HasKey(stored)) return defaultValue;
+        var (number, shown) = Held(stored);
+        var repaired = number is { } d && double.IsFinite(d)
+            ? (int)Math.Clamp(Math.Round(d, MidpointRounding.AwayFromZero), min, max)
+            : Math.Clamp(defaultValue, min, max);
+        return RepairInt(key, shown, repaired);
+    }
+
     public static void SetInt(string key, int value) => Store.SetInt(GetKey(key), value);
 
-    public static float GetFloat(string key, float defaultValue) => Store.GetFloat(GetKey(key), defaultValue);
+    public static float GetFloat(string key, float defaultValue) => GetFloat(key, defaultValue, float.MinValue, float.MaxValue);
+
+    /// <summary>
+    /// The stored float, or <paramref name="defaultValue"/> when absent. NaN and infinities become the default,
+    /// a value outside <paramref name="min"/>..<paramref name="max"/> is clamped, an integer or a numeric text
+    /// is taken as its number; each repair is logged and written back.
+    /// </summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        var stored = GetKey(key);
+        string shown;
+        double? number;
+        if (TryFloat(stored, out var value))
+        {
+            if (float.IsFinite(value) && value >= min && value <= max) return value;
+            (number, shown) = (value, value.ToString("R", Inv));
+        }
+        else if (!Store.HasKey(stored)) return defaultValue;
+        else (number, shown) = Held(stored);
+        var repaired = number is { } d && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue
+            ? Math.Clamp((float)d, min, max)
+            : Math.Clamp(defaultValue, min, max);
+        Report(key, shown, repaired.ToString("R", Inv));
+        SetFloat(key, repaired);
+        return repaired;
+    }
+
     public static void SetFloat(string key, float value) => Store.SetFloat(GetKey(key), value);
 
-    public static string GetString(string key, string value) => Store.GetString(GetKey(key), value);
+    /// <summary>The stored string, or the default when absent; a number held where text is kept is replaced by the default.</summary>
+    public static string GetString(string key, string value)
+    {
+        var stored = GetKey(key);
+        if (TryString(stored, out var text)) return text;
+        if (!Store.HasKey(stored)) return value;
+        Report(key, Held(stored).shown, Quote(value));
+        SetString(key, value);
+        return value;
+    }
+
     public static void SetString(string key, string value) => Store.SetString(GetKey(key), value);
 
-    /// <summary>True exactly when the stored integer is 1; an absent key gives the default.</summary>
-    public static bool GetBool(string key, bool defaultValue) => GetInt(key, defaultValue ? 1 : 0) == 1;
+    /// <summary>
+    /// True exactly when the stored integer is 1; an absent key gives the default. Any other stored value
+    /// reads as false and is repaired to 0 (a text "true" or "1" to 1).
+    /// </summary>
+    public static bool GetBool(string key, bool defaultValue)
+    {
+        var stored = GetKey(key);
+        if (TryInt(stored, out var value))
+        {
+            if (value is 0 or 1) return value == 1;
+            RepairInt(key, value.ToString(Inv), 0);
+            return false;
+        }
+        if (!Store.HasKey(stored)) return defaultValue;
+        var (number, shown) = Held(stored);
+        return RepairInt(key, shown, number == 1 ? 1 : 0) == 1;
+    }
+
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
     /// <summary>
@@ -66,4 +163,55 @@ public static class ADataManager
     public static T[] GetArray<T>(string key, string value) => GetObject<T[]>(key, value) ?? Array.Empty<T>();
 
     public static void SetArray<T>(string key, T[] value) => SetObject(key, value);
+
+    // The store answers a read of the wrong type with the caller's default, so a key holds a value of the
+    // asked type exactly when one of two different defaults does not come back.
+    private static bool TryInt(string stored, out int value)
+    {
+        value = Store.GetInt(stored, int.MinValue);
+        return value != int.MinValue || Store.GetInt(stored, int.MaxValue) == int.MinValue;
+    }
+
+    private static bool TryFloat(string stored, out float value)
+    {
+        value = Store.GetFloat(stored, float.NegativeInfinity);
+        return !float.IsNegativeInfinity(value) || float.IsNegativeInfinity(Store.GetFloat(stored, float.PositiveInfinity));
+    }
+
+    private const string NoText = "\0none", NoTextEither = "\0nothing";
+
+    private static bool TryString(string stored, out string value)
+    {
+        value = Store.GetString(stored, NoText);
+        return !string.Equals(value, NoText, StringComparison.Ordinal)
+            || string.Equals(Store.GetString(stored, NoTextEither), NoText, StringComparison.Ordinal);
+    }
+
+    /// <summary>What a present key holds, as a number when it reads as one, and as it is shown in the log.</summary>
+    private static (double? number, string shown) Held(string stored)
+    {
+        if (TryInt(stored, out var i)) return (i, i.ToString(Inv));
+        if (TryFloat(stored, out var f)) return (f, f.ToString("R", Inv));
+        if (TryString(stored, out var s)) return (ParseNumber(s), Quote(s));
+        return (null, "an unreadable value");
+    }
+
+    private static double? ParseNumber(string text)
+    {
+        var t = text.Trim();
+        if (bool.TryParse(t, out var b)) return b ? 1 : 0;
+        return double.TryParse(t, NumberStyles.Float, Inv, out var d) ? d : null;
+    }
+
+    private static string Quote(string text) => "\"" + text + "\"";
+
+    private static int RepairInt(string key, string shown, int repaired)
+    {
+        Report(key, shown, repaired.ToString(Inv));
+        SetInt(key, repaired);
+        return repaired;
+    }
+
+    private static void Report(string key, string was, string now) =>
+        World.Current.Log.Warning($"[Playbase][DATA] stored value {GetKey(key)} was {was}; repaired to {now}");
 }

@@ -52,12 +52,12 @@ public sealed class VTDataManager : BaseManager
     public int GetDiffTimestamp() => GetTimestamp() - ADataManager.GetInt(TIMESTAMP, 0);
 
     public void SetPlayerLaunchCount(int amount) => ADataManager.SetInt(PLAYER_LAUNCH_COUNT, amount);
-    public void IncrementPlayerLaunchCount() => SetPlayerLaunchCount(GetPlayerLaunchCount() + 1);
-    public int GetPlayerLaunchCount() => ADataManager.GetInt(PLAYER_LAUNCH_COUNT, 0);
+    public void IncrementPlayerLaunchCount() => SetPlayerLaunchCount(SaturatingSum.Add(GetPlayerLaunchCount(), 1));
+    public int GetPlayerLaunchCount() => GetCount(PLAYER_LAUNCH_COUNT);
 
     public void SetPlayerGameCount(int amount) => ADataManager.SetInt(PLAYER_GAME_COUNT, amount);
-    public void IncrementPlayerGameCount() => SetPlayerGameCount(GetPlayerGameCount() + 1);
-    public int GetPlayerGameCount() => ADataManager.GetInt(PLAYER_GAME_COUNT, 0);
+    public void IncrementPlayerGameCount() => SetPlayerGameCount(SaturatingSum.Add(GetPlayerGameCount(), 1));
+    public int GetPlayerGameCount() => GetCount(PLAYER_GAME_COUNT);
 
     public string GetAdvertisingId() => ADataManager.GetString(ADVERTISING_ID, "");
     public void SetAdvertisingId(string id) => ADataManager.SetString(ADVERTISING_ID, id);
@@ -77,6 +77,9 @@ public sealed class VTDataManager : BaseManager
     public void ToggleSoundMusic() => SetSoundMusic(!GetSoundMusic());
     public void SetSoundMusic(bool enable) => SetSwitch(SOUNDMUSIC, enable);
 
+    // Counters never go below 0; a damaged one is repaired where it is read.
+    private static int GetCount(string key) => ADataManager.GetInt(key, 0, 0, int.MaxValue);
+
     // A switch is on exactly when its stored integer is 1.
     private static bool GetSwitch(string key, int defaultValue) => ADataManager.GetInt(key, defaultValue) == 1;
     private static void SetSwitch(string key, bool enable) => ADataManager.SetInt(key, enable ? 1 : 0);
@@ -95,20 +98,20 @@ public sealed class VTDataManager : BaseManager
     public void SetGdprAnalytics(bool analytics) => ADataManager.SetBool(GDPR_ANALYTICS, analytics);
     public bool GetGdprAnalytics() => ADataManager.GetBool(GDPR_ANALYTICS, true);
 
-    public int GetInterstitialsNb() => ADataManager.GetInt(INTERSTITIALS_NB, 0);
+    public int GetInterstitialsNb() => GetCount(INTERSTITIALS_NB);
 
     public void IncrementInterstitialsNb()
     {
-        var n = GetInterstitialsNb() + 1;
+        var n = SaturatingSum.Add(GetInterstitialsNb(), 1);
         ADataManager.SetInt(INTERSTITIALS_NB, n);
         CheckMmpEvent(n, _interstitialsWatchedMilestones, INTERSTITIALS_END);
     }
 
-    public int GetRewardedsNb() => ADataManager.GetInt(REWARDEDS_NB, 0);
+    public int GetRewardedsNb() => GetCount(REWARDEDS_NB);
 
     public void IncrementRewardedsNb()
     {
-        var n = GetRewardedsNb() + 1;
+        var n = SaturatingSum.Add(GetRewardedsNb(), 1);
         ADataManager.SetInt(REWARDEDS_NB, n);
         CheckMmpEvent(n, _rewardedsWatchedMilestones, REWARDEDS_END);
     }
