@@ -15,10 +15,7 @@ public sealed class SlowAndDeathTests
     public void Overlapping_slows_hold_until_the_last_ends_then_give_the_own_speed_back(float first, float gap, float second)
     {
         using var h = GameHarness.Boot();
-        var m = h.PlacePlayer("M1", new Vector3(0, 0, -6));
-        h.StartFight();
-        m._speed = 0;
-        m.animator!.Speed = OwnSpeed;
+        var m = StandingKnight(h);
 
         m.Slow(first);
         h.StepSeconds(gap);
@@ -28,24 +25,31 @@ public sealed class SlowAndDeathTests
         var earlierEnd = Math.Min(firstEnd, gap + second);
 
         h.StepSeconds((earlierEnd + lastEnd) / 2 - gap);
-        Assert.Equal(0.5f, m.animator.Speed);
+        Assert.Equal(0.5f, m.animator!.Speed);
         h.StepSeconds(lastEnd - (earlierEnd + lastEnd) / 2 + 0.1f);
         Assert.Equal(OwnSpeed, m.animator.Speed);
         h.StepSeconds(1);
         Assert.Equal(OwnSpeed, m.animator.Speed);
     }
 
-    [Fact]
-    public void A_giant_spell_during_a_slow_still_halves_the_speed_the_slow_gives_back()
+    // A knight in a begun fight that stays where it is, its animation at its own speed.
+    private static Monster StandingKnight(GameHarness h)
     {
-        using var h = GameHarness.Boot();
         var m = h.PlacePlayer("M1", new Vector3(0, 0, -6));
         h.StartFight();
         m._speed = 0;
         m.animator!.Speed = OwnSpeed;
+        return m;
+    }
+
+    [Fact]
+    public void A_giant_spell_during_a_slow_still_halves_the_speed_the_slow_gives_back()
+    {
+        using var h = GameHarness.Boot();
+        var m = StandingKnight(h);
         m.Slow(1);
         m.Giangantization();
-        Assert.Equal(0.5f, m.animator.Speed);
+        Assert.Equal(0.5f, m.animator!.Speed);
         h.StepSeconds(1.1f);
         Assert.Equal(OwnSpeed / 2, m.animator.Speed, 4);
     }
