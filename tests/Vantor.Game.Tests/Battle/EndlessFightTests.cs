@@ -33,9 +33,30 @@ public sealed class EndlessFightTests
     {
         var (h, _) = GolemsAgainstABoss();
         using var _h = h;
+        Assert.Empty(OffTheArena(h, 120, mustEnd: true));
+    }
+
+    [Fact]
+    public void A_crowd_pressing_a_tough_boss_against_the_top_edge_does_not_push_it_off()
+    {
+        using var h = GameHarness.Boot(seed: 4);
+        h.ClearOpponentArmy();
+        var boss = h.PlaceOpponent("M3", new Vector3(0, 0, 7.5f), boss: true);
+        for (var row = 0; row < 3; row++)
+        for (var x = -3f; x <= 3f; x += 1.5f)
+            h.PlacePlayer("M1", new Vector3(x, 0, 1.5f - row * 1.5f));
+        h.StartFight();
+        boss._baseHealth = boss._health = 1e5f;
+        h.Game.ai!.SetAiHealthParams();
+        Assert.Empty(OffTheArena(h, 30, mustEnd: false));
+    }
+
+    // Steps the fight for up to so many seconds; every monster seen standing past an edge, and where.
+    private static List<string> OffTheArena(GameHarness h, float seconds, bool mustEnd)
+    {
         var all = h.PlayerArmy().Concat(h.OpponentArmy()).ToList();
         var outside = new List<string>();
-        Assert.True(h.Host.StepUntil(() =>
+        var ended = h.Host.StepUntil(() =>
         {
             foreach (var m in all.Where(m => m.isAlive))
             {
@@ -44,8 +65,9 @@ public sealed class EndlessFightTests
                 if (Math.Abs(p.X) > Arena.WIDTH / 2 - r || Math.Abs(p.Z) > Arena.LENGTH / 2 - r) outside.Add($"{m.SceneObject.Name} at {p}");
             }
             return h.Game.state != Game.States.Playing;
-        }, 120 * 60), "the fight did not end");
-        Assert.Empty(outside);
+        }, (int)(seconds * 60));
+        if (mustEnd) Assert.True(ended, "the fight did not end");
+        return outside;
     }
 
     [Theory]
