@@ -311,9 +311,6 @@ public class Monster : VTBehaviour
         animator.Speed = 0.5f;
     }
 
-    /// <summary>True while at least one slow runs.</summary>
-    public bool IsSlowed => _slows > 0;
-
     private void EndSlow()
     {
         if (_slows == 0 || --_slows > 0 || animator is null) return;
