@@ -21,6 +21,25 @@ public static class Arena
     public static readonly Color OpponentHalfColor = Color.FromHex("#F2A48C");
     public static readonly Color BorderColor = Color.FromHex("#E8D8A8");
 
+    /// <summary><paramref name="position"/> moved, if need be, so a body of <paramref name="radius"/> stands wholly on the arena.</summary>
+    public static Vector3 Hold(Vector3 position, float radius) =>
+        Clamp(position, radius, -LENGTH / 2, LENGTH / 2);
+
+    /// <summary><paramref name="position"/> moved, if need be, so a body of <paramref name="radius"/> stands wholly on the player's half.</summary>
+    public static Vector3 HoldInPlayerHalf(Vector3 position, float radius) =>
+        Clamp(position, radius, -LENGTH / 2, 0);
+
+    private static Vector3 Clamp(Vector3 p, float radius, float minZ, float maxZ)
+    {
+        var x = ClampInset(p.X, -WIDTH / 2, WIDTH / 2, radius);
+        var z = ClampInset(p.Z, minZ, maxZ, radius);
+        return new Vector3(x, p.Y, z);
+    }
+
+    // A body wider than the span stands in its middle.
+    private static float ClampInset(float v, float min, float max, float inset) =>
+        min + inset > max - inset ? (min + max) / 2 : Math.Clamp(v, min + inset, max - inset);
+
     public static SceneObject BuildGround(World world)
     {
         world.Layers.Define(GROUND_LAYER_INDEX, GROUND_LAYER);

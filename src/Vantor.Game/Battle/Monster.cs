@@ -51,14 +51,22 @@ public class Monster : VTBehaviour
     public Monster? lastHitBy;
     public int kills;
 
+    /// <summary>How far past touching its target a monster still counts as in reach.</summary>
+    public const float CONTACT_REACH = 0.25f;
+
     // Reused by every flash: a monster in a fight is hit many times a second.
     private readonly List<MeshRenderer> _renderers = new();
+    private Collider? _body;
+    // Slows overlap: the speed to return to once the last running one ends.
+    private int _slows;
+    private float _unslowedSpeed;
 
     protected override void Awake()
     {
         base.Awake();
         InitDatas();
         _rb = GetComponent<Rigidbody>();
+        _body = GetComponent<Collider>();
         _targetManager = game?.targetManager;
     }
 
@@ -100,9 +108,10 @@ public class Monster : VTBehaviour
             var other = target.Transform.Position;
             _distance = Vector2.Distance(new Vector2(own.X, own.Z), new Vector2(other.X, other.Z));
         }
+        var reach = Reach();
         if (canMove && target is not null)
         {
-            if (_distance < _stopDistance)
+            if (_distance < reach)
             {
                 canMove = false;
                 animator?.SetBool(ATTACKING, true);
@@ -120,13 +129,47 @@ public class Monster : VTBehaviour
             animator?.SetBool(MOVING, false);
             animator?.SetBool(ATTACKING, false);
         }
-        if (target is null || _distance > _stopDistance) canMove = true;
+        if (target is null || _distance > reach) canMove = true;
+        HoldInArena();
+    }
+
+    /// <summary>
+    /// The distance below which this monster attacks its target: its stop distance, but never less than
+    /// the distance at which the two bodies touch, or a small monster could never reach a boss or a giant
+    /// that the bodies' push keeps farther away than its stop distance.
+    /// </summary>
+    public float Reach()
+    {
+        if (target is null) return _stopDistance;
+        return Math.Max(_stopDistance, BodyRadius() + target.BodyRadius() + CONTACT_REACH);
+    }
+
+    /// <summary>The radius of the monster's body on the ground, its scale included.</summary>
+    public float BodyRadius()
+    {
+        var scale = Transform.LossyScale;
+        var s = Math.Max(Math.Abs(scale.X), Math.Abs(scale.Z));
+        return _body switch
+        {
+            CapsuleCollider c => c.Radius * s,
+            BoxCollider b => Math.Max(b.Size.X, b.Size.Z) * 0.5f * s,
+            SphereCollider sp => sp.Radius * s,
+            _ => 0,
+        };
+    }
+
+    // The arena's edges hold every monster, also when the bodies' push drives it there.
+    private void HoldInArena()
+    {
+        var p = Transform.Position;
+        var held = Arena.Hold(p, BodyRadius());
+        if (held != p) Transform.Position = held;
     }
 
     protected override void FixedUpdate()
     {
         if (game.state != Game.States.Playing || _rb is null) return;
-        if (canMove && target is not null) _rb.MovePosition(_rb.Position + Transform.Forward * _speed);
+        if (canMove && target is not null) _rb.MovePosition(Arena.Hold(_rb.Position + Transform.Forward * _speed, BodyRadius()));
         if (target is not null)
         {
             if (steer is not null)
@@ -205,6 +248,8 @@ public class Monster : VTBehaviour
 
     public virtual void TakeDamage(float damage, Monster? caster)
     {
+        // A second hit in the frame of death (a spell touching several colliders, a late shot) finds nothing left.
+        if (!isAlive) return;
         World.Log.Debug(LOG_TAKING_DAMAGE);
         lastHitBy = caster;
         var d = Math.Min(damage, _health);
@@ -218,6 +263,7 @@ public class Monster : VTBehaviour
 
     public void TakeHeal(float heal)
     {
+        if (!isAlive) return;
         PlayHealVfx();
         var h = _health + heal > _baseHealth ? _baseHealth - _health : heal;
         _health += h;
@@ -243,23 +289,37 @@ public class Monster : VTBehaviour
         var old = _health;
         _health = old * 1.75f;
         player.TakeDamage(-(_health - old));
-        if (animator is not null) animator.Speed *= 0.5f;
+        if (animator is not null)
+        {
+            if (_slows > 0) _unslowedSpeed *= 0.5f;
+            else animator.Speed *= 0.5f;
+        }
         _speed /= 3f;
         hpBar?.UpdateBar(_baseHealth, _health);
         BlinkDamage(GiantColor);
     }
 
-    /// <summary>Slows the attack rhythm to half speed for <paramref name="duration"/> seconds.</summary>
+    /// <summary>
+    /// Sets the attack rhythm to 0.5 for <paramref name="duration"/> seconds. Slows may overlap (a thunder
+    /// chain coming back, thunder then ice): the monster's own speed returns when the last one ends.
+    /// </summary>
     public void Slow(float duration)
     {
         if (!SceneObject.ActiveInHierarchy || animator is null) return;
-        var saved = animator.Speed;
-        InvokeCallback(duration, () => animator.Speed = saved);
+        if (_slows++ == 0) _unslowedSpeed = animator.Speed;
+        InvokeCallback(duration, EndSlow);
         animator.Speed = 0.5f;
+    }
+
+    private void EndSlow()
+    {
+        if (_slows == 0 || --_slows > 0 || animator is null) return;
+        animator.Speed = _unslowedSpeed;
     }
 
     public void Die()
     {
+        if (!isAlive) return;
         _targetManager?.RemoveMe(this);
         isAlive = false;
         if (isChest) Explode();

@@ -10,6 +10,9 @@ namespace Vantor;
 public sealed class TargetManager : VTBehaviour
 {
     public const string TARGET_LOG = "Trying to get Target !";
+    public const string LOG_STALEMATE = "Stalemate: no monster of either side can hurt the other; the pools decide";
+    /// <summary>Seconds a stalemate must last before the pools decide the fight, time enough for a spell to change it.</summary>
+    public const float STALEMATE_SECONDS = 10f;
 
     public List<Monster> allPlayerMonsters = new();
     public List<Monster> allAiMonsters = new();
@@ -25,6 +28,8 @@ public sealed class TargetManager : VTBehaviour
     private bool _inSetTargets;
     private WeakestAlly? _playerWeakest;
     private WeakestAlly? _aiWeakest;
+    private bool _fighting;
+    private float _stalemateFor;
 
     // The trees are working state: a copy of the registry must not share them with its original.
     protected override void OnCopied()
@@ -39,6 +44,8 @@ public sealed class TargetManager : VTBehaviour
     {
         allPlayerMonsters = ActiveMonstersUnder(game.trash);
         allAiMonsters = ActiveMonstersUnder(game.ai?.aiMonsterParent);
+        _fighting = allPlayerMonsters.Count + allAiMonsters.Count > 0;
+        _stalemateFor = 0;
     }
 
     private List<Monster> ActiveMonstersUnder(Transform? parent)
@@ -65,7 +72,41 @@ public sealed class TargetManager : VTBehaviour
 
     protected override void Update()
     {
-        if (game.state == Game.States.Playing) SetTargets();
+        if (game.state != Game.States.Playing) return;
+        SetTargets();
+        DecideStalemate();
+    }
+
+    /// <summary>
+    /// A fight in which no monster of either side can hurt the other any more (healers only, or no one
+    /// left to hit) would never empty a pool: once that has lasted <see cref="STALEMATE_SECONDS"/>, the
+    /// larger pool wins it.
+    /// </summary>
+    private void DecideStalemate()
+    {
+        if (!_fighting || CanHurt(allPlayerMonsters, allAiMonsters) || CanHurt(allAiMonsters, allPlayerMonsters))
+        {
+            _stalemateFor = 0;
+            return;
+        }
+        _stalemateFor += World.Time.DeltaTime;
+        if (_stalemateFor < STALEMATE_SECONDS) return;
+        _fighting = false;
+        var playerPool = player.health;
+        var aiPool = game.ai?.health ?? 0;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        World.Log.Info($"{LOG_STALEMATE} (player {playerPool.ToString("0.##", inv)}, opponent {aiPool.ToString("0.##", inv)})");
+        if (playerPool > aiPool) game.Win();
+        else game.Lose();
+    }
+
+    // A side hurts the other while one of its fighters (not a healer, not a chest) stands and someone is there to hit.
+    private static bool CanHurt(List<Monster> side, List<Monster> others)
+    {
+        if (others.Count == 0) return false;
+        foreach (var m in side)
+            if (m.isAlive && !m.isChest && m.GetUnitType() != Unit.Healer) return true;
+        return false;
     }
 
     /// <summary>
@@ -168,5 +209,6 @@ public sealed class TargetManager : VTBehaviour
     {
         allPlayerMonsters.Clear();
         allAiMonsters.Clear();
+        _fighting = false;
     }
 }

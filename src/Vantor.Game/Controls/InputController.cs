@@ -90,7 +90,7 @@ public sealed class InputController : VTBehaviour
                 break;
             case GestureState.Executing:
                 if (_panDown && potentialDragMonster is not null && Cast(pan.FocusPoint, collidables, out var at))
-                    potentialDragMonster.Transform.Position = at.Point;
+                    potentialDragMonster.Transform.Position = Arena.HoldInPlayerHalf(at.Point, RadiusOf(potentialDragMonster));
                 break;
             case GestureState.Ended:
                 _panDown = false;
@@ -104,6 +104,9 @@ public sealed class InputController : VTBehaviour
                 break;
         }
     }
+
+    // Dragged past the mid line or off the arena, a monster stays on the player's half, at its edge.
+    private static float RadiusOf(SceneObject dragged) => dragged.GetComponent<Monster>()?.BodyRadius() ?? 0;
 
     private void CastSpell(GestureRecognizer pan)
     {
