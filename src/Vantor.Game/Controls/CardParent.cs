@@ -62,6 +62,8 @@ public sealed class CardParent : VTBehaviour
             if (face.GetComponent<CardController>()?.bCard is { } b) b.Interactable = !islocked;
         if (bSwitch is not null) bSwitch.Interactable = !islocked;
         if (bUpgrade is not null) bUpgrade.Interactable = !islocked;
+        // A card shown again (a class tab) must not make a face the budget cannot pay selectable.
+        if (!islocked) CheckFaces();
     }
 
     private IEnumerable<SceneObject> Faces()
@@ -118,11 +120,16 @@ public sealed class CardParent : VTBehaviour
 
     public void CheckCanBuy()
     {
-        CheckFace(baseCardSlot);
-        if (upgradedCardSlot?.template?.GetComponent<Monster>() is not null) CheckFace(upgradedCardSlot);
+        CheckFaces();
         var energy = game.menuGame?.bEnergyAdd;
         if (!islocked && baseCardSlot?.block is { ActiveSelf: true } && energy is not null && !energy.SceneObject.ActiveSelf)
             game.menuGame!.ActivateEnergyAdd();
+    }
+
+    private void CheckFaces()
+    {
+        CheckFace(baseCardSlot);
+        if (upgradedCardSlot?.template?.GetComponent<Monster>() is not null) CheckFace(upgradedCardSlot);
     }
 
     private void CheckFace(Slot? slot)
