@@ -138,6 +138,8 @@ public sealed class SimulatedAdOverlay
     internal void Tick(float realSeconds)
     {
         if (Content is not (AdOverlayContent.Interstitial or AdOverlayContent.Rewarded)) return;
+        // A press on close is the choice to leave: the video may not end while the finger is still down.
+        if (Content == AdOverlayContent.Rewarded && CloseButton.CurrentSelectionState == SelectionState.Pressed) return;
         Elapsed += realSeconds;
         Refresh();
     }

@@ -76,15 +76,14 @@ public static class Icons
         return p.ToSprite(unit.ToString());
     }
 
-    /// <summary>The item icons the reward displays and the inventory look up by the item kind's name.</summary>
-    public static ItemSprite[] Items() => new[]
-    {
-        ItemType.ChestBlue, ItemType.ChestSilver, ItemType.ChestGold, ItemType.KeyBlue, ItemType.KeySilver, ItemType.KeyGold, ItemType.Gem, ItemType.Gold,
-    }.Select(t => new ItemSprite { name = t.ToString(), sprite = Item(t) }).ToArray();
+    /// <summary>The item icons the reward displays and the inventory look up by the item kind's name: one per kind of the item table.</summary>
+    public static ItemSprite[] Items(GameContent content) =>
+        content.Items.Select(i => new ItemSprite { name = i.itemType.ToString(), sprite = Item(i.itemType) }).ToArray();
 
     public static Sprite Item(ItemType type)
     {
         if (type < ItemType.SPELLLIMIT) return SpellIcons.Spell(type);
+        if (RuneIcons.IsRune(type)) return RuneIcons.Rune(type);
         var p = new PixelPainter();
         switch (type)
         {
@@ -109,10 +108,12 @@ public static class Icons
                  .Polygon(Color.FromHex("#5EE3FF"), V(0.5f, 0.16f), V(0.86f, 0.58f), V(0.71f, 0.79f), V(0.29f, 0.79f), V(0.14f, 0.58f))
                  .Polygon(Color.FromHex("#C8F6FF"), V(0.29f, 0.79f), V(0.5f, 0.79f), V(0.4f, 0.58f), V(0.14f, 0.58f));
                 break;
-            default:
+            case ItemType.Gold:
                 p.Circle(V(0.5f, 0.5f), 0.42f, Outline).Circle(V(0.5f, 0.5f), 0.37f, Color.FromHex("#FFC83A"))
                  .Ring(V(0.5f, 0.5f), 0.28f, 0.05f, Color.FromHex("#E09A1A")).Rect(0.44f, 0.32f, 0.56f, 0.68f, Color.FromHex("#FFF0A8"));
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(type), type, "marks the end of a group of item kinds and has no icon");
         }
         return p.ToSprite(type.ToString());
     }

@@ -33,6 +33,8 @@ public static class MainScene
         catalogue.ignoreFirstMapRandom = content.IgnoreFirstMapRandom;
         catalogue.monstersDatas = content.Monsters.Select(m => m.Data).ToList();
         catalogue.unlockableSkills = Skills(resources, content);
+        catalogue.items = Icons.Items(content);
+        catalogue.slotsRarity = RuneIcons.RarityFrames();
         catalogue.templates = content.Monsters
             .Select(m => new Dictionary { name = m.Data.monsterName, template = world.Resources.Load<SceneObject>(MonsterTemplates.PATH + m.Name) })
             .Concat(content.Chests.Select(c => new Dictionary { name = c.Kind.ToString(), template = world.Resources.Load<SceneObject>(MapTemplates.CHESTS_PATH + c.Kind) }))

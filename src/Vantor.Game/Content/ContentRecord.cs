@@ -27,6 +27,7 @@ public sealed class ContentRecord
         var t = Token(field, fallback.HasValue);
         if (t is null) return fallback!.Value;
         if (t.Type != JTokenType.Integer) throw Fail(field, $"expected a whole number, found {Describe(t)}");
+        if (t is JValue { Value: System.Numerics.BigInteger }) throw Fail(field, $"{t} is outside {min}..{max}");
         var v = t.Value<long>();
         if (v < min || v > max) throw Fail(field, $"{v} is outside {min}..{max}");
         return (int)v;
@@ -38,7 +39,8 @@ public sealed class ContentRecord
         if (t is null) return fallback!.Value;
         if (t.Type != JTokenType.Integer && t.Type != JTokenType.Float) throw Fail(field, $"expected a number, found {Describe(t)}");
         var v = t.Value<float>();
-        if (float.IsNaN(v) || v < min || v > max) throw Fail(field, $"{v} is outside {min}..{max}");
+        if (!float.IsFinite(v)) throw Fail(field, $"{t} is not a finite number");
+        if (v < min || v > max) throw Fail(field, $"{v} is outside {min}..{max}");
         return v;
     }
 
@@ -81,7 +83,9 @@ public sealed class ContentRecord
         if (t is null) return fallback!.Value;
         if (t is not JArray a || a.Count != 3 || a.Any(x => x.Type != JTokenType.Integer && x.Type != JTokenType.Float))
             throw Fail(field, $"expected three numbers [x, y, z], found {Describe(t)}");
-        return new System.Numerics.Vector3(a[0].Value<float>(), a[1].Value<float>(), a[2].Value<float>());
+        var v = new System.Numerics.Vector3(a[0].Value<float>(), a[1].Value<float>(), a[2].Value<float>());
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) throw Fail(field, $"{Describe(t)} holds a number that is not finite");
+        return v;
     }
 
     /// <summary>The object of a field, read as an entry of its own.</summary>

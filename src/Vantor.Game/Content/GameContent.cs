@@ -26,6 +26,8 @@ public sealed class GameContent
     /// <summary>One per spell kind, in kind order.</summary>
     public required IReadOnlyList<SpellRecord> Spells { get; init; }
     public required ShieldRecord Shield { get; init; }
+    /// <summary>The details of every item kind, in kind order.</summary>
+    public required IReadOnlyList<ItemDetails> Items { get; init; }
 
     /// <summary>Reads everything; throws <see cref="ContentException"/> naming the file, entry and field of the first fault.</summary>
     public static GameContent Load(ContentFolder folder)
@@ -38,6 +40,7 @@ public sealed class GameContent
         var monsters = MonsterRecords.Read(folder);
         var kindNames = monsters.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
         var cards = monsters.Select(m => m.Card).ToHashSet(StringComparer.Ordinal);
+        var alwaysOnOffer = MonsterRecords.AlwaysOnOffer(folder, monsters);
 
         var maps = new List<MapRecord>();
         for (var i = 0; i < numberMaps; i++)
@@ -46,7 +49,12 @@ public sealed class GameContent
             var file = $"Maps/{name}.json";
             if (!folder.Exists(file))
                 throw new ContentException(ContentFolder.DisplayName(CATALOGUE_FILE), "", "numberMaps", $"is {numberMaps} but {ContentFolder.DisplayName(file)} does not exist");
-            maps.Add(MapRecord.Read(folder.ReadObject(file), name, kindNames.Contains));
+            var map = MapRecord.Read(folder.ReadObject(file), name, kindNames.Contains);
+            // Prices are checked against the budget alone: a level must be playable without a rewarded video.
+            if (map.money < alwaysOnOffer.price)
+                throw new ContentException(ContentFolder.DisplayName(file), "", "money",
+                    $"{map.money} buys nothing: the card always on offer, {CardParent.ALWAYS_UNLOCKED} ({alwaysOnOffer.monsterName}), costs {alwaysOnOffer.price}");
+            maps.Add(map);
         }
 
         var spells = folder.ReadObject(SPELLS_FILE);
@@ -63,6 +71,7 @@ public sealed class GameContent
             Chests = ReadChests(folder.ReadObject(CHESTS_FILE)),
             Spells = SpellRecord.Read(spells),
             Shield = ShieldRecord.Read(spells.Record("shield")),
+            Items = ItemRecords.Read(folder.ReadObject(ItemRecords.FILE)),
         };
     }
 

@@ -44,7 +44,7 @@ public sealed class MapRecord
         return new MapRecord
         {
             Name = name,
-            money = r.Int("money", 0, 1_000_000),
+            money = r.Int("money", 1, 1_000_000),
             goldReward = r.Int("goldReward", 0, 1_000_000, fallback: 250),
             gemsReward = r.Int("gemsReward", 0, 1_000_000, fallback: 0),
             increaseRatio = r.Float("increaseRatio", 0, 10),

@@ -62,6 +62,8 @@ public sealed class CardParent : VTBehaviour
             if (face.GetComponent<CardController>()?.bCard is { } b) b.Interactable = !islocked;
         if (bSwitch is not null) bSwitch.Interactable = !islocked;
         if (bUpgrade is not null) bUpgrade.Interactable = !islocked;
+        // A card shown again (a class tab) must not make a face the budget cannot pay selectable.
+        if (!islocked) CheckFaces();
     }
 
     private IEnumerable<SceneObject> Faces()
@@ -85,7 +87,7 @@ public sealed class CardParent : VTBehaviour
     public void ReallyFlipCard(SceneObject face1, SceneObject face2)
     {
         bSwitch?.SceneObject.SetActive(false);
-        vtManager?.soundManager?.PlayEffect("ReturnCard", 0.5f, RandomPitch(), "", 0.03f);
+        vtManager?.soundManager?.PlayEffect("ReturnCard", 0.5f, SoundManager.RandomPitch(World.Random), "", 0.03f);
         face1.Transform.TweenLocalEulerAngles(new System.Numerics.Vector3(0, -90, 0), 0.2f).SetEase(Ease.Linear).SetTarget(face1.Transform).OnComplete(() =>
         {
             face1.SetActive(false);
@@ -97,15 +99,13 @@ public sealed class CardParent : VTBehaviour
         });
     }
 
-    private float RandomPitch() => 0.8f + (float)World.Random.NextDouble() * 0.4f;
-
     public void HighlightCard()
     {
         if (frameFocus is not { } frame) return;
         frame.SceneObject.SetActive(true);
         Tweens.Kill(frame, complete: true);
         frame.Color = _focusColor;
-        vtManager?.soundManager?.PlayEffect("SelectCard", 1, RandomPitch(), "", 0.03f);
+        vtManager?.soundManager?.PlayEffect("SelectCard", 1, SoundManager.RandomPitch(World.Random), "", 0.03f);
         frame.TweenColor(_focusColor with { A = 0 }, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(frame);
     }
 
@@ -118,11 +118,16 @@ public sealed class CardParent : VTBehaviour
 
     public void CheckCanBuy()
     {
-        CheckFace(baseCardSlot);
-        if (upgradedCardSlot?.template?.GetComponent<Monster>() is not null) CheckFace(upgradedCardSlot);
+        CheckFaces();
         var energy = game.menuGame?.bEnergyAdd;
         if (!islocked && baseCardSlot?.block is { ActiveSelf: true } && energy is not null && !energy.SceneObject.ActiveSelf)
             game.menuGame!.ActivateEnergyAdd();
+    }
+
+    private void CheckFaces()
+    {
+        CheckFace(baseCardSlot);
+        if (upgradedCardSlot?.template?.GetComponent<Monster>() is not null) CheckFace(upgradedCardSlot);
     }
 
     private void CheckFace(Slot? slot)

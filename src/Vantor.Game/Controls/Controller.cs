@@ -40,6 +40,8 @@ public sealed class Controller : VTBehaviour
             card.baseCardSlot?.ResetCost();
             card.upgradedCardSlot?.ResetCost();
         }
+        // The covers were last set against the old prices (the level start checks the budget before the reset).
+        CheckCanBuyMonster();
     }
 
     public void DeactivateAllHighlights()

@@ -60,14 +60,26 @@ public sealed class ResourcesManager : VTBehaviour
         return templates.First(t => t.name == name).template!;
     }
 
-    /// <summary>The icon named <paramref name="itemName"/>; a name not in the catalogue is a content error.</summary>
-    public Sprite GetItemSpriteByName(string itemName)
+    /// <summary>
+    /// The icon named <paramref name="itemName"/>. Content holds one for every item kind, so a name not found
+    /// is a caller's fault: it is logged and the picture stays empty rather than stopping the game.
+    /// </summary>
+    public Sprite? GetItemSpriteByName(string itemName)
     {
         World.Log.Info(itemName);
-        return items.First(i => i.name == itemName).sprite!;
+        foreach (var item in items)
+            if (item.name == itemName) return item.sprite;
+        World.Log.Error("[RESOURCES] NO ITEM SPRITE " + itemName);
+        return null;
     }
 
-    public Sprite? GetInventorySlotQuality(int rarity) => slotsRarity[rarity];
+    /// <summary>The frame of rarity value <paramref name="rarity"/>; a value outside the rarities is logged and gives none.</summary>
+    public Sprite? GetInventorySlotQuality(int rarity)
+    {
+        if (rarity >= 0 && rarity < slotsRarity.Length) return slotsRarity[rarity];
+        World.Log.Error("[RESOURCES] NO RARITY FRAME " + rarity);
+        return null;
+    }
 
     /// <summary>The skill being unlocked, or none once every skill is.</summary>
     public Skill? GetSkillToload() =>

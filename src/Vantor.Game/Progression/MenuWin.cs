@@ -20,6 +20,9 @@ public sealed class MenuWin : AMenu
     public RewardItem? rewardItemGems;
     public RewardItem[] _rewardItems = Array.Empty<RewardItem>();
 
+    /// <summary>How far under 1 a progress may fall and still be full: shares such as 0.01 do not add up to exactly 1 in binary.</summary>
+    public const float FULL_TOLERANCE = 1e-4f;
+
     private bool _started;
 
     private void StartOnce()
@@ -37,7 +40,12 @@ public sealed class MenuWin : AMenu
     {
         base.Display();
         StartOnce();
-        if (dataManager.GetSkillUnlock() >= 1) dataManager.ResetSkillUnlock();
+        // A bar that filled without its unlock being applied (the game closed during the fill) keeps its unlock.
+        if (IsFull(dataManager.GetSkillUnlock()))
+        {
+            if (resourcesManager.GetSkillToload() is { } filled) CompleteSkill(filled);
+            else dataManager.ResetSkillUnlock();
+        }
         skillUnlocking?.SetActive(true);
         UnlockSkill();
         var map = game.map;
@@ -70,10 +78,11 @@ public sealed class MenuWin : AMenu
         iFill.FillAmount = dataManager.GetSkillUnlock();
         dataManager.AddSkillUnlock(s.addAmout);
         var fill = iFill;
-        fill.TweenFillAmount(Math.Clamp(dataManager.GetSkillUnlock(), 0, 1), 3f).SetEase(Ease.Linear).SetTarget(fill).OnComplete(() =>
+        var full = IsFull(dataManager.GetSkillUnlock());
+        fill.TweenFillAmount(full ? 1f : Math.Clamp(dataManager.GetSkillUnlock(), 0, 1), 3f).SetEase(Ease.Linear).SetTarget(fill).OnComplete(() =>
         {
             ScaleUp(bNext, Vector3.One);
-            if (fill.FillAmount == 1f) CompleteSkill(s);
+            if (full) CompleteSkill(s);
             else ScaleUp(bGetNow, Vector3.One);
         });
     }
@@ -93,6 +102,8 @@ public sealed class MenuWin : AMenu
             CompleteSkill(s);
         });
     }
+
+    private static bool IsFull(float progress) => progress >= 1f - FULL_TOLERANCE;
 
     private void CompleteSkill(Skill s)
     {

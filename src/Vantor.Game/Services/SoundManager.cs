@@ -32,6 +32,9 @@ public sealed class SoundManager : BaseManager
         return obj.AddComponent<T>();
     }
 
+    /// <summary>A pitch drawn uniformly from 0.8 to 1.2, both ends included: repeated effects do not sound identical.</summary>
+    public static float RandomPitch(Random random) => 0.8f + random.Next(0, 401) / 1000f;
+
     public AudioSource? PlayEffect(string soundName, float volume, string key, float delta) =>
         PlayEffect(soundName, volume, 1f, null, 10f, false, key, delta);
 

@@ -3,11 +3,9 @@ namespace Vantor.GameTests;
 /// <summary>Broken content stops the start with one message naming the file, the entry and the field.</summary>
 public sealed class ContentValidationTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantor-content-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy _content = new();
 
-    public ContentValidationTests() => CopyDirectory(Path.Combine(AppContext.BaseDirectory, "content"), _folder);
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _content.Dispose();
 
     [Theory]
     [InlineData("monsters.json", "\"attack\": 3.0", "\"attack\": \"strong\"", "content/monsters.json", "monsters[0]", "attack")]
@@ -20,14 +18,30 @@ public sealed class ContentValidationTests : IDisposable
     [InlineData("spells.json", "\"type\": \"SpellIce\"", "\"type\": \"SpellFire\"", "content/spells.json", "spells[1]", "type")]
     [InlineData("spells.json", "\"strikes\": 3", "\"strikes\": 0", "content/spells.json", "spells[3]", "strikes")]
     [InlineData("spells.json", "\"baseHealth\": 60", "\"baseHealth\": \"lots\"", "content/spells.json", "shield", "baseHealth")]
+    // Content that reads well but could not be played, or would write over the save.
+    [InlineData("monsters.json", "\"card\": \"M2\"", "\"card\": \"GOLD\"", "content/monsters.json", "monsters[2]", "card")]
+    [InlineData("monsters.json", "\"card\": \"M2\"", "\"card\": \"level\"", "content/monsters.json", "monsters[2]", "card")]
+    [InlineData("monsters.json", "\"card\": \"M2\"", "\"card\": \"NUMCHARACTER3\"", "content/monsters.json", "monsters[2]", "card")]
+    [InlineData("monsters.json", "\"monsterName\": \"Ember Knight\"", "\"monsterName\": \"GEM\"", "content/monsters.json", "monsters[0]", "monsterName")]
+    [InlineData("monsters.json", "\"monsterName\": \"Ember Knight\"", "\"monsterName\": \"INVENTORY\"", "content/monsters.json", "monsters[0]", "monsterName")]
+    [InlineData("monsters.json", "\"monsterName\": \"Ember Knight\"", "\"monsterName\": \"SpellFire\"", "content/monsters.json", "monsters[0]", "monsterName")]
+    [InlineData("monsters.json", "\"monsterName\": \"Ember Knight\"", "\"monsterName\": \"7\"", "content/monsters.json", "monsters[0]", "monsterName")]
+    [InlineData("monsters.json", "\"monsterName\": \"Ember Knight\"", "\"monsterName\": \"M3\"", "content/monsters.json", "monsters[0]", "monsterName")]
+    [InlineData("monsters.json", "\"attack\": 3.0", "\"attack\": NaN", "content/monsters.json", "monsters[0]", "attack")]
+    [InlineData("monsters.json", "\"speed\": 0.06", "\"speed\": Infinity", "content/monsters.json", "monsters[0]", "speed")]
+    [InlineData("monsters.json", "\"health\": 30", "\"health\": 123456789012345678901234567890", "content/monsters.json", "monsters[0]", "health")]
+    [InlineData("Maps/Map0.json", "\"increaseRatio\": 0.5", "\"increaseRatio\": 1e400", "content/Maps/Map0.json", "", "increaseRatio")]
+    [InlineData("Maps/Map0.json", "[0.0, 0, 5]", "[NaN, 0, 5]", "content/Maps/Map0.json", "army[0]", "position")]
+    [InlineData("spells.json", "\"speed\": 15, \"strikes\": 3", "\"speed\": -Infinity, \"strikes\": 3", "content/spells.json", "spells[3]", "speed")]
+    [InlineData("config/services.json", "\"InterstitialInterval\": 20", "\"InterstitialInterval\": NaN", "content/config/services.json", "", "InterstitialInterval")]
+    [InlineData("monsters.json", "\"price\": 10", "\"price\": 0", "content/monsters.json", "monsters[0]", "price")]
+    [InlineData("Maps/Map0.json", "\"money\": 25", "\"money\": 0", "content/Maps/Map0.json", "", "money")]
+    [InlineData("Maps/Map0.json", "\"money\": 25", "\"money\": 9", "content/Maps/Map0.json", "", "money")]
+    [InlineData("items.json", "\"sellingPrice\": 10}", "\"sellingPrice\": 0}", "content/items.json", "items[5]", "sellingPrice")]
     public void A_bad_value_names_its_file_entry_and_field(string file, string good, string bad, string shownFile, string entry, string field)
     {
-        var path = Path.Combine(_folder, file);
-        var text = File.ReadAllText(path);
-        Assert.Contains(good, text);
-        File.WriteAllText(path, ReplaceFirst(text, good, bad));
-
-        var e = Assert.Throws<ContentException>(() => GameContent.Load(new ContentFolder(_folder)));
+        _content.ReplaceFirst(file, good, bad);
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(new ContentFolder(_content.Root)));
         Assert.Equal(shownFile, e.File);
         Assert.Equal(entry, e.Entry);
         Assert.Equal(field, e.Field);
@@ -37,23 +51,8 @@ public sealed class ContentValidationTests : IDisposable
     [Fact]
     public void Text_that_is_not_json_is_reported_with_its_place()
     {
-        File.WriteAllText(Path.Combine(_folder, "flags.json"), "{ \"flags\": [ {\"code\": ");
-        var e = Assert.Throws<ContentException>(() => GameContent.Load(new ContentFolder(_folder)));
+        File.WriteAllText(_content.PathOf("flags.json"), "{ \"flags\": [ {\"code\": ");
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(new ContentFolder(_content.Root)));
         Assert.Equal("content/flags.json", e.File);
-    }
-
-    private static string ReplaceFirst(string text, string what, string with)
-    {
-        var i = text.IndexOf(what, StringComparison.Ordinal);
-        return text[..i] + with + text[(i + what.Length)..];
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(dir.Replace(from, to));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, file.Replace(from, to));
     }
 }

@@ -48,15 +48,53 @@ public sealed class VictoryScreenTests
         Assert.Equal(1f, menu.bGetNow!.Transform.LocalScale.X, 2);
     }
 
-    [Theory]
-    [InlineData(0.75f, 0.5f)]
-    [InlineData(1.2f, 1f)]
-    public void Overflow_is_dropped_and_a_stale_full_bar_starts_again(float stored, float share)
+    [Fact]
+    public void Overflow_is_dropped()
     {
-        using var h = WinWith(stored, share);
+        using var h = WinWith(0.75f, 0.5f);
         h.StepSeconds(3.5f);
         Assert.Equal(1, Vantor.Playbase.ADataManager.GetInt("M2", 0));
         Assert.Equal(0f, h.Data.GetSkillUnlock());
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.2f)]
+    [InlineData(0.99999934f)] // a hundred shares of 0.01
+    public void A_bar_found_full_at_display_keeps_its_unlock_and_the_next_skill_gets_the_victory(float stored)
+    {
+        // The game closed during the fill: the progress was stored, the unlock was not.
+        using var h = WinWith(stored);
+        var next = h.Game.resourcesManager.GetSkillToload()!;
+        Assert.Equal("M3", next.label);
+        Assert.Equal(1, Vantor.Playbase.ADataManager.GetInt("M2", 0));
+        Assert.Equal(1, h.Data.GetSkillIndex());
+
+        h.StepSeconds(3.5f);
+        Assert.Equal(next.addAmout, h.Data.GetSkillUnlock());
+        Assert.Equal(next.addAmout, h.Game.menuWin!.iFill!.FillAmount);
+        Assert.Equal(0, Vantor.Playbase.ADataManager.GetInt("M3", 0));
+    }
+
+    [Theory]
+    [InlineData(0.1f, 10)]
+    [InlineData(0.01f, 100)]
+    [InlineData(0.05f, 20)]
+    [InlineData(0.2f, 5)]
+    public void Shares_that_add_up_to_one_fill_the_bar_and_unlock_the_skill(float share, int victories)
+    {
+        // The store holds what the earlier victories added, one share at a time in single precision.
+        var stored = 0f;
+        for (var i = 1; i < victories; i++) stored += share;
+        using var h = WinWith(stored, share);
+        var menu = h.Game.menuWin!;
+        h.StepSeconds(3.5f);
+
+        Assert.Equal(1, Vantor.Playbase.ADataManager.GetInt("M2", 0));
+        Assert.Equal(1, h.Data.GetSkillIndex());
+        Assert.Equal(0f, h.Data.GetSkillUnlock());
+        Assert.Equal("100%", menu.tFill!.Text);
+        Assert.Equal(0f, menu.bGetNow!.Transform.LocalScale.X);
     }
 
     [Fact]

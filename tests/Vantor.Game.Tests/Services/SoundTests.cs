@@ -67,4 +67,28 @@ public sealed class SoundTests
         Assert.Contains("SelectCard", played);
         Assert.Contains("SelectPutMonster", played);
     }
+
+    [Theory]
+    [InlineData("Win", 0.4f, true)]
+    [InlineData("Nope", 1f, false)]
+    public void SoundPlay_plays_its_clip_at_its_volume_once_when_it_starts(string clip, float volume, bool plays)
+    {
+        using var h = GameHarness.Boot();
+        var backend = (NullAudioBackend)h.World.Platform.Audio;
+        backend.ClearRecords();
+        var play = h.World.CreateObject("Jingle").AddComponent<SoundPlay>();
+        play._audio = new AudioClip(clip, new float[8], 8000);
+        play._volume = volume;
+        h.Step(3);
+
+        var played = backend.Played.Where(p => p.Clip == clip).ToList();
+        Assert.Equal(plays ? 1 : 0, played.Count);
+        if (!plays)
+        {
+            Assert.True(h.World.Log.Contains("[SOUNDMANAGER] EFFECT NOT FOUND " + clip));
+            return;
+        }
+        Assert.Equal(volume, played[0].Volume);
+        Assert.InRange(played[0].Pitch, 0.8f, 1.2f);
+    }
 }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor.GameTests;
+
+/// <summary>The card panel's "can't afford" covers: right at each level start and kept through class tabs.</summary>
+public sealed class CardPanelTests
+{
+    private static readonly Vector3 Spot = new(-2, 0, -4);
+
+    // Every face of an unlocked card is selectable exactly when it is not covered, and covered exactly when the budget is short.
+    private static void AssertCoversMatchTheBudget(GameHarness h)
+    {
+        foreach (var card in h.Game.controller!.Cards().Where(c => !c.islocked))
+            foreach (var face in new[] { card.baseCardSlot!, card.upgradedCardSlot! })
+            {
+                var affordable = h.Player.money >= face.cost;
+                Assert.True(affordable != face.block!.ActiveSelf, $"{face.monsterName}: cost {face.cost}, budget {h.Player.money}, cover {face.block.ActiveSelf}");
+                Assert.Equal(affordable, face.GetComponent<CardController>()!.bCard!.Interactable);
+            }
+    }
+
+    [Fact]
+    public void A_level_start_covers_cards_by_their_base_prices_not_last_levels_grown_ones()
+    {
+        using var h = GameHarness.Boot();
+        h.Click(h.Game.menuHome!.bPlay);
+        h.Game.map!.increaseRatio = 9; // one purchase makes the card dearer than any budget
+        h.ChooseCard("M1");
+        h.TapArena(Spot);
+        Assert.Equal(100, h.Card("M1").baseCardSlot!.cost);
+
+        h.Game.Win();
+        h.StepSeconds(3.5f);
+        h.Click(h.Game.menuWin!.bNext);
+        h.Click(h.Game.menuHome.bPlay);
+
+        var m1 = h.Card("M1").baseCardSlot!;
+        Assert.Equal(10, m1.cost);
+        Assert.False(m1.block!.ActiveSelf);
+        AssertCoversMatchTheBudget(h);
+        Assert.False(h.Game.menuGame!.bEnergyAdd!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Unit.Ranged)]
+    [InlineData(Unit.Melee)]
+    [InlineData(Unit.Tank)]
+    public void Switching_class_tabs_never_makes_an_unaffordable_card_selectable(Unit shown)
+    {
+        using var h = GameHarness.Boot();
+        h.Click(h.Game.menuHome!.bPlay);
+        h.ChooseCard("M1");
+        h.TapArena(Spot);
+        h.TapArena(Spot + new Vector3(2, 0, 0)); // the budget is spent: 10 + 15 of 25
+        Assert.True(h.Card("M1").baseCardSlot!.block!.ActiveSelf);
+
+        var tabs = h.Game.menuGame!.menuTab!;
+        var tab = shown switch { Unit.Ranged => tabs.bRanged, Unit.Melee => tabs.bMelee, _ => tabs.bTank };
+        h.Click(tab);
+        h.Click(tabs.bAll);
+        AssertCoversMatchTheBudget(h);
+
+        // A selection would toggle the face's stat bars.
+        var m1 = h.Card("M1").baseCardSlot!;
+        var statsOpen = m1._statsOpen;
+        h.BringIntoView(h.Card("M1"));
+        h.Tap(m1.GetComponent<Button>()!.RectTransform.ScreenCenter);
+        Assert.Equal(statsOpen, m1._statsOpen);
+    }
+}
