@@ -4,14 +4,19 @@ using Microsoft.Data.Sqlite;
 namespace Vantor.Engine;
 
 /// <summary>
-/// The persistent store: one SQLite file with one table of typed values. Every Set and Delete is a
-/// single statement committed on its own (autocommit), so what a call wrote is in the file when it
-/// returns and a half-written save cannot exist. Reads are served from a copy in memory, loaded at
-/// open and kept in step with every write. Used from the game loop only; not thread-safe.
+/// The persistent store: one SQLite file with one table of typed values. Every Set and Delete is committed
+/// before it returns (one statement, or one transaction for a <see cref="WriteTogether"/> group), so what a
+/// call wrote is in the file when it returns and a half-written save cannot exist. Reads are served from a
+/// copy in memory, loaded at open and kept in step with every write. A write the disk refuses stays in
+/// memory as pending and is written again, with every other pending value, by each later write until one
+/// gets through. Used from the game loop only; not thread-safe.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
     public const string DefaultFileName = "save.db";
+
+    /// <summary>The files SQLite keeps beside the save, by the suffix added to its name.</summary>
+    public static readonly IReadOnlyList<string> SideFileSuffixes = ["-wal", "-shm", "-journal"];
 
     // Schema version kept in PRAGMA user_version, so a later format can recognise this one.
     private const int SchemaVersion = 1;
@@ -20,7 +25,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         "CREATE TABLE IF NOT EXISTS store (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID";
 
     private readonly Log _log;
+    private readonly IClock _clock;
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    // Written in memory, not yet committed: the newest value of each key, null for a deletion.
+    private readonly Dictionary<string, StoredValue?> _pending = new(StringComparer.Ordinal);
+    private bool _pendingDeleteAll;
+    private bool _refused;
+    private GroupStart? _group;
     private SqliteConnection _connection = null!;
     private SqliteCommand _upsert = null!;
     private SqliteParameter _upsertKey = null!;
@@ -30,14 +41,14 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private SqliteParameter _deleteKey = null!;
     private SqliteCommand _deleteAll = null!;
     private SqliteCommand _checkpoint = null!;
-    private bool _writeFailing;
-    private int _batchDepth;
     private bool _disposed;
 
     /// <summary>
     /// Opens (or creates) <paramref name="fileName"/> in <paramref name="folder"/>, creating the folder
-    /// if needed. A file that is not a valid save is moved aside (see <see cref="DamagedFileMovedTo"/>),
-    /// logged, and replaced by a fresh store.
+    /// if needed. An unfinished write left in a rollback journal is rolled back, a write-ahead log with a
+    /// damaged header is moved aside, and a file that is not a valid save (empty, damaged, or gone while its
+    /// log remains) is moved aside with its side files (see <see cref="DamagedFileMovedTo"/>); each is logged
+    /// in one line, and only then does a fresh store start.
     /// </summary>
     /// <exception cref="SaveFolderException">The folder or the file cannot be created or written.</exception>
     public SqliteStore(string folder, Log log, IClock? clock = null, string fileName = DefaultFileName)
@@ -45,12 +56,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
         _log = log;
+        _clock = clock ?? new SystemClock();
         Folder = SaveFolder.EnsureUsable(folder);
         FilePath = Path.Combine(Folder, fileName);
 
         if (TryOpen(out var damage)) return;
 
-        DamagedFileMovedTo = MoveAside((clock ?? new SystemClock()).UtcNow);
+        DamagedFileMovedTo = MoveAside();
         _log.Error($"save file {FilePath} is damaged ({damage}); moved it to {DamagedFileMovedTo} and started a fresh save");
         if (!TryOpen(out damage))
             throw new SaveFolderException(FilePath, $"save file {FilePath} cannot be created: {damage}");
@@ -61,6 +73,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     /// <summary>Where a damaged save file found at open was moved, or null when it opened cleanly.</summary>
     public string? DamagedFileMovedTo { get; }
+
+    /// <summary>True while a value written this session is held in memory only because the disk refused it.</summary>
+    public bool HasUnsavedWrites => _refused;
 
     public bool HasKey(string key)
     {
@@ -101,24 +116,28 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         ThrowIfUnusable(key);
         _values.Remove(key);
-        _deleteKey.Value = key;
-        Write(_delete, key);
+        _pending[key] = null;
+        CommitUnlessGrouped(key);
     }
 
     public void DeleteAll()
     {
         ThrowIfDisposed();
         _values.Clear();
-        Write(_deleteAll, "every key");
+        _pending.Clear();
+        _pendingDeleteAll = true;
+        CommitUnlessGrouped("every key");
     }
 
     /// <summary>
-    /// Copies the write-ahead log into the database file and syncs it. Every write is already safe
-    /// against a crash of the game; after this it is also safe against a power cut.
+    /// Writes any value still held in memory, then copies the write-ahead log into the database file and
+    /// syncs it. Every write is already safe against a crash of the game; after this it is also safe
+    /// against a power cut.
     /// </summary>
     public void Flush()
     {
         ThrowIfDisposed();
+        if (!CommitPending("the values held in memory")) return;
         try
         {
             _checkpoint.ExecuteNonQuery();
@@ -129,76 +148,127 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    public bool HasUnsavedWrites => _writeFailing;
-
+    /// <summary>
+    /// Runs <paramref name="writes"/> and commits everything it wrote in one transaction; nested calls join
+    /// the outermost. The writes are seen by reads at once. If <paramref name="writes"/> throws, none of its
+    /// writes are kept, in memory or on disk. If the commit fails, they are held like any refused write.
+    /// </summary>
     public void WriteTogether(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);
         ThrowIfDisposed();
-        if (_batchDepth > 0)
+        if (_group is not null)
         {
             writes();
             return;
         }
-        _batchDepth++;
-        var begun = false;
+        _group = new GroupStart(new(_values, _values.Comparer), new(_pending, _pending.Comparer), _pendingDeleteAll);
         try
         {
-            try { Execute("BEGIN IMMEDIATE"); begun = true; }
-            catch (SqliteException e) { _log.Error($"save file {FilePath}: starting a grouped write failed ({e.Message})"); }
             writes();
-            if (begun) Execute("COMMIT");
         }
-        catch (SqliteException e)
+        catch
         {
-            _writeFailing = true;
-            _log.Error($"save file {FilePath}: committing a grouped write failed ({e.Message}); changes are kept for this session only");
-            if (begun) try { Execute("ROLLBACK"); } catch (SqliteException) { }
+            _group.Restore(this);
+            throw;
         }
         finally
         {
-            _batchDepth--;
+            _group = null;
         }
+        CommitPending("a group of values");
     }
 
     public void Dispose()
     {
         if (_disposed) return;
+        if (_refused && !CommitPending("the values held in memory"))
+            _log.Error($"save file {FilePath}: closed with {DescribePending()} not saved");
         _disposed = true;
         CloseConnection();
     }
+
+    /// <summary>Lets tests fill the disk: SQLite refuses to grow the file past <paramref name="pages"/> pages (it never shrinks it below its size).</summary>
+    internal void LimitPages(long pages) => Execute($"PRAGMA max_page_count={pages}");
 
     private void Set(string key, StoredValue value)
     {
         ThrowIfUnusable(key);
         _values[key] = value;
-        _upsertKey.Value = key;
-        _upsertType.Value = (long)value.Type;
-        _upsertValue.Value = value.Type == Kind.String ? value.Text : value.Number;
-        Write(_upsert, key);
+        _pending[key] = value;
+        CommitUnlessGrouped(key);
+    }
+
+    private void CommitUnlessGrouped(string what)
+    {
+        if (_group is null) CommitPending(what);
     }
 
     /// <summary>
-    /// Runs one write. A failing disk must not stop the game: the value stays in memory for this
-    /// session and the failure is logged once until writes work again.
+    /// Commits every pending write: a lone one as one statement, several in one transaction, so a value
+    /// held back by a refused write goes in together with the write that brings it. A failing disk must not
+    /// stop the game: the values stay pending, the first refusal is logged naming what was written, and
+    /// the recovery is logged once the held values are really in the file.
     /// </summary>
-    private void Write(SqliteCommand command, string what)
+    private bool CommitPending(string what)
     {
+        var count = _pending.Count + (_pendingDeleteAll ? 1 : 0);
+        if (count == 0) return true;
+        var inTransaction = count > 1;
         try
         {
-            command.ExecuteNonQuery();
-            if (_writeFailing)
-            {
-                _writeFailing = false;
-                _log.Info($"save file {FilePath}: writes work again");
-            }
+            if (inTransaction) Execute("BEGIN IMMEDIATE");
+            if (_pendingDeleteAll) _deleteAll.ExecuteNonQuery();
+            foreach (var (key, value) in _pending) WriteRow(key, value);
+            if (inTransaction) Execute("COMMIT");
         }
         catch (SqliteException e)
         {
-            if (_writeFailing) return;
-            _writeFailing = true;
-            _log.Error($"save file {FilePath}: writing {what} failed ({e.Message}); changes are kept for this session only until writing works again");
+            RollBackIfOpen();
+            if (!_refused)
+                _log.Error($"save file {FilePath}: writing {what} failed ({e.Message}); progress is kept in memory and written again with every later write");
+            _refused = true;
+            return false;
         }
+        _pending.Clear();
+        _pendingDeleteAll = false;
+        if (_refused)
+        {
+            _refused = false;
+            _log.Info($"save file {FilePath}: writes work again; {count} held write(s) are saved");
+        }
+        return true;
+    }
+
+    private void WriteRow(string key, StoredValue? value)
+    {
+        if (value is not { } v)
+        {
+            _deleteKey.Value = key;
+            _delete.ExecuteNonQuery();
+            return;
+        }
+        _upsertKey.Value = key;
+        _upsertType.Value = (long)v.Type;
+        _upsertValue.Value = v.Type == Kind.String ? v.Text : v.Number;
+        _upsert.ExecuteNonQuery();
+    }
+
+    // SQLite rolls some failed transactions back by itself (a full disk does); only an open one is ended here.
+    private void RollBackIfOpen()
+    {
+        if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) != 0) return;
+        try { Execute("ROLLBACK"); }
+        catch (SqliteException e) { _log.Warning($"save file {FilePath}: rolling back a failed write failed: {e.Message}"); }
+    }
+
+    private string DescribePending()
+    {
+        const int Named = 10;
+        var keys = _pending.Keys.Take(Named).Select(k => $"'{k}'");
+        var more = _pending.Count > Named ? $" and {_pending.Count - Named} more" : "";
+        var deletion = _pendingDeleteAll ? "the deletion of every key and " : "";
+        return $"{deletion}{_pending.Count} value(s) ({string.Join(", ", keys)}{more})";
     }
 
     /// <summary>Opens the file and loads it; false with a reason when the file is not a usable save.</summary>
@@ -209,6 +279,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             damage = FindDamage();
             if (damage is not null) return false;
+            SetAsideDamagedWriteAheadLog();
 
             _connection = Connect(SqliteOpenMode.ReadWriteCreate);
             var mode = Scalar(_connection, "PRAGMA journal_mode=WAL") as string;
@@ -243,10 +314,18 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>
     /// Checks an existing file through a read-only connection, which changes nothing: a writing one
     /// would switch the header to WAL and delete a log file it cannot use before we could move them aside.
+    /// A file SQLite would take for a new, empty save (missing or zero bytes long) while something of an
+    /// older one is still beside it, or zero bytes long at all, counts as damage: starting afresh there must
+    /// be said, never done silently.
     /// </summary>
     private string? FindDamage()
     {
-        if (!File.Exists(FilePath)) return null;
+        var file = new FileInfo(FilePath);
+        if (!file.Exists)
+            return SideFileSuffixes.Any(s => HasContent(FilePath + s)) ? "it is missing while its write-ahead log or journal is still there" : null;
+        if (file.Length == 0) return "it is empty";
+        if (HasContent(FilePath + "-journal") && RollBackLeftoverJournal() is { } journalDamage) return journalDamage;
+
         using var connection = Connect(SqliteOpenMode.ReadOnly);
         var check = Scalar(connection, "PRAGMA quick_check") as string;
         if (check != "ok") return $"integrity check: {check}";
@@ -257,6 +336,47 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         while (reader.Read()) columns.Add(reader.GetString(0));
         return columns is [] or ["key", "type", "value"] ? null : "its table does not have the expected columns";
     }
+
+    /// <summary>
+    /// A rollback journal left by a write that never finished: a writing connection plays it back, which puts
+    /// the file back as it was before that write (a read-only one cannot, and refuses to read). Null when done.
+    /// </summary>
+    private string? RollBackLeftoverJournal()
+    {
+        try
+        {
+            using (var connection = Connect(SqliteOpenMode.ReadWrite)) Scalar(connection, "SELECT count(*) FROM sqlite_master");
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            return e.Message;
+        }
+        _log.Warning($"save file {FilePath}: a write left unfinished in {FilePath}-journal was rolled back; the save is as it was before that write");
+        return null;
+    }
+
+    /// <summary>
+    /// SQLite treats a write-ahead log with a broken header as empty and overwrites it; it is moved aside
+    /// first, with its index, so whatever it held can still be looked at. The save opens as of its last checkpoint.
+    /// </summary>
+    private void SetAsideDamagedWriteAheadLog()
+    {
+        var wal = FilePath + "-wal";
+        string? damage;
+        try
+        {
+            if (!File.Exists(FilePath) || !HasContent(wal) || (damage = WriteAheadLogHeader.FindDamage(wal)) is null) return;
+        }
+        catch (Exception e) when (SaveFolder.IsFileSystemError(e))
+        {
+            throw new SaveFolderException(FilePath, $"save file {FilePath}: its write-ahead log cannot be read: {e.Message}", e);
+        }
+        var target = FreeName($"{wal}.broken-{_clock.UtcNow:yyyyMMdd-HHmmss}");
+        MoveFiles([(wal, target), (FilePath + "-shm", target + "-shm")], "its write-ahead log is damaged");
+        _log.Error($"save file {FilePath}: its write-ahead log is damaged ({damage}); moved it to {target} and opened the save as of its last checkpoint");
+    }
+
+    private static bool HasContent(string path) => new FileInfo(path) is { Exists: true, Length: > 0 };
 
     // No pooling: the one connection lives as long as the store, and closing it must really
     // release the file (so a damaged file can be moved, and a clean close checkpoints).
@@ -330,25 +450,35 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _checkpoint.Prepare();
     }
 
-    /// <summary>Moves the damaged file and its log files to a dated name beside it; nothing is deleted.</summary>
-    private string MoveAside(DateTime utcNow)
+    /// <summary>Moves the damaged file and its side files to a dated name beside it; nothing is deleted.</summary>
+    private string MoveAside()
     {
-        var baseName = $"{FilePath}.broken-{utcNow:yyyyMMdd-HHmmss}";
+        var target = FreeName($"{FilePath}.broken-{_clock.UtcNow:yyyyMMdd-HHmmss}");
+        // The side files travel with it under matching names, so the copy still opens with its last commits,
+        // and a stale log is never replayed into the fresh file.
+        MoveFiles([(FilePath, target), .. SideFileSuffixes.Select(s => (FilePath + s, target + s))], "it is damaged");
+        return target;
+    }
+
+    /// <summary><paramref name="baseName"/>, or it with the first free "-N" after it, so earlier copies are kept.</summary>
+    private static string FreeName(string baseName)
+    {
         var target = baseName;
-        for (var n = 1; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{baseName}-{n}";
+        for (var n = 1; File.Exists(target) || SideFileSuffixes.Any(s => File.Exists(target + s)); n++) target = $"{baseName}-{n}";
+        return target;
+    }
+
+    private void MoveFiles(IEnumerable<(string From, string To)> moves, string why)
+    {
         try
         {
-            File.Move(FilePath, target);
-            // The side files travel with it under matching names, so the copy still opens with its last commits,
-            // and a stale log is never replayed into the fresh file.
-            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm", "-journal"])
-                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix);
+            foreach (var (from, to) in moves)
+                if (File.Exists(from)) File.Move(from, to);
         }
         catch (Exception e) when (SaveFolder.IsFileSystemError(e))
         {
-            throw new SaveFolderException(FilePath, $"save file {FilePath} is damaged and cannot be moved aside: {e.Message}", e);
+            throw new SaveFolderException(FilePath, $"save file {FilePath}: {why} and cannot be moved aside: {e.Message}", e);
         }
-        return target;
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)
@@ -386,4 +516,17 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     /// <summary>One value as kept in memory: integers and float bit patterns in <see cref="Number"/>, strings in <see cref="Text"/>.</summary>
     private readonly record struct StoredValue(Kind Type, long Number, string? Text);
+
+    /// <summary>What memory held when the outermost group began, put back when its writes throw.</summary>
+    private sealed record GroupStart(Dictionary<string, StoredValue> Values, Dictionary<string, StoredValue?> Pending, bool PendingDeleteAll)
+    {
+        public void Restore(SqliteStore store)
+        {
+            store._values.Clear();
+            foreach (var (k, v) in Values) store._values[k] = v;
+            store._pending.Clear();
+            foreach (var (k, v) in Pending) store._pending[k] = v;
+            store._pendingDeleteAll = PendingDeleteAll;
+        }
+    }
 }
