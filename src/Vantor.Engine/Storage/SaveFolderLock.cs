@@ -10,9 +10,6 @@ public sealed class SaveFolderLock : IDisposable
 {
     public const string FileName = "vantor.lock";
 
-    // What .NET reports on Unix when flock refuses, and Windows when another handle denies sharing.
-    private const int SharingViolation = 32;
-
     private readonly FileStream _stream;
 
     private SaveFolderLock(FileStream stream, string path)
@@ -34,7 +31,7 @@ public sealed class SaveFolderLock : IDisposable
             // FileShare.None is an exclusive flock on Unix and a share-deny handle on Windows.
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e) when ((e.HResult & 0xFFFF) == SharingViolation)
+        catch (IOException e) when (HeldElsewhere(e))
         {
             throw new SaveFolderException(folder, $"the save in {folder} is in use by another Vantor", e);
         }
@@ -57,4 +54,9 @@ public sealed class SaveFolderLock : IDisposable
     }
 
     public void Dispose() => _stream.Dispose();
+
+    // The error code is errno on Unix (flock's EWOULDBLOCK: 11 on Linux, 35 on macOS) and the Win32
+    // sharing or lock violation on Windows; anything else is a real failure to open the file.
+    private static bool HeldElsewhere(IOException e) =>
+        e.GetType() == typeof(IOException) && (e.HResult & 0xFFFF) is 11 or 35 or 32 or 33;
 }
