@@ -25,7 +25,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         "CREATE TABLE IF NOT EXISTS store (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID";
 
     private readonly Log _log;
-    private readonly IClock _clock;
+    private readonly SaveFileRepair _repair;
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     // Written in memory, not yet committed: the newest value of each key, null for a deletion.
     private readonly Dictionary<string, StoredValue?> _pending = new(StringComparer.Ordinal);
@@ -56,13 +56,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
         _log = log;
-        _clock = clock ?? new SystemClock();
         Folder = SaveFolder.EnsureUsable(folder);
         FilePath = Path.Combine(Folder, fileName);
+        _repair = new SaveFileRepair(FilePath, log, clock ?? new SystemClock());
 
         if (TryOpen(out var damage)) return;
 
-        DamagedFileMovedTo = MoveAside();
+        DamagedFileMovedTo = _repair.MoveAside();
         _log.Error($"save file {FilePath} is damaged ({damage}); moved it to {DamagedFileMovedTo} and started a fresh save");
         if (!TryOpen(out damage))
             throw new SaveFolderException(FilePath, $"save file {FilePath} cannot be created: {damage}");
@@ -277,12 +277,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _values.Clear();
         try
         {
-            damage = FindDamage();
+            damage = _repair.FindDamage();
             if (damage is not null) return false;
-            SetAsideDamagedWriteAheadLog();
+            _repair.SetAsideDamagedWriteAheadLog();
 
-            _connection = Connect(SqliteOpenMode.ReadWriteCreate);
-            var mode = Scalar(_connection, "PRAGMA journal_mode=WAL") as string;
+            _connection = SaveFileRepair.Connect(FilePath, SqliteOpenMode.ReadWriteCreate);
+            var mode = SaveFileRepair.Scalar(_connection, "PRAGMA journal_mode=WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 _log.Warning($"save file {FilePath}: write-ahead log unavailable here, using journal mode {mode}");
             // In WAL mode a commit is appended to the log before the call returns; NORMAL skips only the
@@ -292,13 +292,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             // Flush() checkpoints with a sync for the moments that matter (quitting, going to background).
             Execute("PRAGMA synchronous=NORMAL");
             Execute(CreateTableSql);
-            if (Convert.ToInt64(Scalar(_connection, "PRAGMA user_version")) == 0)
+            if (Convert.ToInt64(SaveFileRepair.Scalar(_connection, "PRAGMA user_version")) == 0)
                 Execute($"PRAGMA user_version={SchemaVersion}");
             Load();
             PrepareCommands();
             return true;
         }
-        catch (SqliteException e) when (IsDamage(e))
+        catch (SqliteException e) when (SaveFileRepair.IsDamage(e))
         {
             damage = e.Message;
             CloseConnection();
@@ -310,91 +310,6 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             throw new SaveFolderException(FilePath, $"save file {FilePath} cannot be opened for writing: {e.Message}", e);
         }
     }
-
-    /// <summary>
-    /// Checks an existing file through a read-only connection, which changes nothing: a writing one
-    /// would switch the header to WAL and delete a log file it cannot use before we could move them aside.
-    /// A file SQLite would take for a new, empty save (missing or zero bytes long) while something of an
-    /// older one is still beside it, or zero bytes long at all, counts as damage: starting afresh there must
-    /// be said, never done silently.
-    /// </summary>
-    private string? FindDamage()
-    {
-        var file = new FileInfo(FilePath);
-        if (!file.Exists)
-            return SideFileSuffixes.Any(s => HasContent(FilePath + s)) ? "it is missing while its write-ahead log or journal is still there" : null;
-        if (file.Length == 0) return "it is empty";
-        if (HasContent(FilePath + "-journal") && RollBackLeftoverJournal() is { } journalDamage) return journalDamage;
-
-        using var connection = Connect(SqliteOpenMode.ReadOnly);
-        var check = Scalar(connection, "PRAGMA quick_check") as string;
-        if (check != "ok") return $"integrity check: {check}";
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name FROM pragma_table_info('store') ORDER BY cid";
-        using var reader = command.ExecuteReader();
-        var columns = new List<string>();
-        while (reader.Read()) columns.Add(reader.GetString(0));
-        return columns is [] or ["key", "type", "value"] ? null : "its table does not have the expected columns";
-    }
-
-    /// <summary>
-    /// A rollback journal left by a write that never finished: a writing connection plays it back, which puts
-    /// the file back as it was before that write (a read-only one cannot, and refuses to read). Null when done.
-    /// </summary>
-    private string? RollBackLeftoverJournal()
-    {
-        try
-        {
-            using (var connection = Connect(SqliteOpenMode.ReadWrite)) Scalar(connection, "SELECT count(*) FROM sqlite_master");
-        }
-        catch (SqliteException e) when (IsDamage(e))
-        {
-            return e.Message;
-        }
-        _log.Warning($"save file {FilePath}: a write left unfinished in {FilePath}-journal was rolled back; the save is as it was before that write");
-        return null;
-    }
-
-    /// <summary>
-    /// SQLite treats a write-ahead log with a broken header as empty and overwrites it; it is moved aside
-    /// first, with its index, so whatever it held can still be looked at. The save opens as of its last checkpoint.
-    /// </summary>
-    private void SetAsideDamagedWriteAheadLog()
-    {
-        var wal = FilePath + "-wal";
-        string? damage;
-        try
-        {
-            if (!File.Exists(FilePath) || !HasContent(wal) || (damage = WriteAheadLogHeader.FindDamage(wal)) is null) return;
-        }
-        catch (Exception e) when (SaveFolder.IsFileSystemError(e))
-        {
-            throw new SaveFolderException(FilePath, $"save file {FilePath}: its write-ahead log cannot be read: {e.Message}", e);
-        }
-        var target = FreeName($"{wal}.broken-{_clock.UtcNow:yyyyMMdd-HHmmss}");
-        MoveFiles([(wal, target), (FilePath + "-shm", target + "-shm")], "its write-ahead log is damaged");
-        _log.Error($"save file {FilePath}: its write-ahead log is damaged ({damage}); moved it to {target} and opened the save as of its last checkpoint");
-    }
-
-    private static bool HasContent(string path) => new FileInfo(path) is { Exists: true, Length: > 0 };
-
-    // No pooling: the one connection lives as long as the store, and closing it must really
-    // release the file (so a damaged file can be moved, and a clean close checkpoints).
-    private SqliteConnection Connect(SqliteOpenMode mode)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = mode,
-            Pooling = false,
-            DefaultTimeout = 5,
-        }.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    private static bool IsDamage(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT;
 
     private void Load()
     {
@@ -448,44 +363,6 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _checkpoint = _connection.CreateCommand();
         _checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
         _checkpoint.Prepare();
-    }
-
-    /// <summary>Moves the damaged file and its side files to a dated name beside it; nothing is deleted.</summary>
-    private string MoveAside()
-    {
-        var target = FreeName($"{FilePath}.broken-{_clock.UtcNow:yyyyMMdd-HHmmss}");
-        // The side files travel with it under matching names, so the copy still opens with its last commits,
-        // and a stale log is never replayed into the fresh file.
-        MoveFiles([(FilePath, target), .. SideFileSuffixes.Select(s => (FilePath + s, target + s))], "it is damaged");
-        return target;
-    }
-
-    /// <summary><paramref name="baseName"/>, or it with the first free "-N" after it, so earlier copies are kept.</summary>
-    private static string FreeName(string baseName)
-    {
-        var target = baseName;
-        for (var n = 1; File.Exists(target) || SideFileSuffixes.Any(s => File.Exists(target + s)); n++) target = $"{baseName}-{n}";
-        return target;
-    }
-
-    private void MoveFiles(IEnumerable<(string From, string To)> moves, string why)
-    {
-        try
-        {
-            foreach (var (from, to) in moves)
-                if (File.Exists(from)) File.Move(from, to);
-        }
-        catch (Exception e) when (SaveFolder.IsFileSystemError(e))
-        {
-            throw new SaveFolderException(FilePath, $"save file {FilePath}: {why} and cannot be moved aside: {e.Message}", e);
-        }
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 
     private void Execute(string sql)
