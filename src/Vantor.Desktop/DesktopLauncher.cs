@@ -33,6 +33,20 @@ public static class DesktopLauncher
             return ExitCode.Success;
         }
 
+        string saveFolder;
+        try
+        {
+            saveFolder = SaveFolder.Resolve(options.SaveDir);
+        }
+        catch (SaveFolderException e)
+        {
+            return Refuse(stderr, e.Message);
+        }
+        // The report and the screenshot are written whole: aimed at the save or its log they would destroy it.
+        foreach (var (option, path) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot) })
+            if (path is not null && SaveFolder.OwnFileAt(saveFolder, path) is { } own)
+                return Refuse(stderr, $"{option} {path} would overwrite {own}, a file of the save itself");
+
         // Headless runs stay silent and device-free, so they give the same result on any machine.
         string? audioStatus = null;
         using var audio = options.Headless ? null : RaylibAudioBackend.TryOpen(out audioStatus);
@@ -40,7 +54,7 @@ public static class DesktopLauncher
         Platform platform;
         try
         {
-            platform = Platform.ForSaveFolder(SaveFolder.Resolve(options.SaveDir), audio: audio);
+            platform = Platform.ForSaveFolder(saveFolder, audio: audio);
         }
         catch (SaveFolderException e)
         {
@@ -52,7 +66,7 @@ public static class DesktopLauncher
             if (audioStatus is not null) platform.Log.Info(audioStatus);
             try
             {
-                return RunGame(options, platform, stderr, contentFolder);
+                return RunGame(options, platform, saveFolder, stderr, contentFolder);
             }
             catch (Exception e) when (e is not ContentException)
             {
@@ -64,12 +78,13 @@ public static class DesktopLauncher
         }
     }
 
-    private static int RunGame(DesktopOptions options, Platform platform, TextWriter stderr, string? contentFolder)
+    private static int RunGame(DesktopOptions options, Platform platform, string saveFolder, TextWriter stderr, string? contentFolder)
     {
-        var log = platform.Log;
-        log.Info($"Vantor starting ({(options.Headless ? "headless" : "window")}), save folder {SaveFolder.Resolve(options.SaveDir)}");
-        var clock = Stopwatch.StartNew();
+        // Listening before the first log line: once a run has logged that it starts, a signal stops it politely.
         using var stop = StopRequest.ListenToSignals();
+        var log = platform.Log;
+        log.Info($"Vantor starting ({(options.Headless ? "headless" : "window")}), save folder {saveFolder}");
+        var clock = Stopwatch.StartNew();
 
         DesktopWindow? window = null;
         if (!options.Headless)
@@ -111,8 +126,16 @@ public static class DesktopLauncher
 
             var report = app.Report(result.Frames, result.SimulatedSeconds, clock.Elapsed.TotalSeconds);
             app.Quit();
+            // The last try for values the disk refused; whatever is still held now is lost with the process.
+            platform.Store.Flush();
+            var saved = !platform.Store.HasUnsavedWrites;
             log.Info($"Vantor stopping after {result.Frames} frames");
-            if (options.Report is { } reportPath && !WriteReport(reportPath, report.ToJson(), log, stderr)) return ExitCode.Failure;
+            if (options.Report is { } reportPath && !WriteReport(reportPath, (report with { saved = saved }).ToJson(), log, stderr)) return ExitCode.Failure;
+            if (!saved)
+            {
+                stderr.WriteLine($"Vantor: progress of this run is not saved: the disk refused writes to the save in {saveFolder} (details in the log there)");
+                return ExitCode.Failure;
+            }
             // The window has said why in the log.
             if (window is not null && options.Screenshot is not null && !window.ScreenshotWritten) return ExitCode.Failure;
         }

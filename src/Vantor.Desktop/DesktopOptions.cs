@@ -13,11 +13,11 @@ public sealed record DesktopOptions
           --seed N            seed of every random draw of the game
           --headless          no window: the same game stepped with 1/60 s frames as fast as possible
           --autoplay          a built-in player plays the game
-          --levels N          stop after N finished levels
+          --levels N          stop after N finished levels (headless only with --autoplay)
           --frames N          stop after N frames
           --screenshot FILE   write the window's last frame as PNG (with --frames N, frame N;
                               not in headless runs)
-          --report FILE       write a JSON summary of the run at exit
+          --report FILE       write a JSON summary of the run at exit (not over the save's files)
           --help              print this text
         """;
 
@@ -90,6 +90,8 @@ public sealed record DesktopOptions
         }
         if (options.Headless && options.Screenshot is not null)
             throw new DesktopOptionsException("--screenshot needs the window; it cannot be combined with --headless");
+        if (options.Headless && options.Levels is not null && !options.Autoplay)
+            throw new DesktopOptionsException("--levels in a headless run needs --autoplay: nobody plays there, so no level would end");
         return options;
     }
 

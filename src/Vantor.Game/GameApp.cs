@@ -47,6 +47,7 @@ public sealed class GameApp
         VTBootstrapper.ExecuteVTManager(world);
         MainScene.Load(world, content);
         if (options.Autoplay) world.Scene.Add(AutoPlayerObject(world));
+        world.Scene.Add(SaveNotice.Build(world));
 
         var app = new GameApp(world, content, options);
         app.Game.onStateChanged += app.OnStateChanged;
@@ -85,6 +86,7 @@ public sealed class GameApp
             data.IsAlive() ? data.GetLevel() : ADataManager.GetInt(DataManager.LEVEL, DataManager.DEFAULT_LEVEL),
             player.IsAlive() ? player.gold : ADataManager.GetInt(Player.GOLD, 0),
             player.IsAlive() ? player.gem : ADataManager.GetInt(Player.GEM, 0),
-            frames, Math.Round(simulatedSeconds, 3), Math.Round(wallSeconds, 3));
+            frames, Math.Round(simulatedSeconds, 3), Math.Round(wallSeconds, 3),
+            !World.Platform.Store.HasUnsavedWrites);
     }
 }

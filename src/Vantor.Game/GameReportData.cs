@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 
 namespace Vantor;
 
-/// <summary>What a run did, written as the JSON report at exit.</summary>
+/// <summary>What a run did, written as the JSON report at exit; <c>saved</c> is false when progress was left in memory because the disk refused it.</summary>
 public sealed record GameReportData(
     int levelsPlayed,
     int levelsWon,
@@ -12,7 +12,8 @@ public sealed record GameReportData(
     int gems,
     int frames,
     double simulatedSeconds,
-    double wallSeconds)
+    double wallSeconds,
+    bool saved)
 {
     public string ToJson() => JsonConvert.SerializeObject(this, Formatting.Indented);
 }

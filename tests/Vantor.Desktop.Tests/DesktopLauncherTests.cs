@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Newtonsoft.Json.Linq;
 using Vantor.Engine;
 
@@ -75,9 +76,10 @@ public sealed class DesktopLauncherTests : IDisposable
         Assert.True(code == ExitCode.Success, err);
         var json = JObject.Parse(File.ReadAllText(report));
         Assert.Equal(
-            ["levelsPlayed", "levelsWon", "levelsLost", "level", "gold", "gems", "frames", "simulatedSeconds", "wallSeconds"],
+            ["levelsPlayed", "levelsWon", "levelsLost", "level", "gold", "gems", "frames", "simulatedSeconds", "wallSeconds", "saved"],
             json.Properties().Select(p => p.Name));
         Assert.Equal(90, (int)json["frames"]!);
+        Assert.True((bool)json["saved"]!);
         Assert.Equal(1.5, (double)json["simulatedSeconds"]!, 3);
         Assert.True(File.Exists(Path.Combine(_folder, "save", "vantor.log")));
     }
@@ -97,6 +99,77 @@ public sealed class DesktopLauncherTests : IDisposable
         {
             Environment.SetEnvironmentVariable(SaveFolder.EnvironmentVariable, before);
         }
+    }
+
+    [Fact]
+    public void A_run_whose_progress_the_disk_refused_says_so_exits_1_and_reports_saved_false()
+    {
+        var save = Path.Combine(_folder, "save");
+        using (new SqliteStore(save, new Log())) { }
+        // Stands in for a disk that fails every write: the game plays on, nothing reaches the file.
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(save, SqliteStore.DefaultFileName), Pooling = false }.ToString()))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = string.Concat(new[] { "INSERT", "UPDATE" }.Select(op =>
+                $"CREATE TRIGGER refuse_{op} BEFORE {op} ON store BEGIN SELECT RAISE(ABORT, 'disk I/O error'); END;"));
+            command.ExecuteNonQuery();
+        }
+        var report = Path.Combine(_folder, "report.json");
+
+        var (code, _, err) = Run(null, "--headless", "--autoplay", "--levels", "1", "--seed", "4", "--save-dir", save, "--report", report);
+
+        Assert.Equal(ExitCode.Failure, code);
+        Assert.Contains($"Vantor: progress of this run is not saved: the disk refused writes to the save in {save}", err);
+        Assert.False((bool)JObject.Parse(File.ReadAllText(report))["saved"]!);
+        Assert.Contains("failed (", File.ReadAllText(Path.Combine(save, Platform.LogFileName)));
+    }
+
+    [Theory]
+    [InlineData("save.db")]
+    [InlineData("save.db-wal")]
+    [InlineData("save.db-shm")]
+    [InlineData("save.db-journal")]
+    [InlineData("vantor.lock")]
+    [InlineData("vantor.log")]
+    [InlineData("link to save.db")]
+    public void A_report_aimed_at_a_file_of_the_save_is_refused_and_the_file_kept(string name)
+    {
+        var save = Path.Combine(_folder, "save");
+        Assert.Equal(ExitCode.Success, Run(null, "--headless", "--frames", "1", "--save-dir", save).Code);
+        var store = Path.Combine(save, SqliteStore.DefaultFileName);
+        var before = File.ReadAllBytes(store);
+        var target = Path.Combine(save, name);
+        if (name.StartsWith("link", StringComparison.Ordinal))
+        {
+            target = Path.Combine(_folder, "report.json");
+            File.CreateSymbolicLink(target, store);
+        }
+
+        AssertOneLineRefusal(Run(null, "--headless", "--frames", "1", "--save-dir", save, "--report", target), "a file of the save itself");
+        Assert.Equal(before, File.ReadAllBytes(store));
+    }
+
+    [Fact]
+    public void A_log_file_that_leads_to_the_save_is_refused()
+    {
+        var save = Path.Combine(_folder, "save");
+        Assert.Equal(ExitCode.Success, Run(null, "--headless", "--frames", "1", "--save-dir", save).Code);
+        var log = Path.Combine(save, Platform.LogFileName);
+        File.Delete(log);
+        File.CreateSymbolicLink(log, Path.Combine(save, SqliteStore.DefaultFileName));
+
+        AssertOneLineRefusal(Run(null, "--headless", "--frames", "1", "--save-dir", save), "a file of the save itself");
+    }
+
+    [Fact]
+    public void Each_run_appends_to_the_log()
+    {
+        var save = Path.Combine(_folder, "save");
+        for (var i = 0; i < 2; i++) Assert.Equal(ExitCode.Success, Run(null, "--headless", "--frames", "1", "--save-dir", save).Code);
+
+        var starts = File.ReadAllLines(Path.Combine(save, Platform.LogFileName)).Count(l => l.Contains("Vantor starting"));
+        Assert.Equal(2, starts);
     }
 
     private static void CopyFolder(string from, string to)

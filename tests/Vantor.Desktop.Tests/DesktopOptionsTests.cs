@@ -11,6 +11,8 @@ public sealed class DesktopOptionsTests
         { "--seed=2147483647", new DesktopOptions { Seed = int.MaxValue } },
         { "--help", new DesktopOptions { Help = true } },
         { "--save-dir ./with=equals", new DesktopOptions { SaveDir = "./with=equals" } },
+        { "--headless --autoplay --levels 2", new DesktopOptions { Headless = true, Autoplay = true, Levels = 2 } },
+        { "--levels 2", new DesktopOptions { Levels = 2 } },
     };
 
     [Theory]
@@ -40,6 +42,8 @@ public sealed class DesktopOptionsTests
     [InlineData("-h", "unexpected argument '-h'")]
     [InlineData("extra", "unexpected argument 'extra'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--headless --levels 2", "--levels in a headless run needs --autoplay")]
+    [InlineData("--levels 2 --frames 9 --headless", "--levels in a headless run needs --autoplay")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string line, string message)
     {
         var e = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(Split(line)));

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Vantor.Desktop.Hosting;
 
 /// <summary>
-/// Turns Ctrl+C and SIGTERM into a polite stop: the loop ends after its frame, so the report is still
+/// Turns Ctrl+C, SIGTERM and SIGHUP (the terminal closing) into a polite stop: the loop ends after its frame, so the report is still
 /// written and the store closed, instead of the process dying mid-frame.
 /// </summary>
 public sealed class StopRequest : IDisposable
@@ -16,7 +16,7 @@ public sealed class StopRequest : IDisposable
     public static StopRequest ListenToSignals()
     {
         var stop = new StopRequest();
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
             try
             {

@@ -7,6 +7,8 @@ namespace Vantor.Engine;
 /// </summary>
 public sealed class Platform : IDisposable
 {
+    public const string LogFileName = "vantor.log";
+
     private readonly List<IDisposable> _owned = new();
 
     public required Log Log { get; init; }
@@ -41,33 +43,41 @@ public sealed class Platform : IDisposable
     };
 
     /// <summary>
-    /// The desktop services on a save folder: the SQLite store ("save.db"), a log to the console and
-    /// to "vantor.log", the system clock unless one is given, the device identifier kept there, and the
-    /// given audio backend (silent when none) and ad service (the simulated network when none).
+    /// The desktop services on a save folder: the folder locked against a second game (see
+    /// <see cref="SaveFolderLock"/>), the SQLite store ("save.db"), a log to the console and appended to
+    /// <see cref="LogFileName"/>, the system clock unless one is given, the device identifier kept there,
+    /// and the given audio backend (silent when none) and ad service (the simulated network when none).
     /// </summary>
-    /// <exception cref="SaveFolderException">The folder cannot be created or written.</exception>
+    /// <exception cref="SaveFolderException">The folder cannot be created, written or locked, or the log file leads to the save.</exception>
     public static Platform ForSaveFolder(string folder, IClock? clock = null, bool verbose = false, IAudioBackend? audio = null, IAdMediation? ads = null)
     {
         var full = SaveFolder.EnsureUsable(folder);
-        clock ??= new SystemClock();
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink(verbose));
-        var logFile = new FileLogSink(Path.Combine(full, "vantor.log"));
-        log.AddSink(logFile);
-        SqliteStore store;
+        // Taken before anything in the folder is opened, so a refused second game touches nothing.
+        var folderLock = SaveFolderLock.Acquire(full);
+        var owned = new List<IDisposable> { folderLock };
         try
         {
-            store = new SqliteStore(full, log, clock);
+            var logPath = Path.Combine(full, LogFileName);
+            if (SaveFolder.OwnFileAt(full, logPath) is { } own && own != logPath)
+                throw new SaveFolderException(full, $"log file {logPath} leads to {own}, a file of the save itself");
+            clock ??= new SystemClock();
+            var log = new Log();
+            log.AddSink(new ConsoleLogSink(verbose));
+            var logFile = new FileLogSink(logPath);
+            owned.Insert(0, logFile);
+            log.AddSink(logFile);
+            var store = new SqliteStore(full, log, clock);
+            owned.Insert(0, store);
+            var platform = new Platform { Log = log, Store = store, Clock = clock, Device = new LocalDevice(full), Audio = audio ?? new NullAudioBackend(), Ads = ads ?? new SimulatedAdNetwork() };
+            // Closed in this order: the store, then the log, then the lock.
+            platform._owned.AddRange(owned);
+            return platform;
         }
         catch
         {
-            logFile.Dispose();
+            foreach (var o in owned) o.Dispose();
             throw;
         }
-        var platform = new Platform { Log = log, Store = store, Clock = clock, Device = new LocalDevice(full), Audio = audio ?? new NullAudioBackend(), Ads = ads ?? new SimulatedAdNetwork() };
-        platform._owned.Add(store);
-        platform._owned.Add(logFile);
-        return platform;
     }
 
     public void Dispose()

@@ -78,6 +78,40 @@ public static class SaveFolder
         return full;
     }
 
+    /// <summary>The files of the save itself in <paramref name="folder"/>: the store, its side files, the lock and the log.</summary>
+    public static IEnumerable<string> OwnFiles(string folder)
+    {
+        var store = Path.Combine(folder, SqliteStore.DefaultFileName);
+        return [store, .. SqliteStore.SideFileSuffixes.Select(s => store + s), Path.Combine(folder, SaveFolderLock.FileName), Path.Combine(folder, Platform.LogFileName)];
+    }
+
+    /// <summary>
+    /// Which of the save's own files in <paramref name="folder"/> writing to <paramref name="path"/> would
+    /// overwrite (links followed), or null when none.
+    /// </summary>
+    public static string? OwnFileAt(string folder, string path)
+    {
+        var target = RealPath(path);
+        return OwnFiles(RealPath(folder)).FirstOrDefault(own => string.Equals(own, target, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal));
+    }
+
+    // The full path with a link in its last part, or in its folder's, followed to where it ends.
+    private static string RealPath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            if (new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { } file) full = file.FullName;
+            if (Path.GetDirectoryName(full) is { } parent && new DirectoryInfo(parent).ResolveLinkTarget(returnFinalTarget: true) is { } dir)
+                full = Path.Combine(dir.FullName, Path.GetFileName(full));
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            // A link that cannot be followed leads nowhere that could be the save.
+        }
+        return full;
+    }
+
     private static string FullPath(string folder)
     {
         try

@@ -4,14 +4,19 @@ using Microsoft.Data.Sqlite;
 namespace Vantor.Engine;
 
 /// <summary>
-/// The persistent store: one SQLite file with one table of typed values. Every Set and Delete is a
-/// single statement committed on its own (autocommit), so what a call wrote is in the file when it
-/// returns and a half-written save cannot exist. Reads are served from a copy in memory, loaded at
-/// open and kept in step with every write. Used from the game loop only; not thread-safe.
+/// The persistent store: one SQLite file with one table of typed values. Every Set and Delete is committed
+/// before it returns (one statement, or one transaction for a <see cref="WriteTogether"/> group), so what a
+/// call wrote is in the file when it returns and a half-written save cannot exist. Reads are served from a
+/// copy in memory, loaded at open and kept in step with every write. A write the disk refuses stays in
+/// memory as pending and is written again, with every other pending value, by each later write until one
+/// gets through. Used from the game loop only; not thread-safe.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
     public const string DefaultFileName = "save.db";
+
+    /// <summary>The files SQLite keeps beside the save, by the suffix added to its name.</summary>
+    public static readonly IReadOnlyList<string> SideFileSuffixes = ["-wal", "-shm", "-journal"];
 
     // Schema version kept in PRAGMA user_version, so a later format can recognise this one.
     private const int SchemaVersion = 1;
@@ -20,7 +25,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         "CREATE TABLE IF NOT EXISTS store (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID";
 
     private readonly Log _log;
+    private readonly SaveFileRepair _repair;
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    // Written in memory, not yet committed: the newest value of each key, null for a deletion.
+    private readonly Dictionary<string, StoredValue?> _pending = new(StringComparer.Ordinal);
+    private bool _pendingDeleteAll;
+    private bool _refused;
+    private GroupStart? _group;
     private SqliteConnection _connection = null!;
     private SqliteCommand _upsert = null!;
     private SqliteParameter _upsertKey = null!;
@@ -30,14 +41,14 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private SqliteParameter _deleteKey = null!;
     private SqliteCommand _deleteAll = null!;
     private SqliteCommand _checkpoint = null!;
-    private bool _writeFailing;
-    private int _batchDepth;
     private bool _disposed;
 
     /// <summary>
     /// Opens (or creates) <paramref name="fileName"/> in <paramref name="folder"/>, creating the folder
-    /// if needed. A file that is not a valid save is moved aside (see <see cref="DamagedFileMovedTo"/>),
-    /// logged, and replaced by a fresh store.
+    /// if needed. An unfinished write left in a rollback journal is rolled back, a write-ahead log with a
+    /// damaged header is moved aside, and a file that is not a valid save (empty, damaged, or gone while its
+    /// log remains) is moved aside with its side files (see <see cref="DamagedFileMovedTo"/>); each is logged
+    /// in one line, and only then does a fresh store start.
     /// </summary>
     /// <exception cref="SaveFolderException">The folder or the file cannot be created or written.</exception>
     public SqliteStore(string folder, Log log, IClock? clock = null, string fileName = DefaultFileName)
@@ -47,10 +58,11 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _log = log;
         Folder = SaveFolder.EnsureUsable(folder);
         FilePath = Path.Combine(Folder, fileName);
+        _repair = new SaveFileRepair(FilePath, log, clock ?? new SystemClock());
 
         if (TryOpen(out var damage)) return;
 
-        DamagedFileMovedTo = MoveAside((clock ?? new SystemClock()).UtcNow);
+        DamagedFileMovedTo = _repair.MoveAside();
         _log.Error($"save file {FilePath} is damaged ({damage}); moved it to {DamagedFileMovedTo} and started a fresh save");
         if (!TryOpen(out damage))
             throw new SaveFolderException(FilePath, $"save file {FilePath} cannot be created: {damage}");
@@ -61,6 +73,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     /// <summary>Where a damaged save file found at open was moved, or null when it opened cleanly.</summary>
     public string? DamagedFileMovedTo { get; }
+
+    /// <summary>True while a value written this session is held in memory only because the disk refused it.</summary>
+    public bool HasUnsavedWrites => _refused;
 
     public bool HasKey(string key)
     {
@@ -101,24 +116,28 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         ThrowIfUnusable(key);
         _values.Remove(key);
-        _deleteKey.Value = key;
-        Write(_delete, key);
+        _pending[key] = null;
+        CommitUnlessGrouped(key);
     }
 
     public void DeleteAll()
     {
         ThrowIfDisposed();
         _values.Clear();
-        Write(_deleteAll, "every key");
+        _pending.Clear();
+        _pendingDeleteAll = true;
+        CommitUnlessGrouped("every key");
     }
 
     /// <summary>
-    /// Copies the write-ahead log into the database file and syncs it. Every write is already safe
-    /// against a crash of the game; after this it is also safe against a power cut.
+    /// Writes any value still held in memory, then copies the write-ahead log into the database file and
+    /// syncs it. Every write is already safe against a crash of the game; after this it is also safe
+    /// against a power cut.
     /// </summary>
     public void Flush()
     {
         ThrowIfDisposed();
+        if (!CommitPending("the values held in memory")) return;
         try
         {
             _checkpoint.ExecuteNonQuery();
@@ -129,76 +148,127 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    public bool HasUnsavedWrites => _writeFailing;
-
+    /// <summary>
+    /// Runs <paramref name="writes"/> and commits everything it wrote in one transaction; nested calls join
+    /// the outermost. The writes are seen by reads at once. If <paramref name="writes"/> throws, none of its
+    /// writes are kept, in memory or on disk. If the commit fails, they are held like any refused write.
+    /// </summary>
     public void WriteTogether(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);
         ThrowIfDisposed();
-        if (_batchDepth > 0)
+        if (_group is not null)
         {
             writes();
             return;
         }
-        _batchDepth++;
-        var begun = false;
+        _group = new GroupStart(new(_values, _values.Comparer), new(_pending, _pending.Comparer), _pendingDeleteAll);
         try
         {
-            try { Execute("BEGIN IMMEDIATE"); begun = true; }
-            catch (SqliteException e) { _log.Error($"save file {FilePath}: starting a grouped write failed ({e.Message})"); }
             writes();
-            if (begun) Execute("COMMIT");
         }
-        catch (SqliteException e)
+        catch
         {
-            _writeFailing = true;
-            _log.Error($"save file {FilePath}: committing a grouped write failed ({e.Message}); changes are kept for this session only");
-            if (begun) try { Execute("ROLLBACK"); } catch (SqliteException) { }
+            _group.Restore(this);
+            throw;
         }
         finally
         {
-            _batchDepth--;
+            _group = null;
         }
+        CommitPending("a group of values");
     }
 
     public void Dispose()
     {
         if (_disposed) return;
+        if (_refused && !CommitPending("the values held in memory"))
+            _log.Error($"save file {FilePath}: closed with {DescribePending()} not saved");
         _disposed = true;
         CloseConnection();
     }
+
+    /// <summary>Lets tests fill the disk: SQLite refuses to grow the file past <paramref name="pages"/> pages (it never shrinks it below its size).</summary>
+    internal void LimitPages(long pages) => Execute($"PRAGMA max_page_count={pages}");
 
     private void Set(string key, StoredValue value)
     {
         ThrowIfUnusable(key);
         _values[key] = value;
-        _upsertKey.Value = key;
-        _upsertType.Value = (long)value.Type;
-        _upsertValue.Value = value.Type == Kind.String ? value.Text : value.Number;
-        Write(_upsert, key);
+        _pending[key] = value;
+        CommitUnlessGrouped(key);
+    }
+
+    private void CommitUnlessGrouped(string what)
+    {
+        if (_group is null) CommitPending(what);
     }
 
     /// <summary>
-    /// Runs one write. A failing disk must not stop the game: the value stays in memory for this
-    /// session and the failure is logged once until writes work again.
+    /// Commits every pending write: a lone one as one statement, several in one transaction, so a value
+    /// held back by a refused write goes in together with the write that brings it. A failing disk must not
+    /// stop the game: the values stay pending, the first refusal is logged naming what was written, and
+    /// the recovery is logged once the held values are really in the file.
     /// </summary>
-    private void Write(SqliteCommand command, string what)
+    private bool CommitPending(string what)
     {
+        var count = _pending.Count + (_pendingDeleteAll ? 1 : 0);
+        if (count == 0) return true;
+        var inTransaction = count > 1;
         try
         {
-            command.ExecuteNonQuery();
-            if (_writeFailing)
-            {
-                _writeFailing = false;
-                _log.Info($"save file {FilePath}: writes work again");
-            }
+            if (inTransaction) Execute("BEGIN IMMEDIATE");
+            if (_pendingDeleteAll) _deleteAll.ExecuteNonQuery();
+            foreach (var (key, value) in _pending) WriteRow(key, value);
+            if (inTransaction) Execute("COMMIT");
         }
         catch (SqliteException e)
         {
-            if (_writeFailing) return;
-            _writeFailing = true;
-            _log.Error($"save file {FilePath}: writing {what} failed ({e.Message}); changes are kept for this session only until writing works again");
+            RollBackIfOpen();
+            if (!_refused)
+                _log.Error($"save file {FilePath}: writing {what} failed ({e.Message}); progress is kept in memory and written again with every later write");
+            _refused = true;
+            return false;
         }
+        _pending.Clear();
+        _pendingDeleteAll = false;
+        if (_refused)
+        {
+            _refused = false;
+            _log.Info($"save file {FilePath}: writes work again; {count} held write(s) are saved");
+        }
+        return true;
+    }
+
+    private void WriteRow(string key, StoredValue? value)
+    {
+        if (value is not { } v)
+        {
+            _deleteKey.Value = key;
+            _delete.ExecuteNonQuery();
+            return;
+        }
+        _upsertKey.Value = key;
+        _upsertType.Value = (long)v.Type;
+        _upsertValue.Value = v.Type == Kind.String ? v.Text : v.Number;
+        _upsert.ExecuteNonQuery();
+    }
+
+    // SQLite rolls some failed transactions back by itself (a full disk does); only an open one is ended here.
+    private void RollBackIfOpen()
+    {
+        if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) != 0) return;
+        try { Execute("ROLLBACK"); }
+        catch (SqliteException e) { _log.Warning($"save file {FilePath}: rolling back a failed write failed: {e.Message}"); }
+    }
+
+    private string DescribePending()
+    {
+        const int Named = 10;
+        var keys = _pending.Keys.Take(Named).Select(k => $"'{k}'");
+        var more = _pending.Count > Named ? $" and {_pending.Count - Named} more" : "";
+        var deletion = _pendingDeleteAll ? "the deletion of every key and " : "";
+        return $"{deletion}{_pending.Count} value(s) ({string.Join(", ", keys)}{more})";
     }
 
     /// <summary>Opens the file and loads it; false with a reason when the file is not a usable save.</summary>
@@ -207,11 +277,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _values.Clear();
         try
         {
-            damage = FindDamage();
+            damage = _repair.FindDamage();
             if (damage is not null) return false;
+            _repair.SetAsideDamagedWriteAheadLog();
 
-            _connection = Connect(SqliteOpenMode.ReadWriteCreate);
-            var mode = Scalar(_connection, "PRAGMA journal_mode=WAL") as string;
+            _connection = SaveFileRepair.Connect(FilePath, SqliteOpenMode.ReadWriteCreate);
+            var mode = SaveFileRepair.Scalar(_connection, "PRAGMA journal_mode=WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 _log.Warning($"save file {FilePath}: write-ahead log unavailable here, using journal mode {mode}");
             // In WAL mode a commit is appended to the log before the call returns; NORMAL skips only the
@@ -221,13 +292,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             // Flush() checkpoints with a sync for the moments that matter (quitting, going to background).
             Execute("PRAGMA synchronous=NORMAL");
             Execute(CreateTableSql);
-            if (Convert.ToInt64(Scalar(_connection, "PRAGMA user_version")) == 0)
+            if (Convert.ToInt64(SaveFileRepair.Scalar(_connection, "PRAGMA user_version")) == 0)
                 Execute($"PRAGMA user_version={SchemaVersion}");
             Load();
             PrepareCommands();
             return true;
         }
-        catch (SqliteException e) when (IsDamage(e))
+        catch (SqliteException e) when (SaveFileRepair.IsDamage(e))
         {
             damage = e.Message;
             CloseConnection();
@@ -239,42 +310,6 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             throw new SaveFolderException(FilePath, $"save file {FilePath} cannot be opened for writing: {e.Message}", e);
         }
     }
-
-    /// <summary>
-    /// Checks an existing file through a read-only connection, which changes nothing: a writing one
-    /// would switch the header to WAL and delete a log file it cannot use before we could move them aside.
-    /// </summary>
-    private string? FindDamage()
-    {
-        if (!File.Exists(FilePath)) return null;
-        using var connection = Connect(SqliteOpenMode.ReadOnly);
-        var check = Scalar(connection, "PRAGMA quick_check") as string;
-        if (check != "ok") return $"integrity check: {check}";
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name FROM pragma_table_info('store') ORDER BY cid";
-        using var reader = command.ExecuteReader();
-        var columns = new List<string>();
-        while (reader.Read()) columns.Add(reader.GetString(0));
-        return columns is [] or ["key", "type", "value"] ? null : "its table does not have the expected columns";
-    }
-
-    // No pooling: the one connection lives as long as the store, and closing it must really
-    // release the file (so a damaged file can be moved, and a clean close checkpoints).
-    private SqliteConnection Connect(SqliteOpenMode mode)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = mode,
-            Pooling = false,
-            DefaultTimeout = 5,
-        }.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    private static bool IsDamage(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT;
 
     private void Load()
     {
@@ -330,34 +365,6 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _checkpoint.Prepare();
     }
 
-    /// <summary>Moves the damaged file and its log files to a dated name beside it; nothing is deleted.</summary>
-    private string MoveAside(DateTime utcNow)
-    {
-        var baseName = $"{FilePath}.broken-{utcNow:yyyyMMdd-HHmmss}";
-        var target = baseName;
-        for (var n = 1; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{baseName}-{n}";
-        try
-        {
-            File.Move(FilePath, target);
-            // The side files travel with it under matching names, so the copy still opens with its last commits,
-            // and a stale log is never replayed into the fresh file.
-            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm", "-journal"])
-                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix);
-        }
-        catch (Exception e) when (SaveFolder.IsFileSystemError(e))
-        {
-            throw new SaveFolderException(FilePath, $"save file {FilePath} is damaged and cannot be moved aside: {e.Message}", e);
-        }
-        return target;
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
-
     private void Execute(string sql)
     {
         using var command = _connection.CreateCommand();
@@ -386,4 +393,17 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     /// <summary>One value as kept in memory: integers and float bit patterns in <see cref="Number"/>, strings in <see cref="Text"/>.</summary>
     private readonly record struct StoredValue(Kind Type, long Number, string? Text);
+
+    /// <summary>What memory held when the outermost group began, put back when its writes throw.</summary>
+    private sealed record GroupStart(Dictionary<string, StoredValue> Values, Dictionary<string, StoredValue?> Pending, bool PendingDeleteAll)
+    {
+        public void Restore(SqliteStore store)
+        {
+            store._values.Clear();
+            foreach (var (k, v) in Values) store._values[k] = v;
+            store._pending.Clear();
+            foreach (var (k, v) in Pending) store._pending[k] = v;
+            store._pendingDeleteAll = PendingDeleteAll;
+        }
+    }
 }

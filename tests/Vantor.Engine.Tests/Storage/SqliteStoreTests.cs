@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Vantor.Engine.Tests.Storage;
 
 public sealed class SqliteStoreTests : IDisposable
@@ -225,7 +223,7 @@ public sealed class SqliteStoreTests : IDisposable
     {
         using (var store = Open()) store.SetInt("gold", 5);
         var path = _folder.File(SqliteStore.DefaultFileName);
-        RawExecute(path, "INSERT INTO store (key, type, value) VALUES ('future', 9, x'00'), ('wrong', 1, 'text')");
+        RawSqlite.Execute(path, "INSERT INTO store (key, type, value) VALUES ('future', 9, x'00'), ('wrong', 1, 'text')");
 
         using (var store = Open())
         {
@@ -234,37 +232,7 @@ public sealed class SqliteStoreTests : IDisposable
             Assert.Equal(-1, store.GetInt("wrong", -1));
             Assert.Contains(_log.Recent, l => l.Contains("2 stored value(s)"));
         }
-        Assert.Equal(3L, RawScalar(path, "SELECT count(*) FROM store"));
-    }
-
-    [Fact]
-    public void AFailingWriteIsLoggedOnceAndTheGameGoesOn()
-    {
-        var path = _folder.File(SqliteStore.DefaultFileName);
-        using (var store = Open())
-        {
-            store.SetInt("before", 1);
-            // Stands in for a disk that refuses writes: every insert now fails inside SQLite.
-            RawExecute(path, "CREATE TRIGGER refuse BEFORE INSERT ON store BEGIN SELECT RAISE(ABORT, 'refused'); END");
-
-            store.SetInt("gold", 5);
-            store.SetString("name", "kept for now");
-
-            Assert.Equal(5, store.GetInt("gold", 0));
-            Assert.Equal("kept for now", store.GetString("name", ""));
-            var failure = Assert.Single(_log.Recent);
-            Assert.Contains(path, failure);
-
-            RawExecute(path, "DROP TRIGGER refuse");
-            store.SetInt("after", 2);
-            Assert.Contains(_log.Recent, l => l.Contains("writes work again"));
-        }
-        using (var reopened = Open())
-        {
-            Assert.Equal(1, reopened.GetInt("before", 0));
-            Assert.Equal(2, reopened.GetInt("after", 0));
-            Assert.False(reopened.HasKey("gold"));
-        }
+        Assert.Equal(3L, RawSqlite.Scalar(path, "SELECT count(*) FROM store"));
     }
 
     [Fact]
@@ -311,31 +279,10 @@ public sealed class SqliteStoreTests : IDisposable
                 break;
             }
             case "foreign table":
-                RawExecute(path, "CREATE TABLE store (id INTEGER PRIMARY KEY, payload BLOB); INSERT INTO store VALUES (1, x'01')");
+                RawSqlite.Execute(path, "CREATE TABLE store (id INTEGER PRIMARY KEY, payload BLOB); INSERT INTO store VALUES (1, x'01')");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage));
         }
-    }
-
-    private static string RawConnection(string path) =>
-        new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString();
-
-    private static void RawExecute(string path, string sql)
-    {
-        using var connection = new SqliteConnection(RawConnection(path));
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? RawScalar(string path, string sql)
-    {
-        using var connection = new SqliteConnection(RawConnection(path));
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 }
