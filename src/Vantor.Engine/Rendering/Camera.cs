@@ -149,7 +149,8 @@ public sealed class Camera : Component
         var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
         var forward = Transform.Forward;
         var along = Vector3.Dot(ray.Direction, forward);
-        return ray.Origin + ray.Direction * (along <= 1e-6f ? screen.Z : screen.Z / along);
+        // Measured from the camera, as the depth that WorldToScreenPoint gives (the ray itself starts on the near plane).
+        return ray.CameraPosition + ray.Direction * (along <= 1e-6f ? screen.Z : screen.Z / along);
     }
 
     /// <summary>The ray from the camera through a screen pixel.</summary>
