@@ -1,17 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
 using Vantor.Engine;
-using Camera = Vantor.Engine.Camera;
 using Color = Vantor.Engine.Color;
 using Material = Raylib_cs.Material;
-using Transform = Vantor.Engine.Transform;
 
 namespace Vantor.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's 3D scene through one camera, with that camera's own view and projection matrices:
-/// opaque meshes first, then see-through meshes, sprites and particles from far to near so they blend over what is
-/// behind them.
+/// Draws one view of the engine's render list as it stands, with the view's own matrices and viewport: its
+/// opaque meshes in the list's batch order, then its see-through meshes, sprites and particles in the list's
+/// far-to-near order. It decides nothing about what is seen; the engine has.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -22,16 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly SpriteTextures _textures;
     private Material _material;
-
-    private readonly List<(MeshRenderer Renderer, Matrix4x4 Model)> _opaque = new();
-    private readonly List<Blended> _blended = new();
     private bool _spritesPending;
-
-    private readonly record struct Blended(float Depth, MeshRenderer? Mesh, SpriteRenderer? Sprite, ParticleSystem? Particles, Matrix4x4 Model);
-
     private Texture2D _dot;
-    private Vector3 _cameraRight, _cameraUp;
-
     public SceneRenderer(SpriteTextures textures, Log log)
     {
         _textures = textures;
@@ -67,43 +57,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn last frame (for diagnostics).</summary>
     public int MeshesDrawn { get; private set; }
 
-    public void Draw(World world, Camera camera)
-    {
-        Collect(world, camera);
-        var view = camera.ViewMatrix;
-        var projection = camera.ProjectionMatrix;
+    /// <summary>Clears the whole screen before the first view: parts no viewport covers stay black.</summary>
+    public static void ClearScreen() => Raylib.ClearBackground(Raylib_cs.Color.Black);
 
+    public void Draw(RenderView view, RenderList list, Vector2 screenSize)
+    {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(GlMatrix.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(GlMatrix.ToRaylib(view));
+        var full = view.Viewport.X <= 0 && view.Viewport.Y <= 0 && view.Viewport.Width >= screenSize.X && view.Viewport.Height >= screenSize.Y;
+        var (x, y, w, h) = Pixels(view.Viewport);
+        if (w <= 0 || h <= 0) return;
+        if (!full) Rlgl.Viewport(x, y, w, h);
+        Clear(view, full, x, y, w, h);
+
+        Rlgl.SetMatrixProjection(GlMatrix.ToRaylib(view.Projection));
+        Rlgl.SetMatrixModelView(GlMatrix.ToRaylib(view.View));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        SetLight(world);
+        _shader.SetLight(list.LightDirection, list.LightColor.Rgb(), list.AmbientColor.Rgb());
 
         MeshesDrawn = 0;
-        foreach (var (renderer, model) in _opaque) DrawMesh(renderer, model);
+        var items = view.Items;
+        Vantor.Engine.Material? batch = null;
+        for (var i = 0; i < view.OpaqueCount; i++) DrawMesh(items[i], ref batch);
 
         // Sprites are two-sided, and raylib's batch draws them with the state of whenever it is flushed.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in _blended)
+        for (var i = view.OpaqueCount; i < items.Count; i++)
         {
-            if (item.Particles is not null)
+            var item = items[i];
+            switch (item.Kind)
             {
-                DrawParticles(item.Particles);
-                continue;
+                case RenderItemKind.Particles: DrawParticles(view, item); break;
+                case RenderItemKind.Sprite: DrawSprite(item); break;
+                default:
+                    // Meshes draw at once, so the sprites batched before them go first to keep the order.
+                    FlushSprites();
+                    Rlgl.EnableBackfaceCulling();
+                    batch = null;
+                    DrawMesh(item, ref batch);
+                    Rlgl.DisableBackfaceCulling();
+                    break;
             }
-            if (item.Mesh is null)
-            {
-                DrawSprite(item.Sprite!, item.Model);
-                continue;
-            }
-            // Meshes draw at once, so the sprites batched before them go first to keep the order.
-            FlushSprites();
-            Rlgl.EnableBackfaceCulling();
-            DrawMesh(item.Mesh, item.Model);
-            Rlgl.DisableBackfaceCulling();
         }
         FlushSprites();
 
@@ -111,125 +107,80 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
+        if (!full) Rlgl.Viewport(0, 0, (int)screenSize.X, (int)screenSize.Y);
     }
 
-    private void SetLight(World world)
+    private static (int X, int Y, int W, int H) Pixels(RectF r)
     {
-        var direction = new Vector3(0, -1, 0);
-        var color = Vector3.Zero;
-        foreach (var root in world.Scene.AllRoots)
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
+        return (x, y, (int)MathF.Round(r.XMax) - x, (int)MathF.Round(r.YMax) - y);
+    }
+
+    /// <summary>Clears what the view asks inside its viewport only; the screen's first clear already made the rest black.</summary>
+    private static void Clear(RenderView view, bool full, int x, int y, int w, int h)
+    {
+        if (view.ClearFlags == CameraClearFlags.Nothing) return;
+        if (full && view.ClearFlags == CameraClearFlags.SolidColor)
         {
-            var light = FindLight(root.Transform);
-            if (light is null) continue;
-            direction = Vector3.Normalize(light.Direction);
-            color = light.Color.Rgb() * light.Intensity;
-            break;
+            Raylib.ClearBackground(view.BackgroundColor.ToRaylib());
+            return;
         }
-        _shader.SetLight(direction, color, world.RenderSettings.AmbientColor.Rgb());
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var c = view.BackgroundColor.ToRaylib();
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        var colour = view.ClearFlags == CameraClearFlags.SolidColor;
+        // A depth-only clear leaves the colour below, a panel under a preview, as it is.
+        if (!colour) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        if (!colour) Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
     }
 
-    private static Light? FindLight(Transform t)
+    private void DrawMesh(in RenderItem item, ref Vantor.Engine.Material? batch)
     {
-        var obj = t.SceneObject;
-        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
-        foreach (var c in obj.Components)
-            if (c is Light { Enabled: true, IsDestroyed: false } light) return light;
-        foreach (var child in t.Children)
-            if (FindLight(child) is { } found) return found;
-        return null;
-    }
-
-    private void Collect(World world, Camera camera)
-    {
-        _opaque.Clear();
-        _blended.Clear();
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        var cameraRotation = camera.Transform.Rotation;
-        _cameraRight = camera.Transform.Right;
-        _cameraUp = camera.Transform.Up;
-        foreach (var root in world.Scene.AllRoots) Visit(root.Transform, eye, forward, cameraRotation);
-        // Far first; equal depths keep scene order.
-        var ordered = _blended.Select((b, i) => (b, i)).OrderByDescending(x => x.b.Depth).ThenBy(x => x.i).Select(x => x.b).ToList();
-        _blended.Clear();
-        _blended.AddRange(ordered);
-    }
-
-    private void Visit(Transform t, Vector3 eye, Vector3 forward, Quaternion cameraRotation)
-    {
-        var obj = t.SceneObject;
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var c in obj.Components)
-        {
-            if (c.IsDestroyed) continue;
-            if (c is MeshRenderer { Enabled: true } mesh)
-            {
-                var model = t.LocalToWorld;
-                if (mesh.Material.Color.A >= 0.999f) _opaque.Add((mesh, model));
-                else if (mesh.Material.Color.A > 0) _blended.Add(new Blended(Depth(model.Translation, eye, forward), mesh, null, null, model));
-            }
-            else if (c is SpriteRenderer { Enabled: true, Sprite: not null } sprite && sprite.Color.A > 0)
-            {
-                var model = sprite.Billboard
-                    ? Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(cameraRotation) * Matrix4x4.CreateTranslation(t.Position)
-                    : t.LocalToWorld;
-                _blended.Add(new Blended(Depth(model.Translation, eye, forward), null, sprite, null, model));
-            }
-            else if (c is ParticleSystem { Enabled: true, ParticleCount: > 0 } particles)
-            {
-                _blended.Add(new Blended(Depth(t.Position, eye, forward), null, null, particles, Matrix4x4.Identity));
-            }
-        }
-        foreach (var child in t.Children) Visit(child, eye, forward, cameraRotation);
-    }
-
-    private static float Depth(Vector3 position, Vector3 eye, Vector3 forward) => Vector3.Dot(position - eye, forward);
-
-    private void DrawMesh(MeshRenderer renderer, Matrix4x4 model)
-    {
-        var material = renderer.Material;
         // A mirroring transform turns every triangle over.
-        Rlgl.SetCullFace(model.GetDeterminant() < 0 ? CullFront : CullBack);
-        _shader.SetSurface(material.EffectiveEmission.Rgb(), material.Unlit);
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = material.Color.ToRaylib();
-        Raylib.DrawMesh(_meshes.Get(renderer.Mesh), _material, GlMatrix.ToRaylib(model));
+        Rlgl.SetCullFace(item.Mirrored ? CullFront : CullBack);
+        if (!ReferenceEquals(batch, item.Material))
+        {
+            _shader.SetSurface(item.Emission.Rgb(), item.Unlit);
+            _material.Maps[(int)MaterialMapIndex.Diffuse].Color = item.Color.ToRaylib();
+            batch = item.Material;
+        }
+        Raylib.DrawMesh(_meshes.Get(item.Mesh!), _material, GlMatrix.ToRaylib(item.Transform));
         MeshesDrawn++;
     }
 
-    private void DrawSprite(SpriteRenderer renderer, Matrix4x4 model)
+    private void DrawSprite(in RenderItem item)
     {
-        var sprite = renderer.Sprite!;
-        var texture = _textures.Get(sprite);
-        var rect = sprite.Rect;
-        var size = rect.Size / MathF.Max(renderer.PixelsPerUnit, 1e-6f);
-        var min = -sprite.Pivot * size;
-        var max = min + size;
+        var texture = _textures.Get(item.Sprite!);
+        var uv = item.Uv;
         // Pixel rows are stored top first, so v runs down from the rectangle's top.
-        float u0 = rect.X / sprite.Width, u1 = rect.XMax / sprite.Width;
-        float vTop = 1 - rect.YMax / sprite.Height, vBottom = 1 - rect.Y / sprite.Height;
+        float u0 = uv.X, u1 = uv.XMax;
+        float vTop = 1 - uv.YMax, vBottom = 1 - uv.Y;
 
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        var c = renderer.Color.ToRaylib();
+        var c = item.Color.ToRaylib();
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Corner(model, min.X, min.Y, u0, vBottom);
-        Corner(model, max.X, min.Y, u1, vBottom);
-        Corner(model, max.X, max.Y, u1, vTop);
-        Corner(model, min.X, max.Y, u0, vTop);
+        var model = item.Transform;
+        Corner(model, 0, 0, u0, vBottom);
+        Corner(model, 1, 0, u1, vBottom);
+        Corner(model, 1, 1, u1, vTop);
+        Corner(model, 0, 1, u0, vTop);
         Rlgl.End();
         Rlgl.SetTexture(0);
         _spritesPending = true;
     }
 
-    /// <summary>Each live particle as a camera-facing soft dot of its size and colour (particles are in world space).</summary>
-    private void DrawParticles(ParticleSystem system)
+    /// <summary>Each particle of the item as a camera-facing soft dot of its size and colour (particles are in world space).</summary>
+    private void DrawParticles(RenderView view, in RenderItem item)
     {
-        foreach (ref readonly var p in system.Particles)
+        foreach (ref readonly var p in view.Particles.Slice(item.ParticleStart, item.ParticleCount))
         {
-            if (p.Color.A <= 0 || p.Size <= 0) continue;
-            var right = _cameraRight * (p.Size / 2);
-            var up = _cameraUp * (p.Size / 2);
+            var right = view.Right * (p.Size / 2);
+            var up = view.Up * (p.Size / 2);
             var c = p.Color.ToRaylib();
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(_dot.Id);

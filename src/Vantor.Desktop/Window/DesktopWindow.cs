@@ -5,7 +5,6 @@ using Vantor.Desktop.Hosting;
 using Vantor.Desktop.Imaging;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
-using Camera = Vantor.Engine.Camera;
 
 namespace Vantor.Desktop.Window;
 
@@ -79,9 +78,10 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         var world = app.World;
         Attach(world);
+        var host = new DisplayHost(world);
         var frames = 0;
         var simulated = 0.0;
-        var pointer = PointerDevice.Of(world);
+        HostFrame? last = null;
         while (!stop.IsRequested && !app.WantsToQuit && (maxFrames is not { } n || frames < n))
         {
             if (Raylib.WindowShouldClose()) break;
@@ -89,23 +89,20 @@ public sealed unsafe class DesktopWindow : IDisposable
             dt = dt <= 0 ? 1f / TargetFps : MathF.Min(dt, MaxFrameSeconds);
 
             var size = ScreenSize;
-            world.ScreenSize = size;
             // The built-in player holds the pointer in an autoplay run; the mouse only watches.
-            if (!app.Options.Autoplay)
-            {
-                pointer.Update(PointerPosition(size), Raylib.IsMouseButtonDown(MouseButton.Left));
-                // raylib's wheel is positive away from the user, as the engine's is.
-                var wheel = Raylib.GetMouseWheelMoveV();
-                if (wheel != Vector2.Zero) pointer.Scroll(wheel);
-            }
+            // raylib's wheel is positive away from the user, as the engine's is.
+            HostPointer? pointer = app.Options.Autoplay
+                ? null
+                : new HostPointer(PointerPosition(size), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMoveV());
 
-            var capture = screenshotPath is not null && maxFrames is { } last && frames + 1 == last;
-            app.Frame(dt, () => RenderAndKeep(world, capture ? screenshotPath : null));
+            last = host.Step(new HostInput(dt, size, pointer));
+            var capture = screenshotPath is not null && maxFrames is { } count && frames + 1 == count;
+            RenderAndKeep(last, capture ? screenshotPath : null);
             frames++;
             simulated += dt;
         }
         // Without a frame count the last frame is the one on screen when the run ended: drawn again to be kept.
-        if (screenshotPath is not null && !ScreenshotWritten) RenderAndKeep(world, screenshotPath);
+        if (screenshotPath is not null && !ScreenshotWritten && last is not null) RenderAndKeep(last, screenshotPath);
         return new RunResult(frames, simulated);
     }
 
@@ -137,25 +134,28 @@ public sealed unsafe class DesktopWindow : IDisposable
         return new Vector2(p.X, drawable.Y - p.Y);
     }
 
-    private void RenderAndKeep(World world, string? screenshotPath)
+    private void RenderAndKeep(HostFrame frame, string? screenshotPath)
     {
-        var frame = Render(world, capture: screenshotPath is not null);
-        if (frame is not null) Save(frame, screenshotPath!);
+        var captured = Render(frame, capture: screenshotPath is not null);
+        if (captured is not null) Save(captured, screenshotPath!);
     }
 
-    /// <summary>Draws one frame of <paramref name="world"/> (already stepped) and, when asked, returns its pixels.</summary>
-    internal CapturedFrame? Render(World world, bool capture)
+    /// <summary>Draws the lists of one stepped frame: the views under the interface, the interface, the views over it; when asked, returns the pixels.</summary>
+    internal CapturedFrame? Render(HostFrame frame, bool capture)
     {
-        var size = ScreenSize;
-        var camera = Camera.FindMain(world);
+        var size = frame.ScreenSize;
+        var views = frame.Scene.Views;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground((camera?.BackgroundColor ?? Vantor.Engine.Color.Black).ToRaylib());
-        if (camera is not null) _scene!.Draw(world, camera);
-        _ui!.Draw(UiSystem.Of(world).DrawList, size);
-        var frame = capture ? Capture() : null;
+        SceneRenderer.ClearScreen();
+        foreach (var view in views)
+            if (!view.OverInterface) _scene!.Draw(view, frame.Scene, size);
+        _ui!.Draw(frame.Interface, size);
+        foreach (var view in views)
+            if (view.OverInterface) _scene!.Draw(view, frame.Scene, size);
+        var captured = capture ? Capture() : null;
         Raylib.EndDrawing();
         _textures.EndFrame();
-        return frame;
+        return captured;
     }
 
     private static CapturedFrame Capture()

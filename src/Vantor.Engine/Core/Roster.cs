@@ -14,6 +14,9 @@ internal sealed class Roster<T> where T : Behaviour
 
     public int Count => _items.Count;
 
+    /// <summary>The entry at <paramref name="index"/>: null where one was removed during a walk.</summary>
+    public T? this[int index] => _items[index];
+
     public void Add(T item)
     {
         if (_members.Add(item)) _items.Add(item);

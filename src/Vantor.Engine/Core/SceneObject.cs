@@ -61,6 +61,14 @@ public sealed class SceneObject : EngineObject
 
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Puts this object and every descendant, active or not, on <paramref name="layer"/>.</summary>
+    public void SetLayerRecursively(int layer)
+    {
+        if ((uint)layer >= LayerTable.Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
+        Layer = layer;
+        foreach (var child in Transform.Children) child.SceneObject.SetLayerRecursively(layer);
+    }
+
     // Components -----------------------------------------------------------
 
     public T AddComponent<T>() where T : Component, new()

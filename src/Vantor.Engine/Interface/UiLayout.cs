@@ -137,7 +137,7 @@ internal static class UiLayout
         private readonly Matrix4x4 _worldToCanvas;
         // The camera's matrix taken once: a walk projects every corner of every element through it.
         private readonly Matrix4x4 _viewProjection;
-        private readonly Vector2 _screenSize;
+        private readonly RectF _viewport;
 
         private Projection(Canvas canvas, Camera? camera, in Matrix4x4 viewProjection)
         {
@@ -154,7 +154,7 @@ internal static class UiLayout
             if (camera is not null)
             {
                 _viewProjection = viewProjection;
-                _screenSize = camera.ScreenSize;
+                _viewport = camera.PixelRect;
             }
         }
 
@@ -185,7 +185,7 @@ internal static class UiLayout
             }
             if (Camera is null) { screen = default; return false; }
             var world = Vector3.Transform(new Vector3(p, 0), _canvasToWorld);
-            screen = Camera.ProjectToScreen(world, _viewProjection, _screenSize);
+            screen = Camera.ProjectToScreen(world, _viewProjection, _viewport);
             return screen.Z > 1e-4f;
         }
 

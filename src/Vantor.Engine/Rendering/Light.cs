@@ -5,15 +5,17 @@ namespace Vantor.Engine;
 /// <summary>A directional light shining along its transform's forward; the scene's ambient light is on <see cref="RenderSettings"/>.</summary>
 public sealed class Light : Component
 {
+    internal RenderSystem? Owner;
+
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
     public bool Enabled { get; set; } = true;
 
     public Vector3 Direction => Transform.Forward;
-}
 
-/// <summary>Scene-wide look settings read by the renderer.</summary>
-public sealed class RenderSettings
-{
-    public Color AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f);
+    internal override void InvokeEnable() => RenderSystem.Of(World).Add(this);
+    internal override void InvokeDisable() => Owner?.Remove(this);
+    internal override void InvokeDestroy() => Owner?.Remove(this);
+
+    protected internal override void OnCopied() => Owner = null;
 }

@@ -4,6 +4,7 @@ namespace Vantor.Engine;
 public sealed class Material
 {
     public const string EmissionKeyword = "_EMISSION";
+    private static long _nextId;
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
 
     public Material(Color color, string name = "Material")
@@ -11,6 +12,9 @@ public sealed class Material
         Color = color;
         Name = name;
     }
+
+    /// <summary>Unique in the process: render lists batch by it.</summary>
+    internal long Id { get; } = Interlocked.Increment(ref _nextId);
 
     public string Name { get; set; }
     public Color Color { get; set; }

@@ -11,11 +11,16 @@ public enum PrimitiveKind { Box, Sphere, Cylinder, Capsule, Cone, Plane, Custom 
 /// </summary>
 public sealed class Mesh
 {
+    private static long _nextId;
+
     private Mesh(PrimitiveKind kind, string name)
     {
         Kind = kind;
         Name = name;
     }
+
+    /// <summary>Unique in the process: render lists batch by it.</summary>
+    internal long Id { get; } = Interlocked.Increment(ref _nextId);
 
     public PrimitiveKind Kind { get; }
     public string Name { get; }

@@ -22,12 +22,10 @@ public sealed class WindowFixture : IDisposable
     {
         var window = Window ?? throw new InvalidOperationException("no window");
         window.Attach(world);
-        world.ScreenSize = window.ScreenSize;
-        CapturedFrame? frame = null;
-        world.Frame(1f / 60f, () => frame = window.Render(world, capture: true));
+        var frame = window.Render(new DisplayHost(world).Step(new HostInput(1f / 60f, window.ScreenSize)), capture: true)!;
         if (Environment.GetEnvironmentVariable(KeepFramesVariable) is { Length: > 0 } folder)
-            PngWriter.Write(Path.Combine(folder, name + ".png"), frame!.Rgba, frame.Width, frame.Height);
-        return frame!;
+            PngWriter.Write(Path.Combine(folder, name + ".png"), frame.Rgba, frame.Width, frame.Height);
+        return frame;
     }
 
     public void Dispose() => Window?.Dispose();

@@ -37,6 +37,41 @@ public sealed class WindowRenderTests(WindowFixture fixture) : IClassFixture<Win
     }
 
     [WindowFact]
+    public void A_preview_camera_draws_its_layer_into_its_rectangle_over_the_picture_below_it()
+    {
+        var world = Scene(out var main);
+        main.CullingMask = ~(1 << Layers.UI);
+        // A white wall close in front of the main camera fills its picture and its depth buffer.
+        var wall = Solid(world, Mesh.Box, main.Transform.Position + main.Transform.Forward * 3, new Material(Color.White) { Unlit = true });
+        wall.Transform.Rotation = main.Transform.Rotation;
+        wall.Transform.LocalScale = new Vector3(20, 20, 0.5f);
+        // On the interface layer, in the main camera's view: only the preview camera may draw it.
+        var hidden = Solid(world, Mesh.Sphere, main.Transform.Position + main.Transform.Forward * 2, new Material(Color.Green) { Unlit = true }, scale: 0.5f);
+        hidden.SetLayerRecursively(Layers.UI);
+
+        var previewObject = new SceneObject("Preview", world);
+        previewObject.Transform.Position = new Vector3(100, 0, 0);
+        world.Scene.Add(previewObject);
+        var preview = previewObject.AddComponent<Camera>();
+        preview.CullingMask = 1 << Layers.UI;
+        preview.Rect = new RectF(0.5f, 0.5f, 0.5f, 0.5f);
+        preview.ClearFlags = CameraClearFlags.Depth;
+        preview.OverInterface = true;
+        preview.Depth = 1;
+        // Farther from its camera than the wall is from the main one: drawn only if the preview clears depth.
+        Solid(world, Mesh.Sphere, new Vector3(100, 0, 12), new Material(Color.Red) { Unlit = true }, scale: 4).SetLayerRecursively(Layers.UI);
+
+        var frame = fixture.Draw(world, "preview");
+
+        var centre = preview.PixelRect.Center;
+        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.At((int)centre.X, (int)centre.Y));
+        var inside = preview.PixelRect;
+        Assert.Equal(((byte)255, (byte)255, (byte)255), frame.At((int)inside.X + 4, (int)inside.Y + 4));
+        var below = main.WorldToScreenPoint(hidden.Transform.Position);
+        Assert.Equal(((byte)255, (byte)255, (byte)255), frame.At((int)below.X, (int)below.Y));
+    }
+
+    [WindowFact]
     public void Objects_are_drawn_where_the_camera_projects_them_and_lit_on_the_faces_toward_the_light()
     {
         var world = Scene(out var camera);

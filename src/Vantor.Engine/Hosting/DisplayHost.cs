@@ -1,0 +1,34 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// The seam between a world and a host that shows it: the host hands in each frame's time step, screen size
+/// and pointer, and takes back the lists to draw. The lists are taken in the render stage, before the frame's
+/// end (end-of-frame routines and destruction), and stay as they were until the next step.
+/// </summary>
+public sealed class DisplayHost
+{
+    public DisplayHost(World world)
+    {
+        World = world;
+        // Installed now so the first frame already has a list, even with nothing in it to draw.
+        RenderSystem.Of(world);
+    }
+
+    public World World { get; }
+
+    public HostFrame Step(in HostInput input)
+    {
+        var world = World;
+        world.ScreenSize = input.ScreenSize;
+        if (input.Pointer is { } pointer)
+        {
+            var device = PointerDevice.Of(world);
+            device.Update(pointer.Position, pointer.Pressed);
+            if (pointer.Scroll != System.Numerics.Vector2.Zero) device.Scroll(pointer.Scroll);
+        }
+        HostFrame? frame = null;
+        var size = input.ScreenSize;
+        world.Frame(input.DeltaSeconds, () => frame = new HostFrame(RenderSystem.Of(world).List, UiSystem.Of(world).DrawList, size));
+        return frame!;
+    }
+}

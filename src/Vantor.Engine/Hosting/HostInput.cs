@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace Vantor.Engine;
+
+/// <summary>What a host hands the world for one frame: real seconds since the last, the screen size in pixels,
+/// and the pointer (null when the host does not report it, as when the built-in player holds it).</summary>
+public readonly record struct HostInput(float DeltaSeconds, Vector2 ScreenSize, HostPointer? Pointer = null);
