@@ -9,9 +9,6 @@ namespace Vantor;
 /// </summary>
 public static class Arena
 {
-    public const float WIDTH = 12f;
-    public const float LENGTH = 20f;
-    public const string PLAYER_ZONE_TAG = "PlayerZone";
     /// <summary>The layer of the arena's surfaces, hit by placement, drag and spell rays.</summary>
     public const string GROUND_LAYER = "Ground";
     public const int GROUND_LAYER_INDEX = 9;
@@ -21,40 +18,21 @@ public static class Arena
     public static readonly Color OpponentHalfColor = Color.FromHex("#F2A48C");
     public static readonly Color BorderColor = Color.FromHex("#E8D8A8");
 
-    /// <summary><paramref name="position"/> moved, if need be, so a body of <paramref name="radius"/> stands wholly on the arena.</summary>
-    public static Vector3 Hold(Vector3 position, float radius) =>
-        Clamp(position, radius, -LENGTH / 2, LENGTH / 2);
-
-    /// <summary><paramref name="position"/> moved, if need be, so a body of <paramref name="radius"/> stands wholly on the player's half.</summary>
-    public static Vector3 HoldInPlayerHalf(Vector3 position, float radius) =>
-        Clamp(position, radius, -LENGTH / 2, 0);
-
-    private static Vector3 Clamp(Vector3 p, float radius, float minZ, float maxZ)
-    {
-        var x = ClampInset(p.X, -WIDTH / 2, WIDTH / 2, radius);
-        var z = ClampInset(p.Z, minZ, maxZ, radius);
-        return new Vector3(x, p.Y, z);
-    }
-
-    // A body wider than the span stands in its middle.
-    private static float ClampInset(float v, float min, float max, float inset) =>
-        min + inset > max - inset ? (min + max) / 2 : Math.Clamp(v, min + inset, max - inset);
-
     public static SceneObject BuildGround(World world)
     {
         world.Layers.Define(GROUND_LAYER_INDEX, GROUND_LAYER);
         var arena = new SceneObject("Arena", world);
         // The grass runs well past both ends so the bottom of the screen is never sky when the panel slides away.
-        Solid(Block(arena, "Ground", new Vector3(0, -0.55f, -6), new Vector3(WIDTH + 30, 1, LENGTH + 30), GroundColor));
-        var playerHalf = Solid(Block(arena, "PlayerHalf", new Vector3(0, -0.05f, -LENGTH / 4), new Vector3(WIDTH, 0.1f, LENGTH / 2 - 0.1f), PlayerHalfColor));
-        playerHalf.Tag = PLAYER_ZONE_TAG;
-        Solid(Block(arena, "OpponentHalf", new Vector3(0, -0.05f, LENGTH / 4), new Vector3(WIDTH, 0.1f, LENGTH / 2 - 0.1f), OpponentHalfColor));
-        DeploymentGrid.Build(arena, new Vector3(0, 0.01f, -LENGTH / 4), WIDTH, LENGTH / 2 - 0.1f);
-        Block(arena, "MidLine", new Vector3(0, -0.02f, 0), new Vector3(WIDTH, 0.1f, 0.12f), Color.White);
+        Solid(Block(arena, "Ground", new Vector3(0, -0.55f, -6), new Vector3(ArenaBounds.WIDTH + 30, 1, ArenaBounds.LENGTH + 30), GroundColor));
+        var playerHalf = Solid(Block(arena, "PlayerHalf", new Vector3(0, -0.05f, -ArenaBounds.LENGTH / 4), new Vector3(ArenaBounds.WIDTH, 0.1f, ArenaBounds.LENGTH / 2 - 0.1f), PlayerHalfColor));
+        playerHalf.Tag = SceneNames.PLAYER_ZONE_TAG;
+        Solid(Block(arena, "OpponentHalf", new Vector3(0, -0.05f, ArenaBounds.LENGTH / 4), new Vector3(ArenaBounds.WIDTH, 0.1f, ArenaBounds.LENGTH / 2 - 0.1f), OpponentHalfColor));
+        DeploymentGrid.Build(arena, new Vector3(0, 0.01f, -ArenaBounds.LENGTH / 4), ArenaBounds.WIDTH, ArenaBounds.LENGTH / 2 - 0.1f);
+        Block(arena, "MidLine", new Vector3(0, -0.02f, 0), new Vector3(ArenaBounds.WIDTH, 0.1f, 0.12f), Color.White);
         foreach (var side in new[] { -1f, 1f })
-            Block(arena, "Border", new Vector3(side * (WIDTH / 2 + 0.35f), 0.15f, 0), new Vector3(0.6f, 0.5f, LENGTH + 0.8f), BorderColor);
+            Block(arena, "Border", new Vector3(side * (ArenaBounds.WIDTH / 2 + 0.35f), 0.15f, 0), new Vector3(0.6f, 0.5f, ArenaBounds.LENGTH + 0.8f), BorderColor);
         foreach (var end in new[] { -1f, 1f })
-            Block(arena, "Border", new Vector3(0, 0.15f, end * (LENGTH / 2 + 0.35f)), new Vector3(WIDTH + 1.3f, 0.5f, 0.6f), BorderColor);
+            Block(arena, "Border", new Vector3(0, 0.15f, end * (ArenaBounds.LENGTH / 2 + 0.35f)), new Vector3(ArenaBounds.WIDTH + 1.3f, 0.5f, 0.6f), BorderColor);
         return arena;
     }
 

@@ -6,7 +6,7 @@ namespace Vantor;
 public static class MapTemplates
 {
     public const string AI_PARENT = "AiMonsters";
-    public const string CHESTS_PATH = "Chests/";
+    public const string CHESTS_PATH = SceneNames.CHESTS_PATH;
 
     public static void Register(World world, GameContent content)
     {

@@ -9,8 +9,8 @@ namespace Vantor;
 /// </summary>
 public static class MonsterTemplates
 {
-    public const string PATH = "Monsters/";
-    public const string PLAYER_TAG = "PlayerMonster";
+    public const string PATH = SceneNames.MONSTERS_PATH;
+    public const string PLAYER_TAG = SceneNames.PLAYER_MONSTER_TAG;
     public const float RADIUS = 0.45f * MonsterModels.SIZE;
 
     public static readonly float HpBarHeight = 2.05f * MonsterModels.SIZE;

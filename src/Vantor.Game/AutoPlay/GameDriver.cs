@@ -89,12 +89,12 @@ public sealed class GameDriver : IDisposable
 
     /// <summary>A copy of a monster template placed for the player under the trash container, as a purchase does.</summary>
     public Monster PlacePlayer(string kind, Vector3 position) =>
-        World.Instantiate(Template(MonsterTemplates.PATH + kind), position, Quaternion.Identity, Game.trash).GetComponent<Monster>()!;
+        World.Instantiate(Template(SceneNames.MONSTERS_PATH + kind), position, Quaternion.Identity, Game.trash).GetComponent<Monster>()!;
 
     /// <summary>An opponent monster (or chest) added to the live map's army, carrying the opponent flag from its creation.</summary>
     public Monster PlaceOpponent(string kind, Vector3 position, bool boss = false, MonstersScriptable? datas = null)
     {
-        var path = kind.StartsWith("Chest", StringComparison.Ordinal) ? MapTemplates.CHESTS_PATH + kind : MonsterTemplates.PATH + kind;
+        var path = kind.StartsWith("Chest", StringComparison.Ordinal) ? SceneNames.CHESTS_PATH + kind : SceneNames.MONSTERS_PATH + kind;
         var template = Template(path);
         // The flags must be set before the copy wakes, as the map's own army has them.
         template.SetActive(false);
@@ -133,8 +133,8 @@ public sealed class GameDriver : IDisposable
     public void PlaceArmies(int perSide)
     {
         ClearOpponentArmy();
-        var spacing = MathF.Max(1f, MathF.Sqrt(Arena.WIDTH * (Arena.LENGTH / 2 - 0.1f) / perSide));
-        var columns = Math.Max((int)(Arena.WIDTH / spacing), (int)MathF.Ceiling(MathF.Sqrt(perSide)));
+        var spacing = MathF.Max(1f, MathF.Sqrt(ArenaBounds.WIDTH * (ArenaBounds.LENGTH / 2 - 0.1f) / perSide));
+        var columns = Math.Max((int)(ArenaBounds.WIDTH / spacing), (int)MathF.Ceiling(MathF.Sqrt(perSide)));
         for (var i = 0; i < perSide; i++)
         {
             var x = (i % columns - (columns - 1) / 2f) * spacing;

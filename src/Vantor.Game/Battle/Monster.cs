@@ -162,14 +162,14 @@ public class Monster : VTBehaviour
     private void HoldInArena()
     {
         var p = Transform.Position;
-        var held = Arena.Hold(p, BodyRadius());
+        var held = ArenaBounds.Hold(p, BodyRadius());
         if (held != p) Transform.Position = held;
     }
 
     protected override void FixedUpdate()
     {
         if (game.state != Game.States.Playing || _rb is null) return;
-        if (canMove && target is not null) _rb.MovePosition(Arena.Hold(_rb.Position + Transform.Forward * _speed, BodyRadius()));
+        if (canMove && target is not null) _rb.MovePosition(ArenaBounds.Hold(_rb.Position + Transform.Forward * _speed, BodyRadius()));
         if (target is not null)
         {
             if (steer is not null)

@@ -47,7 +47,7 @@ public sealed class GameApp
         VTBootstrapper.ExecuteVTManager(world);
         MainScene.Load(world, content);
         if (options.Autoplay) world.Scene.Add(AutoPlayerObject(world));
-        world.Scene.Add(SaveNotice.Build(world));
+        world.Scene.Add(SaveNoticeScreen.Build(world));
 
         var app = new GameApp(world, content, options);
         app.Game.onStateChanged += app.OnStateChanged;

@@ -50,7 +50,7 @@ public sealed class InputController : VTBehaviour
 
     public void Interact(Vector2 fingerPos)
     {
-        if (!Cast(fingerPos, collidables, out var hit) || !hit.Collider.CompareTag(Arena.PLAYER_ZONE_TAG)) return;
+        if (!Cast(fingerPos, collidables, out var hit) || !hit.Collider.CompareTag(SceneNames.PLAYER_ZONE_TAG)) return;
         TrySpawnMonster(hit.Point);
     }
 
@@ -82,7 +82,7 @@ public sealed class InputController : VTBehaviour
         {
             case GestureState.Began:
                 _panDown = true;
-                if (Cast(pan.FocusPoint, collidables, out var hit) && hit.Collider.CompareTag(MonsterTemplates.PLAYER_TAG))
+                if (Cast(pan.FocusPoint, collidables, out var hit) && hit.Collider.CompareTag(SceneNames.PLAYER_MONSTER_TAG))
                 {
                     potentialDragMonster = hit.Collider.SceneObject;
                     potentialDragMonster.Layer = Layers.Default;
@@ -90,7 +90,7 @@ public sealed class InputController : VTBehaviour
                 break;
             case GestureState.Executing:
                 if (_panDown && potentialDragMonster is not null && Cast(pan.FocusPoint, collidables, out var at))
-                    potentialDragMonster.Transform.Position = Arena.HoldInPlayerHalf(at.Point, RadiusOf(potentialDragMonster));
+                    potentialDragMonster.Transform.Position = ArenaBounds.HoldInPlayerHalf(at.Point, RadiusOf(potentialDragMonster));
                 break;
             case GestureState.Ended:
                 _panDown = false;
