@@ -20,7 +20,7 @@ public sealed class ProcessLifetimeTests : IDisposable
         using (var first = VantorProcess.Start("--headless", "--autoplay", "--save-dir", SaveFolder))
         {
             first.WaitUntilStarted(SaveFolder);
-            var logBefore = VantorProcess.ReadShared(Path.Combine(SaveFolder, Engine.Platform.LogFileName));
+            var logBefore = VantorProcess.ReadShared(Path.Combine(SaveFolder, Platform.LogFileName));
 
             using (var second = VantorProcess.Start("--headless", "--frames", "1", "--save-dir", SaveFolder))
             {
@@ -28,7 +28,7 @@ public sealed class ProcessLifetimeTests : IDisposable
                 Assert.Equal(ExitCode.Usage, code);
                 Assert.Equal($"Vantor: the save in {SaveFolder} is in use by another Vantor", err.TrimEnd('\n'));
             }
-            Assert.DoesNotContain("Vantor starting (headless), save folder", VantorProcess.ReadShared(Path.Combine(SaveFolder, Engine.Platform.LogFileName))[logBefore.Length..]);
+            Assert.DoesNotContain("Vantor starting (headless), save folder", VantorProcess.ReadShared(Path.Combine(SaveFolder, Platform.LogFileName))[logBefore.Length..]);
 
             first.Kill();
         }

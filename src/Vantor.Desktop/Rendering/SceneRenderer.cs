@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Vantor.Engine;
-using Color = Vantor.Engine.Color;
+using Color = Vantor.Engine.Mathematics.Color;
 using Material = Raylib_cs.Material;
 
 namespace Vantor.Desktop.Rendering;
@@ -78,7 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         MeshesDrawn = 0;
         var items = view.Items;
-        Vantor.Engine.Material? batch = null;
+        Vantor.Engine.Rendering.Material? batch = null;
         for (var i = 0; i < view.OpaqueCount; i++) DrawMesh(items[i], ref batch);
 
         // Sprites are two-sided, and raylib's batch draws them with the state of whenever it is flushed.
@@ -137,7 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawMesh(in RenderItem item, ref Vantor.Engine.Material? batch)
+    private void DrawMesh(in RenderItem item, ref Vantor.Engine.Rendering.Material? batch)
     {
         // A mirroring transform turns every triangle over.
         Rlgl.SetCullFace(item.Mirrored ? CullFront : CullBack);

@@ -1,5 +1,6 @@
 using Raylib_cs;
-using Sprite = Vantor.Engine.Sprite;
+using Image = Raylib_cs.Image;
+using Sprite = Vantor.Engine.Rendering.Sprite;
 
 namespace Vantor.Desktop.Rendering;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vantor.Desktop.Fonts;
 using Vantor.Engine;
-using Color = Vantor.Engine.Color;
+using Color = Vantor.Engine.Mathematics.Color;
 
 namespace Vantor.Desktop.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Vantor.Engine;
-using Color = Vantor.Engine.Color;
+using Color = Vantor.Engine.Mathematics.Color;
 
 namespace Vantor.Desktop.Rendering;
 

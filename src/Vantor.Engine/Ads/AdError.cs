@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Ads;
 
 /// <summary>Why an advertisement could not be loaded or displayed.</summary>
 public readonly record struct AdError(int Code, string Message)

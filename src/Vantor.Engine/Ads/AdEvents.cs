@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Ads;
 
 /// <summary>
 /// The callbacks of one ad format. A mediation service raises them on the main thread, during a frame

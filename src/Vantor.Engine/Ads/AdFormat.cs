@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Ads;
 
 /// <summary>The three kinds of advertisement a mediation service serves.</summary>
 public enum AdFormat

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Ads;
 
 /// <summary>
 /// One served advertisement: which ad unit asked for it, the network that filled it, and what its

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Ads;
 
 /// <summary>What the simulated network's full-screen overlay is showing.</summary>
 public enum AdOverlayContent

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Ads;
 
 /// <summary>Where a banner sits on the screen.</summary>
 public enum BannerPosition

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Ads;
 
 /// <summary>Where the mediation service places the user for the privacy-consent rules.</summary>
 public enum ConsentGeography

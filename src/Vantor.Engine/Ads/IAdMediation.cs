@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Ads;
 
 /// <summary>
 /// The ad mediation service: interstitials, rewarded videos and a banner served by several networks

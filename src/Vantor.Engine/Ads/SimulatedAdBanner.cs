@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Ads;
 
 /// <summary>The simulated network's banner: a strip along the bottom (or top) of the screen, above the game's interface.</summary>
 internal sealed class SimulatedAdBanner

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Ads;
 
 /// <summary>
 /// A local ad mediation service that behaves like a real one: advertisements load after

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Ads;
 
 /// <summary>
 /// The full-screen overlay of <see cref="SimulatedAdNetwork"/>: an interface canvas above every other,

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Animation;
 
 /// <summary>
 /// Steps the world's animators and then their pose drivers, after the tweens of the frame. Keeps the

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on a model. The world steps every enabled animator once a

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Animation;
 
 /// <summary>One test of a transition: the parameter must read <paramref name="Value"/> (a trigger: set).</summary>
 public readonly record struct AnimatorCondition(string Parameter, bool Value)

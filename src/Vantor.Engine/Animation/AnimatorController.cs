@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Animation;
 
 /// <summary>
 /// A state graph shared by the animators of one kind of model: declared parameters, states with their

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Animation;
 
 public enum AnimatorParameterKind
 {

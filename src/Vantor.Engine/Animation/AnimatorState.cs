@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Animation;
 
 /// <summary>
 /// A state of an animator controller: a clip of <see cref="Length"/> seconds, looping or played once,

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Animation;
 
 /// <summary>
 /// A move from one state (or from any state) to another, taken on the first step where every condition

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Animation;
 
 /// <summary>
 /// Moves a model's parts from its animator's state and cycle time, so a model moves the same in a window

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Animation;
 
 /// <summary>The movement a <see cref="PoseDriver"/> gives a model while its animator is in a state.</summary>
 public enum ProceduralPose

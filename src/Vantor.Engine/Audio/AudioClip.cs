@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Audio;
 
 /// <summary>A named sound held in memory: interleaved samples from -1 to 1 at a sample rate. Shared, never changed.</summary>
 public sealed class AudioClip : INamedResource

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Audio;
 
 /// <summary>
 /// The world's side of sound: calls the platform's backend (replacing it with a silent one if it ever

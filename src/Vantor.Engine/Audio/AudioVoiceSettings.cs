@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Audio;
 
 /// <summary>
 /// How a backend plays one voice: <paramref name="Volume"/> 0 to 1 (distance and mute applied),

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Audio;
 
 /// <summary>
 /// Sound effects made in code, so a game needs no sound files: tones and sweeps of a waveform, noise,

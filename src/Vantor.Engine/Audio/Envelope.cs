@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Audio;
 
 /// <summary>
 /// Loudness over a sound: rises to full over <paramref name="Attack"/> seconds, falls to

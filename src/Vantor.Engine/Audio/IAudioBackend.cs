@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Audio;
 
 /// <summary>
 /// What plays sound: the desktop's device, or <see cref="NullAudioBackend"/>. The engine works out every

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Audio;
 
 /// <summary>
 /// Plays nothing and records what it was asked, so tests can read the sounds a game played. Voices

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Audio;
 
 /// <summary>
 /// Reads and writes WAV files of 16-bit PCM samples (plain or in the extensible layout). A file that is

@@ -1,3 +1,3 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Audio;
 
 public enum Waveform { Sine, Square, Triangle, Saw }

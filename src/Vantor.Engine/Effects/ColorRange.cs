@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Effects;
 
 /// <summary>
 /// A start colour: one colour, or a random blend between two (one draw for all four channels).

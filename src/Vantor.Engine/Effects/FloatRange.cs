@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Effects;
 
 /// <summary>A value drawn uniformly between <paramref name="Min"/> and <paramref name="Max"/>; one number converts to a constant.</summary>
 public readonly record struct FloatRange(float Min, float Max)

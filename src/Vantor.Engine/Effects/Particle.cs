@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Effects;
 
 /// <summary>One live particle, in world space: what the renderer draws (position, colour, size) and its motion.</summary>
 public struct Particle

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Effects;
 
 /// <summary>Where particles are born and which way they fly, around the emitter's forward axis (+Z).</summary>
 public enum ParticleShape

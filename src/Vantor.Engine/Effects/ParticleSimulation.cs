@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Effects;
 
 /// <summary>Steps the world's enabled particle systems once a frame, after the after-updates hooks, on scaled time.</summary>
 internal sealed class ParticleSimulation : IFrameSystem

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Effects;
 
 /// <summary>What an effect does to its object once it and its child systems have ended.</summary>
 public enum ParticleStopAction

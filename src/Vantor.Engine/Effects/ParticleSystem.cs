@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Effects;
 
 /// <summary>
 /// An effect that emits particles for <see cref="Duration"/> seconds (again and again when looping):

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Gestures;
 
 /// <summary>
 /// Recognises one kind of gesture in the touches a <see cref="GestureSystem"/> feeds it. A continuous gesture

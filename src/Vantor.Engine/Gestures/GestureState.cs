@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Gestures;
 
 /// <summary>Where a gesture recogniser is in recognising the current touch.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Gestures;
 
 /// <summary>
 /// Feeds the registered gesture recognisers from the pointer, right after the event system in the input stage,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Gestures;
 
 /// <summary>
 /// A drag: begins once the touch has moved <see cref="MinimumDistance"/> pixels from where it went down (at the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Gestures;
 
 /// <summary>
 /// A press and release no longer than <see cref="MaximumDuration"/> apart and within <see cref="MaximumDistance"/>

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Haptics;
 
 /// <summary>The haptic presets a device can play.</summary>
 public enum HapticPreset

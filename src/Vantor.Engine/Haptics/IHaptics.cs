@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Haptics;
 
 /// <summary>The device's vibration motor.</summary>
 public interface IHaptics

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Haptics;
 
 /// <summary>Haptics for machines without a motor: each preset is written to the log and kept for tests.</summary>
 public sealed class LoggingHaptics(Log log) : IHaptics

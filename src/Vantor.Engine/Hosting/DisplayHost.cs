@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Hosting;
 
 /// <summary>
 /// The seam between a world and a host that shows it: the host hands in each frame's time step, screen size

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Hosting;
 
 /// <summary>Steps a world with a fixed frame time as fast as it can: tests, benchmarks and --headless runs.</summary>
 public sealed class HeadlessHost

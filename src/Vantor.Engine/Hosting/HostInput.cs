@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Hosting;
 
 /// <summary>What a host hands the world for one frame: real seconds since the last, the screen size in pixels,
 /// and the pointer (null when the host does not report it, as when the built-in player holds it).</summary>

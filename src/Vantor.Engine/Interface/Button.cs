@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// A selectable that raises <see cref="OnClick"/> when clicked (pressed and released on it without a

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// Puts root canvases in draw order: world-space ones first (by sorting order, then farthest from their

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// Settings for an element and everything below it: opacity (multiplied down through nested groups),

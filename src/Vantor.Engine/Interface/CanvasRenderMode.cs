@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>How a canvas is placed: over the whole screen, or as a flat panel in the world.</summary>
 public enum CanvasRenderMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// Scales a screen-space canvas so that its layout, made for <see cref="ReferenceResolution"/>, fits the

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>Distances in from the four edges of a rectangle (nine-slice borders).</summary>
 public readonly record struct EdgeInsets(float Left, float Bottom, float Right, float Top)

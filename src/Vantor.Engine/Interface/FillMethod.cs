@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// How a filled image reveals itself. <see cref="Image.FillOrigin"/> means: Horizontal 0 left, 1 right;

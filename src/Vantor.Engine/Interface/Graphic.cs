@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>Something an interface element draws: an image or a label.</summary>
 public abstract class Graphic : Behaviour

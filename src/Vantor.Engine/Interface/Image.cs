@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// Draws a sprite, or a flat colour (with rounded corners when <see cref="CornerRadius"/> is set), over the
@@ -18,7 +18,7 @@ public sealed class Image : Graphic
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
-    /// <summary>Where the fill starts; see <see cref="Engine.FillMethod"/> for the meaning of each value.</summary>
+    /// <summary>Where the fill starts; see <see cref="FillMethod"/> for the meaning of each value.</summary>
     public int FillOrigin
     {
         get => _fillOrigin;

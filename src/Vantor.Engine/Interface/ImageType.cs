@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>How an image fills its rectangle.</summary>
 public enum ImageType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>Tweens of interface elements, run by the element's world and targeted at the component tweened.</summary>
 public static class InterfaceTweenExtensions

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// Clips the element's children to its rectangle, for drawing and for pointer hits. The clip is the

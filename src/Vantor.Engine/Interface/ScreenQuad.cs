@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// Four corners of a rectangle after scale, rotation and projection, in screen pixels (origin bottom

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>What a scroll view does when its content is moved past the viewport's edges.</summary>
 public enum ScrollMovementType

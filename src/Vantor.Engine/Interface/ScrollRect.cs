@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// A scroll view: dragging inside it (also from a button inside the content) or turning the wheel over it

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// Base of the elements the player operates (buttons, later sliders). Tracks the pointer over and down on

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>How a selectable shows its state on its target graphic.</summary>
 public enum SelectableTransition

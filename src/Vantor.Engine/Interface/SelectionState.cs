@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>The visual state of a selectable, which picks its tint.</summary>
 public enum SelectionState

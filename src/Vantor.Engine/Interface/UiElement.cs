@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// One graphic as the walk over the canvases found it: where it is (own space → canvas space, its size,

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>An interface event without arguments (a button's click).</summary>
 public sealed class UiEvent : UiEventBase<Action>

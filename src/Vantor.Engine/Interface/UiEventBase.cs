@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// Listeners of an interface event, called in the order they were added. Invoking walks a snapshot, so a

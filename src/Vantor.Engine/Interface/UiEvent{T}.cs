@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>An interface event carrying a value (a slider's new value).</summary>
 public sealed class UiEvent<T> : UiEventBase<Action<T>>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// Layout arithmetic shared by queries, drawing and hit testing. An element's own space has its origin

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface;
 
 /// <summary>
 /// The interface of a world: its enabled canvases in draw order, pointer hits, the text measurer that

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Mathematics;
 
 /// <summary>A colour gradient over [0, 1] from colour keys and alpha keys, interpolated linearly.</summary>
 public sealed class Gradient

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Mathematics;
 
 /// <summary>Vector, rotation and number helpers the game needs on top of System.Numerics.</summary>
 public static class MathEx

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>A box turned with its object; a flat box (a size of 0 on one axis) works as a floor.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>
 /// A capsule: <see cref="Height"/> end to end along <see cref="Direction"/>, caps included; a height under

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>Closest-point helpers shared by the queries and the contact tests.</summary>
 internal static class Geometry

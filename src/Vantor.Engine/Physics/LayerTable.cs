@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>
 /// The layer names of one world: the built-in ones plus any the game names at startup. A layer is an

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>Built-in layer indices and masks, and name look-ups in the current world's <see cref="LayerTable"/>.</summary>
 public static class Layers

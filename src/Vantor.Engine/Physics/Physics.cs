@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>Physics queries of a world (or of the current one); see <see cref="PhysicsWorld"/>.</summary>
 public static class Physics

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>
 /// The physics of one world, stepped once per fixed step after the physics-step hooks. A step: bodies

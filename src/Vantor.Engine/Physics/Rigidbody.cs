@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>
 /// Makes an object (and the colliders on it and below it) a body of the physics world. Position and

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>Axes along or about which the physics step never moves a body.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>
 /// Narrow phase: the penetration between two shapes. The normal points from <c>b</c> toward <c>a</c>, the

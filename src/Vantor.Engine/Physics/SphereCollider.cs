@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>A sphere; its radius grows with the object's largest scale.</summary>
 public sealed class SphereCollider : Collider

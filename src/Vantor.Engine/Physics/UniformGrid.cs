@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>
 /// Broad phase: boxes are bucketed into square columns on the ground plane and only boxes sharing a

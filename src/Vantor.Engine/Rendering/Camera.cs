@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its transform's +Z. It sees the layers of its culling mask and draws

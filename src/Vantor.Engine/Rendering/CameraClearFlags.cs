@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>What a camera clears in its viewport before it draws.</summary>
 public enum CameraClearFlags

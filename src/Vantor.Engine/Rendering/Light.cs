@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>A directional light shining along its transform's forward; the scene's ambient light is on <see cref="RenderSettings"/>.</summary>
 public sealed class Light : Component

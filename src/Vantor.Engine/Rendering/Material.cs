@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>Surface look: base colour, emission colour behind the "_EMISSION" keyword, lit or unlit.</summary>
 public sealed class Material

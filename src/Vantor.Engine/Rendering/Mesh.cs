@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 public enum PrimitiveKind { Box, Sphere, Cylinder, Capsule, Cone, Plane, Custom }
 

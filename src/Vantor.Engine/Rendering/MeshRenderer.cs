@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform. Each copy owns its material.</summary>
 public sealed class MeshRenderer : Renderer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>
 /// One thing for the renderer to draw through one camera, fully resolved: the world transform, the colours

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>What a <see cref="RenderItem"/> asks the renderer to draw.</summary>
 public enum RenderItemKind

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>
 /// Everything the 3D scene draws this frame, built by the engine in the before-render stage: one view per

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>Fills one camera's view from the listed renderers: opaque meshes in batch order, then the see-through things far to near.</summary>
 internal sealed class RenderListBuilder

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>Scene-wide look settings, carried to the renderer by the render list.</summary>
 public sealed class RenderSettings

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>
 /// Keeps the world's <see cref="RenderList"/>, made after particles and interface layout have run in the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>
 /// What one camera draws this frame: its matrices and viewport as they were when the list was built, what to
@@ -16,10 +16,10 @@ public sealed class RenderView
 
     public Camera Camera { get; }
 
-    /// <summary>World → view space, as <see cref="Engine.Camera.ViewMatrix"/>.</summary>
+    /// <summary>World → view space, as <see cref="Camera.ViewMatrix"/>.</summary>
     public Matrix4x4 View { get; internal set; }
 
-    /// <summary>View → clip space, as <see cref="Engine.Camera.ProjectionMatrix"/>.</summary>
+    /// <summary>View → clip space, as <see cref="Camera.ProjectionMatrix"/>.</summary>
     public Matrix4x4 Projection { get; internal set; }
 
     /// <summary>Where on the screen the view draws, in pixels from the bottom left.</summary>

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>
 /// Something the cameras draw. While its object is live it is listed with the world's render system, so the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>
 /// A named picture in memory: RGBA pixels (8 bits each, rows from the top), a rectangle inside them and a

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Rendering;
 
 /// <summary>Draws a sprite in the world, on the object's XY plane, one world unit per <see cref="PixelsPerUnit"/> pixels.</summary>
 public sealed class SpriteRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Resources;
 
 /// <summary>
 /// Resources by path ("VTManager", "Maps/Map3", "Sounds/Effects/Win"): templates, clips, sprites and

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Storage;
 
 /// <summary>
 /// What the store does with a save file before it trusts it: plays back or sets aside what a crash or a bad

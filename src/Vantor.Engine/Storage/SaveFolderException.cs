@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Storage;
 
 /// <summary>
 /// The save folder (or the save file in it) cannot be created or written. Hosts turn this into a

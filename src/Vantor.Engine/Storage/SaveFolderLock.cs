@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Storage;
 
 /// <summary>
 /// Keeps a second game off a save folder: an exclusive lock on <see cref="FileName"/> in it, held while

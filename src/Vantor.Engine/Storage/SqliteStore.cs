@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Microsoft.Data.Sqlite;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Storage;
 
 /// <summary>
 /// The persistent store: one SQLite file with one table of typed values. Every Set and Delete is committed

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Storage;
 
 /// <summary>
 /// Checks the 32-byte header of a SQLite write-ahead log. SQLite itself treats a log with a bad header as

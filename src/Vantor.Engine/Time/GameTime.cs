@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Time;
 
 /// <summary>
 /// Frame time, scaled and unscaled, and the fixed physics step. Physics steps come from an accumulator

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Time;
 
 /// <summary>A running iterator routine; owned by a behaviour (or by the world when detached).</summary>
 public sealed class Routine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Time;
 
 /// <summary>
 /// Steps routines once per frame after the frame updates. Yield <c>null</c> for the next frame,

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>
 /// Shape of a tween's progress. "In" eases start slow, "Out" eases end slow, "InOut" do both.

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>
 /// The ease curves, as pure functions of the progress t in [0, 1] (values outside are clamped).

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>How a looping tween plays each loop after the first.</summary>
 public enum LoopType

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>Tweens of a material in the current world, targeted at the material.</summary>
 public static class MaterialTweenExtensions

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>
 /// A swing towards the punch and back, repeated <c>vibrato</c> times with shrinking reach. The swings

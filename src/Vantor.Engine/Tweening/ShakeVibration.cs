@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>
 /// Jumps between random points around the start, <c>vibrato</c> points per second, fading linearly

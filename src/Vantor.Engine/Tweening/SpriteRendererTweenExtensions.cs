@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>Tweens of a sprite renderer, run by its object's world and targeted at the renderer.</summary>
 public static class SpriteRendererTweenExtensions

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>
 /// Tweens of a transform, run by its own world and targeted at it, so <see cref="TweenRunner.Kill"/>

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>
 /// One running tween, configured fluently (every setter returns the tween). It starts playing on the

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>What a tween drives: reads its start when the tween starts, then writes eased values.</summary>
 internal abstract class TweenTrack

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>A value read through a getter and written through a setter, from its start to an end.</summary>
 internal sealed class ValueTrack<T, TMath> : TweenTrack

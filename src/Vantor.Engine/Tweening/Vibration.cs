@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Tweening;
 
 /// <summary>An offset over progress t in [0, 1] that is zero at t = 0 and t = 1.</summary>
 internal abstract class Vibration

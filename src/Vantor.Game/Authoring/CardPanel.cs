@@ -22,7 +22,7 @@ public static class CardPanel
         view.RectTransform.Pivot = new Vector2(0.5f, 0);
         view.SceneObject.AddComponent<Mask>();
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        var contentRect = Engine.RectTransform.Create("Content", view.Transform);
+        var contentRect = RectTransform.Create("Content", view.Transform);
         var cards = content.Monsters.Where(m => !m.Upgraded).ToList();
         var width = cards.Count * (CardSize.X + SPACING) + SPACING;
         contentRect.AnchorMin = new Vector2(0, 0);
@@ -55,7 +55,7 @@ public static class CardPanel
 
     private static CardParent Card(World world, Transform parent, MonsterKind baseKind, MonsterKind? upgradedKind, Sprite star)
     {
-        var rect = Engine.RectTransform.Create("Card" + baseKind.Card, parent);
+        var rect = RectTransform.Create("Card" + baseKind.Card, parent);
         var card = rect.SceneObject.AddComponent<CardParent>();
         card.label = baseKind.Card;
 

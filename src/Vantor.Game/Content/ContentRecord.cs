@@ -70,10 +70,10 @@ public sealed class ContentRecord
         return v;
     }
 
-    public Engine.Color Color(string field, Engine.Color? fallback = null)
+    public Vantor.Engine.Mathematics.Color Color(string field, Vantor.Engine.Mathematics.Color? fallback = null)
     {
         var s = String(field, fallback?.ToHex());
-        if (!Engine.Color.TryParseHex(s, out var c)) throw Fail(field, $"'{s}' is not a colour #RRGGBB or #RRGGBBAA");
+        if (!Vantor.Engine.Mathematics.Color.TryParseHex(s, out var c)) throw Fail(field, $"'{s}' is not a colour #RRGGBB or #RRGGBBAA");
         return c;
     }
 

@@ -119,10 +119,10 @@ public sealed class GameContent
         {
             var design = r.String("design");
             if (!FlagRecord.Designs.Contains(design)) throw r.Fail("design", $"'{design}' is not one of {string.Join(", ", FlagRecord.Designs)}");
-            var colors = new List<Engine.Color>();
+            var colors = new List<Vantor.Engine.Mathematics.Color>();
             foreach (var hex in r.Strings("colors"))
             {
-                if (!Engine.Color.TryParseHex(hex, out var c)) throw r.Fail("colors", $"'{hex}' is not a colour #RRGGBB or #RRGGBBAA");
+                if (!Vantor.Engine.Mathematics.Color.TryParseHex(hex, out var c)) throw r.Fail("colors", $"'{hex}' is not a colour #RRGGBB or #RRGGBBAA");
                 colors.Add(c);
             }
             if (colors.Count < 2) throw r.Fail("colors", "needs at least two colours");
@@ -177,7 +177,7 @@ public sealed class GameContent
             MinRevenue = r.Float("SimulatedAdMinRevenue", 0, 10, d.MinRevenue),
             MaxRevenue = r.Float("SimulatedAdMaxRevenue", 0, 10, d.MaxRevenue),
             CountryCode = r.String("SimulatedAdCountryCode", d.CountryCode, allowEmpty: false),
-            ConsentGeography = r.Enum<Engine.ConsentGeography>("SimulatedAdConsentGeography", d.ConsentGeography),
+            ConsentGeography = r.Enum<ConsentGeography>("SimulatedAdConsentGeography", d.ConsentGeography),
         };
         if (ads.MaxRevenue < ads.MinRevenue) throw r.Fail("SimulatedAdMaxRevenue", $"{ads.MaxRevenue} is below SimulatedAdMinRevenue {ads.MinRevenue}");
         return ads;

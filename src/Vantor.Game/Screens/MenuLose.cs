@@ -3,7 +3,7 @@ namespace Vantor;
 /// <summary>The defeat screen: retry rebuilds the same level after an interstitial.</summary>
 public sealed class MenuLose : AMenu
 {
-    public Engine.Button? bRetry;
+    public Button? bRetry;
 
     protected override void Start() => bRetry?.OnClick.AddListener(Retry);
 

@@ -10,5 +10,5 @@ public sealed class I18nManager : BaseManager
 
     public void NextLanguages() { }
 
-    public Engine.Sprite? GetCurrentStrite() => null;
+    public Sprite? GetCurrentStrite() => null;
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
-using Camera = Vantor.Engine.Camera;
+using Camera = Vantor.Engine.Rendering.Camera;
 
 namespace Vantor.Desktop.Tests.Rendering;
 

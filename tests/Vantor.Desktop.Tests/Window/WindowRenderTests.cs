@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vantor.Desktop.Fonts;
 using Vantor.Engine;
-using Camera = Vantor.Engine.Camera;
-using Color = Vantor.Engine.Color;
+using Camera = Vantor.Engine.Rendering.Camera;
+using Color = Vantor.Engine.Mathematics.Color;
 
 namespace Vantor.Desktop.Tests.Window;
 

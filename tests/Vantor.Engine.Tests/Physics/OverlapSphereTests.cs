@@ -27,7 +27,7 @@ public sealed class OverlapSphereTests
         var s = Cluster();
         Assert.Equal(new[] { "far sphere", "box", "capsule", "near sphere" }, Names(s.Physics.OverlapSphere(Vector3.Zero, 2f)));
         Assert.Equal(new[] { "near sphere" }, Names(s.Physics.OverlapSphere(Vector3.Zero, 2f, 1 << Layers.Selectable)));
-        Assert.Equal(new[] { "far sphere", "box", "capsule" }, Names(Vantor.Engine.Physics.OverlapSphere(s.World, Vector3.Zero, 2f, ~(1 << Layers.Selectable))));
+        Assert.Equal(new[] { "far sphere", "box", "capsule" }, Names(Vantor.Engine.Physics.Physics.OverlapSphere(s.World, Vector3.Zero, 2f, ~(1 << Layers.Selectable))));
         Assert.Empty(s.Physics.OverlapSphere(new Vector3(50, 0, 0), 2f));
     }
 

@@ -70,7 +70,7 @@ public sealed class RaycastTests
         var target = new Vector3(3, 0, 2);
         var screen = camera.WorldToScreenPoint(target);
 
-        Assert.True(Vantor.Engine.Physics.Raycast(s.World, camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit, 100f, Layers.AllLayers));
+        Assert.True(Vantor.Engine.Physics.Physics.Raycast(s.World, camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit, 100f, Layers.AllLayers));
         Assert.Same(floor, hit.Collider);
         AssertNear(target, hit.Point, 1e-2f);
         AssertNear(Vector3.UnitY, hit.Normal);

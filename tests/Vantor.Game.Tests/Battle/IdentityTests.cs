@@ -48,7 +48,7 @@ public sealed class IdentityTests
         {
             Assert.True(m.isAi);
             Assert.Equal(Ai.AI_MONSTER_TAG, m.SceneObject.Tag);
-            Assert.Equal(Vantor.Engine.Layers.Default, m.SceneObject.Layer);
+            Assert.Equal(Vantor.Engine.Physics.Layers.Default, m.SceneObject.Layer);
             Assert.Equal(ai.directFillColor, m.hpBar!.directFill!.Color);
         }
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Drawing;
 
 /// <summary>
 /// One thing for the renderer to draw, fully resolved: layout, projection, opacity, tint and clipping are

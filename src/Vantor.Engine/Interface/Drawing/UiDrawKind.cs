@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Drawing;
 
 /// <summary>What a <see cref="UiDrawItem"/> asks the renderer to draw.</summary>
 public enum UiDrawKind

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Drawing;
 
 /// <summary>
 /// Everything the interface draws this frame, in drawing order: world-space canvases first (farthest

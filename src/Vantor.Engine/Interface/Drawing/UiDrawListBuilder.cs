@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Drawing;
 
 /// <summary>Turns the walked graphics into draw items: images into quads, slices and fills, labels into text runs.</summary>
 internal static class UiDrawListBuilder

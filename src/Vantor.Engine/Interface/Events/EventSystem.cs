@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Events;
 
 /// <summary>
 /// Turns pointer readings into interface events at the start of each frame. For each reading it finds the

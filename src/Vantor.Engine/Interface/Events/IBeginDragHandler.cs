@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Events;
 
 /// <summary>Receives a call when a press that began over the element has moved past the drag threshold.</summary>
 public interface IBeginDragHandler

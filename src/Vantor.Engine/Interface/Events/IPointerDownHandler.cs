@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Events;
 
 /// <summary>Receives a call when the pointer goes down over the element.</summary>
 public interface IPointerDownHandler

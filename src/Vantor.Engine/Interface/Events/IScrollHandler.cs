@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Events;
 
 /// <summary>Receives the wheel movement made while the pointer is over the element.</summary>
 public interface IScrollHandler

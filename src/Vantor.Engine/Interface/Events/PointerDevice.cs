@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Events;
 
 /// <summary>
 /// The one pointer (mouse or finger) of a world. The host reports it once per frame with

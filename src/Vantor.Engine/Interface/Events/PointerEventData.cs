@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Events;
 
 /// <summary>
 /// What a pointer handler is told. Positions are screen pixels (origin bottom left, y up).

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Events;
 
 /// <summary>
 /// One reading of the pointer as the event system processed it. <see cref="ConsumedByInterface"/> marks the

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Text;
 
 /// <summary>
 /// A font-free measurer: per-character advances that roughly follow a proportional sans-serif face

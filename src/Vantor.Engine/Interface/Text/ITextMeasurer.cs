@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Text;
 
 /// <summary>
 /// Measures text for label layout. Sizes scale with the font size, so the unit of the result is the unit

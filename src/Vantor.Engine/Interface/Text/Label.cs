@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Text;
 
 /// <summary>
 /// Draws text, with rich-text tags (see <see cref="RichTextParser"/>) unless <see cref="RichText"/> is off.

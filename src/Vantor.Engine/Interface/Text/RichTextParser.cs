@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Text;
 
 /// <summary>
 /// Splits label text into styled runs. Tags: &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB&gt; or
@@ -73,7 +73,7 @@ public static class RichTextParser
             if (Is(tag, "/size")) return Pop(_sizes, apply);
             if (TryValue(tag, "color", out var colorText))
             {
-                if (!Engine.Color.TryParseHex(colorText.ToString(), out var color) || !colorText.StartsWith("#")) return false;
+                if (!Mathematics.Color.TryParseHex(colorText.ToString(), out var color) || !colorText.StartsWith("#")) return false;
                 if (apply) _colors.Push(color);
                 return true;
             }

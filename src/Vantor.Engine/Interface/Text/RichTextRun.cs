@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Text;
 
 /// <summary>
 /// A stretch of text with one style. Null colour or size means the label's own; <see cref="Size"/> is in

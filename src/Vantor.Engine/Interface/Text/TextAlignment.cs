@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Text;
 
 /// <summary>Where text sits inside a label's rectangle.</summary>
 public enum TextAlignment

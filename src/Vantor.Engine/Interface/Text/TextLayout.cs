@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Text;
 
 /// <summary>A label's text broken into lines and placed in its rectangle.</summary>
 public sealed class TextLayout

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Text;
 
 /// <summary>
 /// One laid-out stretch of text in one style. <see cref="Box"/> is in the label's own space (canvas units,

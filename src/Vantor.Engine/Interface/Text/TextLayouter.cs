@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Interface.Text;
 
 /// <summary>
 /// Breaks styled runs into lines: at '\n' always, and with word wrap before a word that would pass the

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Services;
 
 /// <summary>
 /// The platform services a world runs against. Hosts fill it with real implementations (SQLite store,

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Services;
 
 /// <summary>
 /// The persistent key-value settings: 32-bit integers, 32-bit floats and strings under string keys.

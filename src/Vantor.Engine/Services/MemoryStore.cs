@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Services;
 
 /// <summary>A store that lives in memory only; used by tests and as the fallback when no save folder works.</summary>
 public sealed class MemoryStore : IKeyValueStore

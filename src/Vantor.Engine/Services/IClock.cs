@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Services;
 
 /// <summary>The local clock; injectable so tests can set the date.</summary>
 public interface IClock

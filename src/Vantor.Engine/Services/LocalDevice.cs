@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Services;
 
 /// <summary>
 /// The device as seen from a desktop: a unique identifier kept in the data folder (made once),

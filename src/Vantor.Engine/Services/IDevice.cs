@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Services;
 
 /// <summary>The device and application: identifier, version, opening a web page.</summary>
 public interface IDevice

@@ -1,4 +1,4 @@
-namespace Vantor.Engine;
+namespace Vantor.Engine.Services;
 
 /// <summary>Debug lines are the game's chatter (every blow, every target query): kept in the history, shown only when verbose.</summary>
 public enum LogLevel { Debug, Info, Warning, Error }
