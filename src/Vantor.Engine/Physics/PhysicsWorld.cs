@@ -43,20 +43,18 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
 
-    private PhysicsWorld(World world)
+    internal PhysicsWorld(World world)
     {
         _world = world;
         Array.Fill(_collidesWith, ~0);
     }
 
-    /// <summary>The world's physics, installed on first use.</summary>
+    /// <summary>Shorthand for <c>world.System&lt;PhysicsWorld&gt;()</c>.</summary>
     public static PhysicsWorld Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetOrAddSystem(static w => new PhysicsWorld(w));
+        return world.System<PhysicsWorld>();
     }
-
-    public FrameStage Stage => FrameStage.FixedStep;
 
     /// <summary>Acceleration of bodies that use gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
