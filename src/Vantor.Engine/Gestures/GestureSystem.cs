@@ -68,7 +68,7 @@ public sealed class GestureSystem : IFrameSystem
         if (ShowTouches && _pressed && samples.Count > 0) _touchMarkers.Add(samples[^1].Position);
     }
 
-    private void Feed(PointerSample sample, float time)
+    private void Feed(PointerSample sample, double time)
     {
         var wasPressed = _pressed;
         _pressed = sample.Pressed;
