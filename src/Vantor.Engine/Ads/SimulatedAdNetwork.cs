@@ -114,7 +114,7 @@ public sealed class SimulatedAdNetwork : IAdMediation
         _world = world;
         _overlay = null;
         _bannerView = null;
-        world.AddSystem(new Ticker(this, world));
+        world.AddSystem(new Ticker(this, world), FrameStage.TweensAndAnimation, StagePosition.Start);
     }
 
     public void Initialize()
@@ -456,10 +456,6 @@ public sealed class SimulatedAdNetwork : IAdMediation
     {
         // After the start hooks and frame updates: what the game asked for this frame (and, on the first
         // frame, in its creation hooks) is answered after every component has started and subscribed.
-        public FrameStage Stage => FrameStage.AfterUpdate;
-
-        public int Order => -100;
-
         public void Run(World w)
         {
             if (ReferenceEquals(w, world) && ReferenceEquals(network._world, world)) network.Tick(w.Time.UnscaledDeltaTime);

@@ -13,13 +13,6 @@ internal sealed class AnimationSystem : IFrameSystem
     public Roster<Animator> Animators { get; } = new();
     public Roster<PoseDriver> Poses { get; } = new();
 
-    public FrameStage Stage => FrameStage.AfterUpdate;
-
-    // After the tweens: a pose or an event's effect is not overwritten by a tween of the same frame.
-    public int Order => 100;
-
-    public static AnimationSystem Of(World world) => world.SystemOrInstall<AnimationSystem>();
-
     public void Run(World world)
     {
         var delta = world.Time.DeltaTime;

@@ -104,13 +104,13 @@ public sealed class Animator : Behaviour
     protected override void OnEnable()
     {
         if (_state is null) Enter(_controller?.DefaultState, 0);
-        AnimationSystem.Of(World).Animators.Add(this);
+        World.System<AnimationSystem>().Animators.Add(this);
     }
 
     protected override void OnDisable()
     {
         _state = null;
-        AnimationSystem.Of(World).Animators.Remove(this);
+        World.System<AnimationSystem>().Animators.Remove(this);
     }
 
     protected internal override void OnCopied()
@@ -182,7 +182,7 @@ public sealed class Animator : Behaviour
         _receivers ??= new Dictionary<string, EventReceiver[]>(StringComparer.Ordinal);
         if (!_receivers.TryGetValue(e.FunctionName, out var targets))
         {
-            targets = AnimationSystem.Of(World).FindReceivers(this, e.FunctionName);
+            targets = World.System<AnimationSystem>().FindReceivers(this, e.FunctionName);
             _receivers[e.FunctionName] = targets;
             if (targets.Length == 0)
                 World.Log.Warning($"Animator on {Name}: no behaviour here or below has a public method {e.FunctionName}() for its animation event");

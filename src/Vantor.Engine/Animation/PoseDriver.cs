@@ -70,11 +70,11 @@ public sealed class PoseDriver : Behaviour
         CaptureRestPose();
     }
 
-    protected override void OnEnable() => AnimationSystem.Of(World).Poses.Add(this);
+    protected override void OnEnable() => World.System<AnimationSystem>().Poses.Add(this);
 
     protected override void OnDisable()
     {
-        AnimationSystem.Of(World).Poses.Remove(this);
+        World.System<AnimationSystem>().Poses.Remove(this);
         ApplyRestPose();
         _shownAny = false;
         _shownState = null;

@@ -60,7 +60,7 @@ public sealed class AudioSource : Behaviour
     {
         get
         {
-            var audio = AudioSystem.Of(World);
+            var audio = World.System<AudioSystem>();
             if (_main.IsSounding(audio)) return true;
             foreach (var s in _shots) if (s.IsSounding(audio)) return true;
             return false;
@@ -72,27 +72,27 @@ public sealed class AudioSource : Behaviour
     {
         if (_clip is null || !IsActiveAndEnabled) return;
         StopVoice(ref _main);
-        _main = Start(AudioSystem.Of(World), _clip, 1, Loop);
+        _main = Start(World.System<AudioSystem>(), _clip, 1, Loop);
     }
 
     /// <summary>Plays <paramref name="clip"/> once at <paramref name="volumeScale"/> × the volume, over whatever plays already.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !IsActiveAndEnabled) return;
-        var voice = Start(AudioSystem.Of(World), clip, Math.Max(0, volumeScale), loop: false);
+        var voice = Start(World.System<AudioSystem>(), clip, Math.Max(0, volumeScale), loop: false);
         if (voice.Id != 0) _shots.Add(voice);
     }
 
     public void Pause()
     {
-        var audio = AudioSystem.Of(World);
+        var audio = World.System<AudioSystem>();
         PauseVoice(audio, ref _main);
         for (var i = 0; i < _shots.Count; i++) PauseVoice(audio, ref Shot(i));
     }
 
     public void UnPause()
     {
-        var audio = AudioSystem.Of(World);
+        var audio = World.System<AudioSystem>();
         ResumeVoice(audio, ref _main);
         for (var i = 0; i < _shots.Count; i++) ResumeVoice(audio, ref Shot(i));
     }
@@ -103,7 +103,7 @@ public sealed class AudioSource : Behaviour
         StopVoice(ref _main);
         for (var i = 0; i < _shots.Count; i++) StopVoice(ref Shot(i));
         _shots.Clear();
-        AudioSystem.Of(World).Sounding.Remove(this);
+        World.System<AudioSystem>().Sounding.Remove(this);
     }
 
     protected override void OnDisable() => Stop();
@@ -118,7 +118,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Drops ended voices and sends changed settings; leaves the sounding list when nothing is left.</summary>
     internal void Refresh()
     {
-        var audio = AudioSystem.Of(World);
+        var audio = World.System<AudioSystem>();
         if (audio.HasEnded(_main.Id)) _main = default;
         var kept = 0;
         for (var i = 0; i < _shots.Count; i++)
@@ -184,7 +184,7 @@ public sealed class AudioSource : Behaviour
 
     private void StopVoice(ref Voice voice)
     {
-        if (voice.Id != 0) AudioSystem.Of(World).Stop(voice.Id);
+        if (voice.Id != 0) World.System<AudioSystem>().Stop(voice.Id);
         voice = default;
     }
 

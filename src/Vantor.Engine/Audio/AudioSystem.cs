@@ -15,17 +15,10 @@ internal sealed class AudioSystem : IFrameSystem
     private IAudioBackend? _backend;
     private Camera? _listener;
 
-    public FrameStage Stage => FrameStage.Input;
-
-    // First in the frame, so sounds asked for by this frame's input carry this frame's time.
-    public int Order => -1000;
-
     /// <summary>Sources with voices that may still be sounding.</summary>
     public Roster<AudioSource> Sounding { get; } = new();
 
     public AudioSystem(World world) => _world = world;
-
-    public static AudioSystem Of(World world) => world.Audio;
 
     private IAudioBackend Backend => _backend ??= _world.Platform.Audio;
 

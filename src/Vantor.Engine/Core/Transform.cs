@@ -15,6 +15,8 @@ public sealed class Transform : EngineObject
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // Registered colliders on this object, told when it moves so the physics queries bin them again.
+    internal List<Collider>? Colliders;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -221,6 +223,7 @@ public sealed class Transform : EngineObject
     {
         if (_dirty) return;
         _dirty = true;
+        if (Colliders is { } colliders) foreach (var c in colliders) c.ShapeChanged();
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -12,10 +12,7 @@ public sealed class World
     // Per thread, so tests running side by side each see their own world.
     [ThreadStatic] private static World? _current;
     private readonly List<EngineObject> _destroyQueue = new();
-    private readonly List<IFrameSystem> _systems = new();
-    // The frame walks this copy, replaced on every addition, so a system installed mid-frame
-    // (the first tween made from an interface event) cannot break the walk.
-    private IFrameSystem[] _systemOrder = [];
+    private readonly FramePipeline _pipeline;
 
     public World(Platform? platform = null)
     {
@@ -25,8 +22,7 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Resources = new ResourceRegistry();
-        Audio = new AudioSystem(this);
-        AddSystem(Audio);
+        _pipeline = new FramePipeline(this);
         Platform.Ads.Attach(this);
         _current ??= this;
     }
@@ -68,7 +64,6 @@ public sealed class World
     /// <summary>Layer names: the built-in ones and those the game names at startup.</summary>
     public LayerTable Layers { get; } = new();
     internal Lifecycle Lifecycle { get; }
-    internal AudioSystem Audio { get; }
 
     /// <summary>Every camera made in this world, live or not; destroyed ones are dropped as they are met.</summary>
     internal List<Camera> Cameras { get; } = new();
@@ -85,102 +80,30 @@ public sealed class World
     /// <summary>Set once the application-quit hooks have run.</summary>
     public bool IsQuitting { get; private set; }
 
-    /// <summary>Frame-stage systems (tweens, physics, interface, gestures) registered by the engine facilities.</summary>
-    public void AddSystem(IFrameSystem system)
-    {
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
-        _systemOrder = _systems.ToArray();
-    }
-
-    /// <summary>The installed system of type T, installed now when missing.</summary>
-    internal T SystemOrInstall<T>() where T : class, IFrameSystem, new()
-    {
-        var system = GetSystem<T>();
-        if (system is null)
-        {
-            system = new T();
-            AddSystem(system);
-        }
-        return system;
-    }
-
-    public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
-
+    /// <summary>The world's system of type T: every engine system is installed when the world is made.</summary>
     public T System<T>() where T : class, IFrameSystem =>
-        GetSystem<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not installed in this world");
+        _pipeline.Find<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not installed in this world");
 
-    /// <summary>The installed system of type T, or the one <paramref name="create"/> makes and installs now.</summary>
-    public T GetOrAddSystem<T>(Func<World, T> create) where T : class, IFrameSystem
-    {
-        var system = GetSystem<T>();
-        if (system is null)
-        {
-            system = create(this);
-            AddSystem(system);
-        }
-        return system;
-    }
+    /// <summary>
+    /// Installs a system of the game (or of a platform service) in <paramref name="stage"/>, before or after
+    /// the engine's systems there; systems added at the same place run in the order they were added.
+    /// </summary>
+    public void AddSystem(IFrameSystem system, FrameStage stage, StagePosition position) => _pipeline.Add(system, stage, position);
 
     // Frame ----------------------------------------------------------------
 
-    /// <summary>
-    /// One frame of <paramref name="unscaledDelta"/> real seconds: input and interface events, start hooks,
-    /// physics steps, frame updates, routines, tweens, after-updates hooks, (render by the host),
-    /// end of frame.
-    /// </summary>
+    /// <summary>One frame of <paramref name="unscaledDelta"/> real seconds, run as <see cref="FramePipeline"/> declares; <paramref name="render"/> is the host's drawing.</summary>
     public void Frame(float unscaledDelta, Action? render = null)
     {
         var previous = _current;
         _current = this;
         try
         {
-            Time.BeginFrame(unscaledDelta);
-            RunSystems(FrameStage.Input);
-            Lifecycle.RunStarts();
-
-            while (Time.TryTakeFixedStep())
-            {
-                Time.InFixedStep = true;
-                ForEachBehaviour(FrameHooks.FixedUpdate, static b => b.FixedUpdate());
-                RunSystems(FrameStage.FixedStep);
-                Time.InFixedStep = false;
-                Lifecycle.RunStarts();
-            }
-
-            ForEachBehaviour(FrameHooks.Update, static b => b.Update());
-            Routines.Resume(RoutineWake.Frame);
-            RunSystems(FrameStage.AfterUpdate);
-            ForEachBehaviour(FrameHooks.LateUpdate, static b => b.LateUpdate());
-            RunSystems(FrameStage.BeforeRender);
-            render?.Invoke();
-            Routines.Resume(RoutineWake.EndOfFrame);
-            FlushDestroyed();
-            Lifecycle.Compact();
-            Time.EndFrame();
+            _pipeline.Run(unscaledDelta, render);
         }
         finally
         {
             _current = previous ?? this;
-        }
-    }
-
-    private void RunSystems(FrameStage stage)
-    {
-        foreach (var s in _systemOrder)
-            if (s.Stage == stage) s.Run(this);
-    }
-
-    // Behaviours whose class leaves this hook empty are passed over: calling it would do nothing.
-    private void ForEachBehaviour(FrameHooks which, Action<Behaviour> hook)
-    {
-        var list = Lifecycle.Behaviours;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            var b = list[i];
-            if ((b.Hooks & which) == 0 || !b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
-            Lifecycle.Guard(b, (b, hook), static s => s.hook(s.b));
         }
     }
 
@@ -323,7 +246,7 @@ public sealed class World
         c.IsDestroyed = true;
     }
 
-    private void FlushDestroyed()
+    internal void FlushDestroyed()
     {
         // Destruction hooks may queue more destruction; those wait for the next frame.
         if (_destroyQueue.Count == 0) return;

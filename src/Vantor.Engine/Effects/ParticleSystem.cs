@@ -123,13 +123,13 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
-        ParticleSimulation.Of(World).Systems.Add(this);
+        World.System<ParticleSimulation>().Systems.Add(this);
         if (PlayOnAwake) PlaySelf();
     }
 
     protected override void OnDisable()
     {
-        ParticleSimulation.Of(World).Systems.Remove(this);
+        World.System<ParticleSimulation>().Systems.Remove(this);
         _playing = _emitting = _stopActionDue = false;
         _count = 0;
     }

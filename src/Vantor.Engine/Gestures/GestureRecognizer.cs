@@ -59,7 +59,7 @@ public abstract class GestureRecognizer
         OnReset();
     }
 
-    internal void Begin(Vector2 position, float time)
+    internal void Begin(Vector2 position, double time)
     {
         Clear();
         _tracking = true;
@@ -67,12 +67,12 @@ public abstract class GestureRecognizer
         TouchBegan(position, time);
     }
 
-    internal void Move(Vector2 position, float time)
+    internal void Move(Vector2 position, double time)
     {
         if (_tracking && !IsFinal) TouchMoved(position, time);
     }
 
-    internal void End(Vector2 position, float time)
+    internal void End(Vector2 position, double time)
     {
         if (_tracking && !IsFinal) TouchEnded(position, time);
         _tracking = false;
@@ -81,9 +81,9 @@ public abstract class GestureRecognizer
     private bool IsFinal => State is GestureState.Ended or GestureState.Failed;
 
     private protected virtual void OnReset() { }
-    private protected abstract void TouchBegan(Vector2 position, float time);
-    private protected abstract void TouchMoved(Vector2 position, float time);
-    private protected abstract void TouchEnded(Vector2 position, float time);
+    private protected abstract void TouchBegan(Vector2 position, double time);
+    private protected abstract void TouchMoved(Vector2 position, double time);
+    private protected abstract void TouchEnded(Vector2 position, double time);
 
     /// <summary>Moves to <paramref name="state"/> with the focus at <paramref name="focus"/> and reports it;
     /// beginning turns into Failed when a gesture already running on this touch forbids it.</summary>

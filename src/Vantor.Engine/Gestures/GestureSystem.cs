@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vantor.Engine.Gestures;
 
 /// <summary>
-/// Feeds the registered gesture recognisers from the pointer, right after the event system in the input stage,
+/// Feeds the registered gesture recognisers from the pointer, in the gestures stage right after the input stage,
 /// so their reports arrive before the frame's start hooks and updates. A touch that began over the interface
 /// (the interface took it) reaches no recogniser, unless the element hit is, or lies under, one of the
 /// <see cref="PassThroughObjects"/>. Recognisers are fed in the order they were added, which also decides
@@ -20,19 +20,10 @@ public sealed class GestureSystem : IFrameSystem
     private bool _pressed;
     private bool _touchReaches;
 
-    private GestureSystem(World world) => World = world;
+    internal GestureSystem(World world) => World = world;
 
-    /// <summary>The gesture system of <paramref name="world"/>, installed (with the event system) on first use.</summary>
-    public static GestureSystem Of(World world)
-    {
-        EventSystem.Of(world);
-        return world.GetOrAddSystem(static w => new GestureSystem(w));
-    }
-
-    public FrameStage Stage => FrameStage.Input;
-
-    // After the event system (−100), which marks what the interface took.
-    public int Order => 0;
+    /// <summary>Shorthand for <c>world.System&lt;GestureSystem&gt;()</c>.</summary>
+    public static GestureSystem Of(World world) => world.System<GestureSystem>();
 
     internal World World { get; }
 
@@ -77,7 +68,7 @@ public sealed class GestureSystem : IFrameSystem
         if (ShowTouches && _pressed && samples.Count > 0) _touchMarkers.Add(samples[^1].Position);
     }
 
-    private void Feed(PointerSample sample, float time)
+    private void Feed(PointerSample sample, double time)
     {
         var wasPressed = _pressed;
         _pressed = sample.Pressed;

@@ -22,13 +22,13 @@ public sealed class PanGestureRecognizer : GestureRecognizer
 
     private protected override void OnReset() => Delta = Vector2.Zero;
 
-    private protected override void TouchBegan(Vector2 position, float time)
+    private protected override void TouchBegan(Vector2 position, double time)
     {
         _start = _last = position;
         if (MinimumDistance <= 0) Report(GestureState.Began, position);
     }
 
-    private protected override void TouchMoved(Vector2 position, float time)
+    private protected override void TouchMoved(Vector2 position, double time)
     {
         if (position == _last) return;
         if (State == GestureState.Possible)
@@ -44,7 +44,7 @@ public sealed class PanGestureRecognizer : GestureRecognizer
         Report(GestureState.Executing, position);
     }
 
-    private protected override void TouchEnded(Vector2 position, float time)
+    private protected override void TouchEnded(Vector2 position, double time)
     {
         if (State == GestureState.Possible) { Report(GestureState.Failed, position); return; }
         Delta = position - _last;

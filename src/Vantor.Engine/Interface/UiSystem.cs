@@ -17,24 +17,10 @@ public sealed class UiSystem : IFrameSystem
     private ITextMeasurer _textMeasurer = new ApproximateTextMeasurer();
     private bool _drawListStale = true;
 
-    private UiSystem() { }
+    internal UiSystem() { }
 
-    public FrameStage Stage => FrameStage.BeforeRender;
-
-    // Late among the before-render systems so that cameras have settled.
-    public int Order => 1000;
-
-    /// <summary>The interface system of <paramref name="world"/>, installed on first use.</summary>
-    public static UiSystem Of(World world)
-    {
-        var system = world.GetSystem<UiSystem>();
-        if (system is null)
-        {
-            system = new UiSystem();
-            world.AddSystem(system);
-        }
-        return system;
-    }
+    /// <summary>Shorthand for <c>world.System&lt;UiSystem&gt;()</c>.</summary>
+    public static UiSystem Of(World world) => world.System<UiSystem>();
 
     /// <summary>Measures text for label layout; an approximate measurer until the host sets a font-based one.</summary>
     public ITextMeasurer TextMeasurer

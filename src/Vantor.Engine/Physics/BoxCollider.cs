@@ -5,7 +5,13 @@ namespace Vantor.Engine.Physics;
 /// <summary>A box turned with its object; a flat box (a size of 0 on one axis) works as a floor.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
 
     internal override Shape WorldShape()
     {

@@ -8,9 +8,27 @@ namespace Vantor.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
-    public Axis Direction { get; set; } = Axis.Y;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private Axis _direction = Axis.Y;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set { _height = value; ShapeChanged(); }
+    }
+
+    public Axis Direction
+    {
+        get => _direction;
+        set { _direction = value; ShapeChanged(); }
+    }
 
     internal override Shape WorldShape()
     {

@@ -13,11 +13,21 @@ public abstract class Collider : Component
     internal bool InList;
     /// <summary>Order of first registration; queries list colliders in this order.</summary>
     internal int Sequence;
+    // Query broad phase: the columns the bounds were binned into, and whether they need binning again.
+    internal bool Binned, QueryStale;
+    internal int CellX0, CellX1, CellZ0, CellZ1;
+    internal int QueryStamp;
+    private Vector3 _center;
 
     public bool Enabled { get; set; } = true;
     public bool IsTrigger { get; set; }
+
     /// <summary>Offset of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
 
     public int Layer => SceneObject.Layer;
     public string Tag => SceneObject.Tag;
@@ -30,6 +40,9 @@ public abstract class Collider : Component
 
     internal abstract Shape WorldShape();
 
+    /// <summary>Called when the shape may have moved or changed size, so queries bin it again.</summary>
+    internal void ShapeChanged() => Owner?.ShapeChanged(this);
+
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     internal override void InvokeEnable() => PhysicsWorld.Of(World).Add(this);
@@ -41,5 +54,7 @@ public abstract class Collider : Component
         Owner = null;
         InList = false;
         Sequence = 0;
+        Binned = QueryStale = false;
+        QueryStamp = 0;
     }
 }

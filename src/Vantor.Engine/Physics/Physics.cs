@@ -23,6 +23,10 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.AllLayers) =>
         OverlapSphere(World.Current, center, radius, layerMask);
 
+    /// <summary>Into <paramref name="results"/> (cleared first), allocating nothing once it has grown; the form for every-frame queries.</summary>
+    public static int OverlapSphere(World world, Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllLayers) =>
+        PhysicsWorld.Of(world).OverlapSphere(center, radius, results, layerMask);
+
     public static int OverlapSphereNonAlloc(World world, Vector3 center, float radius, Collider[] results, int layerMask = Layers.AllLayers) =>
         PhysicsWorld.Of(world).OverlapSphereNonAlloc(center, radius, results, layerMask);
 

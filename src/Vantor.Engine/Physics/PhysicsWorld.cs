@@ -42,21 +42,21 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<PendingContact> _began = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
+    private readonly QueryGrid _query;
 
-    private PhysicsWorld(World world)
+    internal PhysicsWorld(World world)
     {
         _world = world;
+        _query = new QueryGrid(_colliders);
         Array.Fill(_collidesWith, ~0);
     }
 
-    /// <summary>The world's physics, installed on first use.</summary>
+    /// <summary>Shorthand for <c>world.System&lt;PhysicsWorld&gt;()</c>.</summary>
     public static PhysicsWorld Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetOrAddSystem(static w => new PhysicsWorld(w));
+        return world.System<PhysicsWorld>();
     }
-
-    public FrameStage Stage => FrameStage.FixedStep;
 
     /// <summary>Acceleration of bodies that use gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
@@ -105,6 +105,9 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.Owner == this) return;
         c.Owner = this;
         if (c.Sequence == 0) c.Sequence = _nextSequence++;
+        var tracked = c.Transform.Colliders ??= new List<Collider>(1);
+        if (!tracked.Contains(c)) tracked.Add(c);
+        _query.MarkStale(c);
         if (c.InList) return;
         c.InList = true;
         // Kept in first-registration order, also when a collider comes back after being disabled.
@@ -117,8 +120,12 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (c.Owner != this) return;
         c.Owner = null;
+        c.Transform.Colliders?.Remove(c);
+        _query.Drop(c);
         _collidersDirty = true;
     }
+
+    internal void ShapeChanged(Collider c) => _query.MarkStale(c);
 
     internal void Add(Rigidbody b)
     {
@@ -426,18 +433,7 @@ public sealed class PhysicsWorld : IFrameSystem
         hit = default;
         if (!TryDirection(ray, out var dir)) return false;
         Compact();
-        var found = false;
-        var best = maxDistance;
-        foreach (var c in _colliders)
-        {
-            if (!Accepts(c, layerMask)) continue;
-            // Strictly nearer, so of two at the same distance the earlier registered one wins.
-            if (!c.WorldShape().Raycast(ray.Origin, dir, best, out var t, out var n) || (found && t >= best)) continue;
-            found = true;
-            best = t;
-            hit = new RaycastHit(c, ray.Origin + dir * t, n, t);
-        }
-        return found;
+        return _query.Raycast(ray.Origin, dir, maxDistance, layerMask, CellSize, out hit);
     }
 
     /// <summary>Every collider on <paramref name="layerMask"/> the ray enters, nearest first.</summary>
@@ -446,9 +442,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (!TryDirection(ray, out var dir)) return [];
         Compact();
         _hits.Clear();
-        foreach (var c in _colliders)
-            if (Accepts(c, layerMask) && c.WorldShape().Raycast(ray.Origin, dir, maxDistance, out var t, out var n))
-                _hits.Add(new RaycastHit(c, ray.Origin + dir * t, n, t));
+        _query.Raycast(ray.Origin, dir, maxDistance, layerMask, CellSize, out _, _hits);
         var result = _hits.ToArray();
         _hits.Clear();
         Array.Sort(result, static (x, y) =>
@@ -462,33 +456,36 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Colliders on <paramref name="layerMask"/> touching the sphere, in registration order.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.AllLayers)
     {
-        Compact();
-        _found.Clear();
-        foreach (var c in _colliders)
-            if (Accepts(c, layerMask) && c.WorldShape().OverlapsSphere(center, radius)) _found.Add(c);
+        OverlapSphere(center, radius, _found, layerMask);
         var result = _found.ToArray();
         _found.Clear();
         return result;
     }
 
     /// <summary>
-    /// As <see cref="OverlapSphere"/>, into <paramref name="results"/>; returns how many were written
-    /// (at most its length: the first ones in registration order).
+    /// As <see cref="OverlapSphere(Vector3, float, int)"/>, into <paramref name="results"/> (cleared first),
+    /// allocating nothing once the list has grown; returns how many were found.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Compact();
+        _query.OverlapSphere(center, radius, layerMask, CellSize, results, null, out var count);
+        return count;
+    }
+
+    /// <summary>
+    /// As <see cref="OverlapSphere(Vector3, float, int)"/>, into <paramref name="results"/>; returns how many were
+    /// written (at most its length: the first ones in registration order).
     /// </summary>
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Layers.AllLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
         Compact();
-        var n = 0;
-        foreach (var c in _colliders)
-        {
-            if (n == results.Length) break;
-            if (Accepts(c, layerMask) && c.WorldShape().OverlapsSphere(center, radius)) results[n++] = c;
-        }
-        return n;
+        _query.OverlapSphere(center, radius, layerMask, CellSize, null, results, out var count);
+        return count;
     }
-
-    private static bool Accepts(Collider c, int layerMask) => c.Participates && Layers.Contains(layerMask, c.Layer);
 
     private static bool TryDirection(Ray ray, out Vector3 dir)
     {

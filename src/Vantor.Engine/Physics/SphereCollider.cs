@@ -3,7 +3,13 @@ namespace Vantor.Engine.Physics;
 /// <summary>A sphere; its radius grows with the object's largest scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
     internal override Shape WorldShape()
     {

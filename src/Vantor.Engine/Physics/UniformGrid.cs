@@ -125,7 +125,7 @@ internal sealed class UniformGrid
         min[i].Y <= max[j].Y && min[j].Y <= max[i].Y &&
         min[i].Z <= max[j].Z && min[j].Z <= max[i].Z;
 
-    private static int Cell(float v)
+    internal static int Cell(float v)
     {
         // NaN and far-away coordinates land in the outermost cells instead of overflowing.
         if (!(v > -Limit)) return -Limit;
@@ -133,7 +133,7 @@ internal sealed class UniformGrid
         return (int)MathF.Floor(v);
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    internal static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
     private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
 

@@ -2,7 +2,8 @@ namespace Vantor.Engine.Time;
 
 /// <summary>
 /// Frame time, scaled and unscaled, and the fixed physics step. Physics steps come from an accumulator
-/// of scaled time, so a time scale of 0 runs none.
+/// of scaled time, so a time scale of 0 runs none. Time since start is kept in double, so after hours of
+/// play a wait or a cooldown still ends on its frame; a frame's deltas stay float.
 /// </summary>
 public sealed class GameTime
 {
@@ -27,13 +28,13 @@ public sealed class GameTime
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since start (at the start of this frame or physics step).</summary>
-    public float Time => InFixedStep ? FixedTime : _time;
-    public float UnscaledTime { get; private set; }
-    public float FixedTime { get; private set; }
+    public double Time => InFixedStep ? FixedTime : _time;
+    public double UnscaledTime { get; private set; }
+    public double FixedTime { get; private set; }
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
 
-    private float _time;
+    private double _time;
 
     internal void BeginFrame(float unscaledDelta)
     {
@@ -56,4 +57,12 @@ public sealed class GameTime
     }
 
     internal void EndFrame() { }
+
+    /// <summary>Moves every clock forward by <paramref name="seconds"/> without stepping anything (tests of long play).</summary>
+    internal void Skip(double seconds)
+    {
+        _time += seconds;
+        UnscaledTime += seconds;
+        FixedTime += seconds;
+    }
 }

@@ -8,7 +8,7 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Waiting;
     internal int YieldFrame;
-    internal float WakeTime;
+    internal double WakeTime;
 
     internal Routine(Behaviour? owner, IEnumerator body)
     {

@@ -11,11 +11,9 @@ public sealed class TweenRunner : IFrameSystem
 {
     private readonly List<Tween> _tweens = new();
 
-    private TweenRunner(World world) => World = world;
+    internal TweenRunner(World world) => World = world;
 
     public World World { get; }
-
-    public FrameStage Stage => FrameStage.AfterUpdate;
 
     /// <summary>Tweens not yet completed or killed.</summary>
     public int ActiveCount
@@ -28,11 +26,11 @@ public sealed class TweenRunner : IFrameSystem
         }
     }
 
-    /// <summary>The world's runner, installed on first use.</summary>
+    /// <summary>Shorthand for <c>world.System&lt;TweenRunner&gt;()</c>.</summary>
     public static TweenRunner Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetOrAddSystem(static w => new TweenRunner(w));
+        return world.System<TweenRunner>();
     }
 
     // Creation ---------------------------------------------------------------

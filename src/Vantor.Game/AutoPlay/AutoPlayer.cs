@@ -79,7 +79,7 @@ public sealed class AutoPlayer : Behaviour
 
     /// <summary>Real seconds between two spells cast by the built-in player.</summary>
     public float spellPause = 3f;
-    private float _nextSpell;
+    private double _nextSpell;
 
     // During the fight: a recharged spell from the bar, then a tap where it helps — on the opponent's
     // crowd for the hurting ones, on its own army for heal and giant.

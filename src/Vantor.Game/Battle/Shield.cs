@@ -21,6 +21,8 @@ public sealed class Shield : VTBehaviour
     public string _TagBulletToDestroy = "";
     public bool _shieldActive;
     public float _health;
+    // Reused every frame by the query, so protecting allocates nothing.
+    private readonly List<Collider> _inside = new();
 
     protected override void Start()
     {
@@ -51,7 +53,8 @@ public sealed class Shield : VTBehaviour
     /// <summary>Absorbs every shot inside the bubble this frame, even past the point where the health runs out.</summary>
     public void Protect()
     {
-        foreach (var collider in Physics.OverlapSphere(World, Transform.Position, range))
+        Physics.OverlapSphere(World, Transform.Position, range, _inside);
+        foreach (var collider in _inside)
         {
             var shot = collider.SceneObject;
             if (!shot.CompareTag(_TagBulletToDestroy) || !shot.IsAlive()) continue;

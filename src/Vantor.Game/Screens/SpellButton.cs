@@ -13,5 +13,5 @@ public sealed class SpellButton
     public float cooldown = 2f;
     public ItemType type;
     /// <summary>Scaled game time from which the spell may be cast again.</summary>
-    public float timer;
+    public double timer;
 }

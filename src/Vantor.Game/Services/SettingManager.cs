@@ -24,7 +24,7 @@ public sealed class SettingManager : BaseManager
     public Button? bLang;
     public Label? tVersion;
     public Button? bVersion;
-    public float _versionLastClick;
+    public double _versionLastClick;
     /// <summary>The panel's canvas scaler, matched to the screen's shape.</summary>
     public CanvasScaler? scaler;
 

@@ -6,7 +6,7 @@ namespace Vantor.Playbase;
 public sealed class SoundElement : Behaviour
 {
     public AudioSource? audioSource;
-    public float time;
+    public double time;
     public event Action? onDestroyAction;
 
     protected override void Awake() => audioSource ??= GetComponent<AudioSource>();

@@ -5,7 +5,7 @@ namespace Vantor.Playbase;
 /// <summary>Haptic presets through the device, gated by the vibration switch and kept apart per key like sound effects.</summary>
 public sealed class VibrationManager : BaseManager
 {
-    private readonly Dictionary<string, float> _vibrations = new();
+    private readonly Dictionary<string, double> _vibrations = new();
 
     protected override void Register(VTManager hub) => hub.vibrationManager = this;
 
@@ -36,7 +36,7 @@ public sealed class VibrationManager : BaseManager
         _Vibration(preset, delta, key, now);
     }
 
-    private void _Vibration(HapticPreset preset, float delta, string key, float now)
+    private void _Vibration(HapticPreset preset, float delta, string key, double now)
     {
         _vibrations[key] = now + delta;
         World.Platform.Haptics.Play(preset);

@@ -46,6 +46,26 @@ public sealed class RoutineTests
         Assert.Equal("end of frame", o.Log[^1]);
     }
 
+    // Ten hours in, a float clock moves in steps of about 4 ms and these waits end frames early or late.
+    [Theory]
+    [InlineData(0, 1f, false, 60)]
+    [InlineData(10 * 3600, 1f, false, 60)]
+    [InlineData(10 * 3600, 0.5f, false, 30)]
+    [InlineData(10 * 3600, 0.1f, true, 6)]
+    [InlineData(100 * 3600, 2f, true, 120)]
+    public void A_wait_ends_on_its_frame_after_hours_of_play(double alreadyPlayed, float seconds, bool real, int frames)
+    {
+        var f = new EngineFixture();
+        f.Host.Step(3);
+        f.World.Time.Skip(alreadyPlayed);
+        var o = f.Create("o").AddComponent<Owner>();
+        o.StartRoutine(o.After(real ? new WaitRealSeconds(seconds) : new WaitSeconds(seconds), "done"));
+        f.Host.Step(frames - 1);
+        Assert.Empty(o.Log);
+        f.Host.Step();
+        Assert.Equal(new[] { "done" }, o.Log);
+    }
+
     [Fact]
     public void Time_scale_zero_holds_game_waits_but_not_real_ones()
     {

@@ -17,7 +17,7 @@ public sealed class FightTests
         Assert.Equal(2 * 30f, h.Player.health);
         Assert.Equal(30f, h.Game.ai!.health);
 
-        float? emptiedAt = null;
+        double? emptiedAt = null;
         Assert.True(h.Host.StepUntil(() =>
         {
             if (emptiedAt is null && h.Game.ai.health <= 0.01f) emptiedAt = h.World.Time.Time;

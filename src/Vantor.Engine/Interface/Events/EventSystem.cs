@@ -29,27 +29,14 @@ public sealed class EventSystem : IFrameSystem
     private SceneObject? _dragTarget;
     private bool _dragging;
 
-    private EventSystem(World world)
+    internal EventSystem(World world)
     {
         _world = world;
         Pointer = new PointerDevice();
     }
 
-    public FrameStage Stage => FrameStage.Input;
-
-    // Ahead of the gesture recognisers, which read what this left of the pointer stream.
-    public int Order => -100;
-
-    public static EventSystem Of(World world)
-    {
-        var system = world.GetSystem<EventSystem>();
-        if (system is null)
-        {
-            system = new EventSystem(world);
-            world.AddSystem(system);
-        }
-        return system;
-    }
+    /// <summary>Shorthand for <c>world.System&lt;EventSystem&gt;()</c>.</summary>
+    public static EventSystem Of(World world) => world.System<EventSystem>();
 
     public PointerDevice Pointer { get; }
 

@@ -15,7 +15,7 @@ public sealed class PointerDevice
 
     internal PointerDevice() { }
 
-    /// <summary>The pointer of <paramref name="world"/> (installs the event system on first use).</summary>
+    /// <summary>The pointer of <paramref name="world"/>, read by its event system.</summary>
     public static PointerDevice Of(World world) => EventSystem.Of(world).Pointer;
 
     /// <summary>Reports where the pointer is and whether it is pressed.</summary>

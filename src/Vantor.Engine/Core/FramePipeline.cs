@@ -1,0 +1,123 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// The frame of one world, declared here and nowhere else, in the order it runs. Every engine system is
+/// made with the world, in the stage and order of <see cref="EngineSystems"/>; the game may add its own
+/// at the start or the end of a stage (in the order added there).
+/// </summary>
+internal sealed class FramePipeline
+{
+    // The engine's systems, stage by stage, in the order they run.
+    private static readonly (FrameStage Stage, Func<World, IFrameSystem> Make)[] EngineSystems =
+    [
+        // First in the frame, so sounds asked for by this frame's input carry this frame's time.
+        (FrameStage.Input, static w => new AudioSystem(w)),
+        (FrameStage.Input, static w => new EventSystem(w)),
+        // After the event system, which marks what the interface took.
+        (FrameStage.Gestures, static w => new GestureSystem(w)),
+        (FrameStage.FixedStep, static w => new PhysicsWorld(w)),
+        // Platform services bound as the world is made (the simulated ad network's clock) run at this
+        // stage's start: after the updates, before the tweens.
+        (FrameStage.TweensAndAnimation, static w => new TweenRunner(w)),
+        // After the tweens: a pose or an event's effect is not overwritten by a tween of the same frame.
+        (FrameStage.TweensAndAnimation, static _ => new AnimationSystem()),
+        (FrameStage.BeforeRender, static _ => new ParticleSimulation()),
+        // Late, so that cameras have settled.
+        (FrameStage.BeforeRender, static _ => new UiSystem()),
+        // The render list's place: last, after particles and interface layout.
+    ];
+
+    private static readonly int StageCount = Enum.GetValues<FrameStage>().Length;
+
+    private readonly World _world;
+    private readonly Dictionary<Type, IFrameSystem> _byType = new();
+    private readonly List<IFrameSystem>[] _starts, _engine, _ends;
+    // The frame walks these copies, replaced on every addition, so a system added mid-frame cannot break the walk.
+    private readonly IFrameSystem[][] _order;
+
+    public FramePipeline(World world)
+    {
+        _world = world;
+        _starts = NewLists();
+        _engine = NewLists();
+        _ends = NewLists();
+        _order = new IFrameSystem[StageCount][];
+        foreach (var (stage, make) in EngineSystems) Install(make(world), _engine[(int)stage]);
+        for (var s = 0; s < StageCount; s++) Rebuild(s);
+    }
+
+    public T? Find<T>() where T : class, IFrameSystem => _byType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void Add(IFrameSystem system, FrameStage stage, StagePosition position)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        Install(system, (position == StagePosition.Start ? _starts : _ends)[(int)stage]);
+        Rebuild((int)stage);
+    }
+
+    /// <summary>One frame of <paramref name="unscaledDelta"/> real seconds; <paramref name="render"/> is the host's drawing.</summary>
+    public void Run(float unscaledDelta, Action? render)
+    {
+        var time = _world.Time;
+        var lifecycle = _world.Lifecycle;
+        time.BeginFrame(unscaledDelta);
+        RunStage(FrameStage.Input);
+        RunStage(FrameStage.Gestures);
+        lifecycle.RunStarts();
+
+        while (time.TryTakeFixedStep())
+        {
+            time.InFixedStep = true;
+            ForEachBehaviour(FrameHooks.FixedUpdate, static b => b.FixedUpdate());
+            RunStage(FrameStage.FixedStep);
+            time.InFixedStep = false;
+            lifecycle.RunStarts();
+        }
+
+        ForEachBehaviour(FrameHooks.Update, static b => b.Update());
+        _world.Routines.Resume(RoutineWake.Frame);
+        RunStage(FrameStage.TweensAndAnimation);
+        ForEachBehaviour(FrameHooks.LateUpdate, static b => b.LateUpdate());
+        RunStage(FrameStage.BeforeRender);
+        render?.Invoke();
+        _world.Routines.Resume(RoutineWake.EndOfFrame);
+        _world.FlushDestroyed();
+        lifecycle.Compact();
+        time.EndFrame();
+    }
+
+    private void RunStage(FrameStage stage)
+    {
+        foreach (var s in _order[(int)stage]) s.Run(_world);
+    }
+
+    // Behaviours whose class leaves this hook empty are passed over: calling it would do nothing.
+    private void ForEachBehaviour(FrameHooks which, Action<Behaviour> hook)
+    {
+        var lifecycle = _world.Lifecycle;
+        var list = lifecycle.Behaviours;
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
+        {
+            var b = list[i];
+            if ((b.Hooks & which) == 0 || !b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
+            lifecycle.Guard(b, (b, hook), static s => s.hook(s.b));
+        }
+    }
+
+    private void Install(IFrameSystem system, List<IFrameSystem> into)
+    {
+        if (!_byType.TryAdd(system.GetType(), system))
+            throw new InvalidOperationException($"a {system.GetType().Name} is already installed in this world");
+        into.Add(system);
+    }
+
+    private void Rebuild(int stage) => _order[stage] = [.. _starts[stage], .. _engine[stage], .. _ends[stage]];
+
+    private static List<IFrameSystem>[] NewLists()
+    {
+        var lists = new List<IFrameSystem>[StageCount];
+        for (var i = 0; i < lists.Length; i++) lists[i] = new();
+        return lists;
+    }
+}
