@@ -24,7 +24,8 @@ internal sealed class FramePipeline
         (FrameStage.BeforeRender, static _ => new ParticleSimulation()),
         // Late, so that cameras have settled.
         (FrameStage.BeforeRender, static _ => new UiSystem()),
-        // The render list's place: last, after particles and interface layout.
+        // Last: what the cameras draw, once particles have stepped and the interface has turned its canvases to the camera.
+        (FrameStage.BeforeRender, static w => new RenderSystem(w)),
     ];
 
     private static readonly int StageCount = Enum.GetValues<FrameStage>().Length;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantor.Engine;
+namespace Vantor.Engine.Physics;
 
 /// <summary>
 /// The ground-plane columns a ray crosses, nearest first, within the rectangle of occupied columns: a

@@ -22,15 +22,9 @@ public sealed class RenderSystem : IFrameSystem
     private int _listed;
     private bool _stale = true;
 
-    private RenderSystem(World world) => _world = world;
+    internal RenderSystem(World world) => _world = world;
 
-    /// <summary>The render system of <paramref name="world"/>, installed on first use.</summary>
-    public static RenderSystem Of(World world) => world.GetOrAddSystem(static w => new RenderSystem(w));
-
-    public FrameStage Stage => FrameStage.BeforeRender;
-
-    // After particles have stepped and the interface has turned its canvases to the camera.
-    public int Order => 2000;
+    public static RenderSystem Of(World world) => world.System<RenderSystem>();
 
     /// <summary>
     /// What the cameras draw this frame, for the renderer. Built on first read after the frame's before-render
@@ -120,7 +114,7 @@ public sealed class RenderSystem : IFrameSystem
             for (var j = i; j > 0 && views[j - 1].Camera.Depth > views[j].Camera.Depth; j--)
                 (views[j - 1], views[j]) = (views[j], views[j - 1]);
 
-        var particles = world.GetSystem<ParticleSimulation>()?.Systems;
+        var particles = world.System<ParticleSimulation>().Systems;
         foreach (var view in views) _builder.Build(view, _meshes, _sprites, particles);
     }
 

@@ -139,7 +139,7 @@ public sealed class QueryBroadPhaseTests
         {
             // Back and forth across a column border, so it is binned again every time.
             moved.Position = new Vector3(step++ % 2 == 0 ? 1.5f : 2.5f, 1, 0);
-            Vantor.Engine.Physics.OverlapSphere(scene.S.World, Vector3.Zero, 6f, list);
+            Vantor.Engine.Physics.Physics.OverlapSphere(scene.S.World, Vector3.Zero, 6f, list);
             physics.OverlapSphereNonAlloc(new Vector3(3, 0, 3), 4f, buffer);
             physics.Raycast(ray, out _);
         }
