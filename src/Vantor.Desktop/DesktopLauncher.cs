@@ -54,7 +54,7 @@ public static class DesktopLauncher
         Platform platform;
         try
         {
-            platform = Platform.ForSaveFolder(saveFolder, audio: audio);
+            platform = Platform.ForSaveFolder(saveFolder, GameClock(options), audio: audio);
         }
         catch (SaveFolderException e)
         {
@@ -121,7 +121,7 @@ public static class DesktopLauncher
             }
 
             var result = window is null
-                ? HeadlessRunner.Run(app, options.Frames, stop)
+                ? HeadlessRunner.Run(app, options.Frames, stop, platform.Clock as ManualClock)
                 : window.Run(app, options.Frames, options.Screenshot, stop);
 
             var report = app.Report(result.Frames, result.SimulatedSeconds, clock.Elapsed.TotalSeconds);
@@ -140,6 +140,18 @@ public static class DesktopLauncher
             if (window is not null && options.Screenshot is not null && !window.ScreenshotWritten) return ExitCode.Failure;
         }
         return ExitCode.Success;
+    }
+
+    /// <summary>
+    /// Headless, the clock moves with the simulated frames, so a run gives the same days however fast the
+    /// machine steps it; in the window it keeps real time. <c>--date</c> starts it at noon of that day, far
+    /// from any midnight a change of summer time could skip.
+    /// </summary>
+    private static IClock? GameClock(DesktopOptions options)
+    {
+        DateTime? start = options.Date is { } d ? d.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Local).ToUniversalTime() : null;
+        if (options.Headless) return new ManualClock(start ?? DateTime.UtcNow);
+        return start is { } at ? ShiftedClock.StartingAt(at) : null;
     }
 
     private static bool WriteReport(string path, string json, Log log, TextWriter stderr)

@@ -18,6 +18,8 @@ public sealed record DesktopOptions
           --screenshot FILE   write the window's last frame as PNG (with --frames N, frame N;
                               not in headless runs)
           --report FILE       write a JSON summary of the run at exit (not over the save's files)
+          --date YYYY-MM-DD   the calendar day the game's clock starts on, at noon (default: now);
+                              headless, the clock then moves with simulated time
           --help              print this text
         """;
 
@@ -30,6 +32,7 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
     public bool Help { get; init; }
+    public DateOnly? Date { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; both "--frames 10" and "--frames=10" are accepted.</summary>
     /// <exception cref="DesktopOptionsException">An unknown, repeated or badly valued option; the message is one line.</exception>
@@ -85,6 +88,7 @@ public sealed record DesktopOptions
                 "--screenshot" => options with { Screenshot = Value("a file name") },
                 "--report" => options with { Report = Value("a file name") },
                 "--help" => Flag(NoValue, options with { Help = true }),
+                "--date" => options with { Date = Day(name, Value("a date YYYY-MM-DD")) },
                 _ => throw new DesktopOptionsException($"unknown option {name} (see --help)"),
             };
         }
@@ -99,6 +103,13 @@ public sealed record DesktopOptions
     {
         check();
         return result;
+    }
+
+    private static DateOnly Day(string name, string text)
+    {
+        if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+            throw new DesktopOptionsException($"option {name} needs a date YYYY-MM-DD, not '{text}'");
+        return day;
     }
 
     private static int Number(string name, string text, int minimum)

@@ -13,6 +13,7 @@ public sealed class DesktopOptionsTests
         { "--save-dir ./with=equals", new DesktopOptions { SaveDir = "./with=equals" } },
         { "--headless --autoplay --levels 2", new DesktopOptions { Headless = true, Autoplay = true, Levels = 2 } },
         { "--levels 2", new DesktopOptions { Levels = 2 } },
+        { "--date 2024-02-29", new DesktopOptions { Date = new DateOnly(2024, 2, 29) } },
     };
 
     [Theory]
@@ -38,6 +39,10 @@ public sealed class DesktopOptionsTests
     [InlineData("--headless --headless", "--headless is given more than once")]
     [InlineData("--frames 5 --frames=6", "--frames is given more than once")]
     [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--date 2023-02-29", "--date needs a date YYYY-MM-DD, not '2023-02-29'")]
+    [InlineData("--date 2026-1-05", "--date needs a date YYYY-MM-DD")]
+    [InlineData("--date tomorrow", "--date needs a date YYYY-MM-DD")]
+    [InlineData("--date", "--date needs a date")]
     [InlineData("--windowed", "unknown option --windowed")]
     [InlineData("-h", "unexpected argument '-h'")]
     [InlineData("extra", "unexpected argument 'extra'")]
