@@ -28,6 +28,7 @@ public sealed class GameContent
     public required ShieldRecord Shield { get; init; }
     /// <summary>The details of every item kind, in kind order.</summary>
     public required IReadOnlyList<ItemDetails> Items { get; init; }
+    public required LobbyRecords Lobby { get; init; }
 
     /// <summary>Reads everything; throws <see cref="ContentException"/> naming the file, entry and field of the first fault.</summary>
     public static GameContent Load(ContentFolder folder)
@@ -72,6 +73,7 @@ public sealed class GameContent
             Spells = SpellRecord.Read(spells),
             Shield = ShieldRecord.Read(spells.Record("shield")),
             Items = ItemRecords.Read(folder.ReadObject(ItemRecords.FILE)),
+            Lobby = LobbyRecords.Read(folder.ReadObject(LobbyRecords.FILE)),
         };
     }
 
