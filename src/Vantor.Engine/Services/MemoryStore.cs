@@ -17,6 +17,22 @@ public sealed class MemoryStore : IKeyValueStore
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
     public void Flush() { }
-    public void WriteTogether(Action writes) => writes();
+    private bool _inGroup;
+
+    // As the file store: a group that throws keeps none of its writes.
+    public void WriteTogether(Action writes)
+    {
+        if (_inGroup) { writes(); return; }
+        var before = new Dictionary<string, object>(_values, _values.Comparer);
+        _inGroup = true;
+        try { writes(); }
+        catch
+        {
+            _values.Clear();
+            foreach (var (key, value) in before) _values[key] = value;
+            throw;
+        }
+        finally { _inGroup = false; }
+    }
     public bool HasUnsavedWrites => false;
 }

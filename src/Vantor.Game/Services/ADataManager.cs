@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.ExceptionServices;
 using Newtonsoft.Json;
 using Vantor.Engine;
 
@@ -37,20 +36,10 @@ public static class ADataManager
 
     /// <summary>
     /// Runs <paramref name="writes"/> as one commit of the store (calls nest). Values that belong together,
-    /// such as everything a victory pays, are written through here so a kill between two writes cannot part them.
-    /// An exception from inside still lets the commit close before it travels on, so the store is never left
-    /// holding an open commit that later writes would vanish into.
+    /// such as everything a victory pays, are written through here so a kill between two writes cannot part
+    /// them; if the writes throw, none of them is kept.
     /// </summary>
-    public static void WriteTogether(Action writes)
-    {
-        ExceptionDispatchInfo? failure = null;
-        Store.WriteTogether(() =>
-        {
-            try { writes(); }
-            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
-        });
-        failure?.Throw();
-    }
+    public static void WriteTogether(Action writes) => Store.WriteTogether(writes);
 
     public static int GetInt(string key, int defaultValue) => GetInt(key, defaultValue, int.MinValue, int.MaxValue);
 
