@@ -18,6 +18,7 @@ public static class Screens
         game.menuGame = BattleScreen.Build(world, root, content, game, player);
         game.menuLose = BuildLose(root);
         game.menuWin = VictoryScreen.Build(root);
+        LobbyScreens.Build(world, root, content, game.menuLobby);
         return canvas.SceneObject;
     }
 

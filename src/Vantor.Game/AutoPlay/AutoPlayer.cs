@@ -20,6 +20,7 @@ public sealed class AutoPlayer : Behaviour
     private float _wait;
     private Vector2? _release;
     private int _placedThisLevel;
+    private readonly AutoLobby _lobby = new();
 
     private Game? Game => VTBehaviour.GAME;
 
@@ -51,7 +52,7 @@ public sealed class AutoPlayer : Behaviour
         {
             case Game.States.Home:
                 _placedThisLevel = 0;
-                return Shown(game.menuHome?.bPlay);
+                return _lobby.Next(World, game) ?? Shown(game.menuHome?.bPlay);
             case Game.States.Lose:
                 return Shown(game.menuLose?.bRetry);
             case Game.States.Win:

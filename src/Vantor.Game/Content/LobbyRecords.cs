@@ -10,8 +10,10 @@ public sealed class LobbyRecords
     public required IReadOnlyList<DailyData> Daily { get; init; }
     /// <summary>The weight of each wheel segment, by segment.</summary>
     public required int[] Wheel { get; init; }
+    /// <summary>Gems a video pays in the free-gems offer opened from Home.</summary>
+    public required int FreeGems { get; init; }
 
-    public static LobbyRecords Read(ContentRecord root) => new() { Daily = ReadDaily(root), Wheel = ReadWheel(root) };
+    public static LobbyRecords Read(ContentRecord root) => new() { Daily = ReadDaily(root), Wheel = ReadWheel(root), FreeGems = root.Int("freeGems", 1, 1000) };
 
     private static List<DailyData> ReadDaily(ContentRecord root)
     {

@@ -11,7 +11,7 @@ public static class SaveKeys
     private static readonly HashSet<string> Fixed = new(StringComparer.OrdinalIgnoreCase)
     {
         DataManager.PSEUDO, DataManager.LEVEL, DataManager.NUMCHARACTER, DataManager.SKILLUNLOCK, DataManager.SKILLINDEX,
-        DataManager.BONUSLEVEL, "GOLD", "GEM", "INVENTORY", "TUTO_SPELL", "DAILY", "DATE", "MONTH", "DATES", "SPIN_LEFT", "SPIN",
+        DataManager.BONUSLEVEL, "GOLD", "GEM", "INVENTORY", "TUTO_SPELL", "DAILY", "DATE", "MONTH", "DATES", "SPIN_LEFT", "SPIN", DailyCalendar.DAILY_DATE,
         VTDataManager.PLAYER_LAUNCH_COUNT, VTDataManager.PLAYER_GAME_COUNT, VTDataManager.ADVERTISING_ID,
         VTDataManager.IOS_CONSENT_SHOWN, VTDataManager.VIBRATION, VTDataManager.SOUNDEFFECT, VTDataManager.SOUNDMUSIC,
         VTDataManager.AB_PLAYER_SAMPLE, VTDataManager.LANGUAGE, VTDataManager.GDPR_ADS, VTDataManager.GDPR_ANALYTICS,
@@ -27,6 +27,7 @@ public static class SaveKeys
         if (name.Length > 0 && name.All(char.IsAsciiDigit)) return name;
         if (name.StartsWith(DataManager.NUMCHARACTER, StringComparison.OrdinalIgnoreCase) && name[DataManager.NUMCHARACTER.Length..].All(char.IsAsciiDigit))
             return name;
+        if (name.StartsWith(MonsterStars.PREFIX, StringComparison.OrdinalIgnoreCase)) return name;
         if (name.StartsWith(VTDataManager.MMP_EVENT, StringComparison.OrdinalIgnoreCase)) return name;
         return null;
     }

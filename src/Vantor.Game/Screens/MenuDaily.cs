@@ -10,6 +10,9 @@ public sealed class MenuDaily : AMenu
     public Transform? content;
     public ScrollRect? scroll;
     public DailyData[] dailyDatas = Array.Empty<DailyData>();
+    /// <summary>The cards' grid: columns, and the step from one card to the next in canvas units.</summary>
+    public int columns = 3;
+    public System.Numerics.Vector2 cardStep = new(370, 450);
 
     /// <summary>Days claimed in this run, for the report.</summary>
     public int claims;
@@ -26,6 +29,10 @@ public sealed class MenuDaily : AMenu
         {
             var card = World.Instantiate(cardTemplate, content).GetComponent<DailyCard>()!;
             card.SceneObject.Name = "Day" + dailyDatas[i].day;
+            // Rows of three; the last day alone and centred under them.
+            var row = i / columns;
+            var inRow = Math.Min(columns, DailyCalendar.DAYS - row * columns);
+            RectTransform.Of(card.SceneObject).AnchoredPosition = new System.Numerics.Vector2((i % columns - (inRow - 1) / 2f) * cardStep.X, -row * cardStep.Y);
             card.onClaimed += OnClaimed;
             card.Init(dailyDatas[i]);
             cards.Add(card);

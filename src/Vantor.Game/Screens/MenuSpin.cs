@@ -17,6 +17,8 @@ public sealed class MenuSpin : AMenu
     public const float SPIN_TIME = 3f;
     public const float SEGMENT_DEGREES = 45f;
     public const float CHEST_LOOT_TIME = 3f;
+    /// <summary>What each segment pays, as the wheel and the toast under it say it.</summary>
+    public static readonly string[] REWARD_TEXTS = { "+1,000 gold", "+5 gems", "a gold key", "a silver chest", "+5,000 gold", "+4 gems", "2 silver keys", "a chest's loot" };
 
     public Button? bBack;
     public Button? bSpin;
@@ -24,6 +26,8 @@ public sealed class MenuSpin : AMenu
     public Button? bReward;
     public Label? tReward;
     public Label? tSpin;
+    /// <summary>What the last spin paid, shown under the wheel.</summary>
+    public Label? tWon;
     public int[] rewards = Array.Empty<int>();
     public readonly List<int> _rewardsChance = new();
 
@@ -68,7 +72,7 @@ public sealed class MenuSpin : AMenu
         var today = DailyCalendar.Today(World);
         _checkedDay = today;
         var text = today.ToString(DailyCalendar.DATE_FORMAT, CultureInfo.InvariantCulture);
-        if (ADataManager.GetString(DATES, "") != text)
+        if (StoredDay != today)
             ADataManager.WriteTogether(() =>
             {
                 ADataManager.SetInt(SPIN_LEFT, VIDEO_SPINS);
@@ -80,6 +84,10 @@ public sealed class MenuSpin : AMenu
 
     public static int SpinsLeft => ADataManager.GetInt(SPIN_LEFT, 0, 0, VIDEO_SPINS);
     public static bool FreeSpin => ADataManager.GetBool(SPIN, false);
+
+    /// <summary>The day the stored spins belong to, or none.</summary>
+    public static DateOnly? StoredDay =>
+        DateOnly.TryParseExact(ADataManager.GetString(DATES, ""), DailyCalendar.DATE_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
 
     private void ShowLeft()
     {
@@ -120,6 +128,7 @@ public sealed class MenuSpin : AMenu
         if (spin is null || _rewardsChance.Count == 0) return;
         _spinning = true;
         SetButtons();
+        if (tWon is not null) tWon.Text = "";
         Tweens.Kill(spin);
         spin.LocalRotation = System.Numerics.Quaternion.Identity;
         var segment = _rewardsChance[World.Random.Next(0, _rewardsChance.Count)];
@@ -132,6 +141,7 @@ public sealed class MenuSpin : AMenu
             {
                 Pay(segment);
                 lastSegment = segment;
+                if (tWon is not null) tWon.Text = "You won " + REWARD_TEXTS[Math.Min(segment, REWARD_TEXTS.Length - 1)] + "!";
                 spins++;
                 _spinning = false;
                 ShowLeft();

@@ -31,6 +31,8 @@ public sealed class MenuUpgrade : AMenu
     public SceneObject? gemIcon;
     public SlotMiniCard? selectedMonster;
     public UpgradeScene? upgradeScene;
+    /// <summary>Gap between two cards of the strip, in canvas units.</summary>
+    public float cardSpacing = 16;
 
     /// <summary>Stars added in this run, for the report.</summary>
     public int upgrades;
@@ -48,6 +50,8 @@ public sealed class MenuUpgrade : AMenu
             {
                 var card = World.Instantiate(cardTemplate, content).GetComponent<SlotMiniCard>()!;
                 card.SceneObject.Name = "Card" + datas.name;
+                var rect = RectTransform.Of(card.SceneObject);
+                rect.AnchoredPosition = new Vector2(cardSpacing + cards.Count * (rect.SizeDelta.X + cardSpacing), 0);
                 card.datas = datas;
                 card.Init(() => Select(card));
                 cards.Add(card);

@@ -81,12 +81,18 @@ public sealed class GameApp
         using var _ = World.Enter();
         var data = VTBehaviour.DATAMANAGER;
         var player = VTBehaviour.PLAYER;
+        var lobby = World.Context.Get<GameServices>().Game?.menuLobby;
         return new GameReportData(
             LevelsPlayed, _levelsWon, _levelsLost,
             data.IsAlive() ? data.GetLevel() : ADataManager.GetInt(DataManager.LEVEL, DataManager.DEFAULT_LEVEL),
             player.IsAlive() ? player.gold : ADataManager.GetInt(Player.GOLD, 0),
             player.IsAlive() ? player.gem : ADataManager.GetInt(Player.GEM, 0),
             frames, Math.Round(simulatedSeconds, 3), Math.Round(wallSeconds, 3),
-            !World.Platform.Store.HasUnsavedWrites);
+            !World.Platform.Store.HasUnsavedWrites)
+        {
+            upgrades = lobby?.upgrade?.upgrades ?? 0,
+            dailyClaims = lobby?.daily?.claims ?? 0,
+            spins = lobby?.spin?.spins ?? 0,
+        };
     }
 }

@@ -15,5 +15,9 @@ public sealed record GameReportData(
     double wallSeconds,
     bool saved)
 {
+    public int upgrades { get; init; }
+    public int dailyClaims { get; init; }
+    public int spins { get; init; }
+
     public string ToJson() => JsonConvert.SerializeObject(this, Formatting.Indented);
 }

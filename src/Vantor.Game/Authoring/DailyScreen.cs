@@ -1,0 +1,62 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>The daily calendar: seven day cards, each with its reward, a claim button and a stamp covering it.</summary>
+public static class DailyScreen
+{
+    public static readonly Vector2 CardSize = new(340, 420);
+
+    public static MenuDaily Build(World world, Transform root, GameContent content)
+    {
+        var (menu, panel, back) = MetaPanel.Build<MenuDaily>(root, "MenuDaily", "DAILY REWARD");
+        menu.bBack = back;
+        UiKit.Text(panel, "Hint", "Come back every day!", 52, Color.White, UiKit.Top, new Vector2(0, -200), new Vector2(1000, 80), bold: false);
+        var view = UiKit.Panel(panel, "Days", UiKit.Top, new Vector2(0, -300), new Vector2(1140, 1420), Color.Clear, 0);
+        view.RectTransform.Pivot = new Vector2(0.5f, 1);
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var contentRect = RectTransform.Create("Content", view.Transform);
+        contentRect.Stretch();
+        scroll.Content = contentRect;
+        scroll.Viewport = view.RectTransform;
+        scroll.Vertical = false;
+        scroll.MovementType = ScrollMovementType.Clamped;
+        menu.scroll = scroll;
+        menu.content = contentRect.Transform;
+        menu.cardStep = new Vector2(CardSize.X + 30, CardSize.Y + 40);
+        menu.dailyDatas = content.Lobby.Daily.ToArray();
+        menu.cardTemplate = Card(world);
+        return menu;
+    }
+
+    private static SceneObject Card(World world)
+    {
+        var root = new SceneObject("DayCard", world);
+        var rect = root.AddComponent<RectTransform>();
+        rect.Place(UiKit.Top, new Vector2(0, -20), CardSize, new Vector2(0.5f, 1));
+        var card = root.AddComponent<DailyCard>();
+        var back = root.AddComponent<Image>();
+        back.CornerRadius = 40;
+        card.back = back;
+        card.backSprites = new Sprite?[] { Sprite.Solid("DailyBack", UiKit.PanelDark), Sprite.Solid("DailyBack7", Color.FromHex("#7A4BD6")) };
+        var glow = UiKit.Panel(root.Transform, "glow", UiKit.Middle, Vector2.Zero, CardSize + new Vector2(-20, -20), new Color(1, 0.85f, 0.3f, 0.25f), 34);
+        glow.RaycastTarget = false;
+        card.glow = glow.SceneObject;
+        var effect = UiKit.Panel(root.Transform, "effect", UiKit.Top, new Vector2(0, -10), new Vector2(CardSize.X - 30, 16), UiKit.Gold, 8);
+        effect.RaycastTarget = false;
+        card.effect = effect.SceneObject;
+        card.tDay = UiKit.Text(root.Transform, "tDay", "Day 1", 52, Color.White, UiKit.Top, new Vector2(0, -62), new Vector2(300, 80));
+        var icon = UiKit.Panel(root.Transform, "icon", UiKit.Middle, new Vector2(0, 20), new Vector2(170, 170), Color.White, 0);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        card.icon = icon;
+        card.tQuantity = UiKit.Text(root.Transform, "tQuantity", "x1", 48, Color.White, UiKit.Middle, new Vector2(0, -100), new Vector2(300, 70));
+        card.bClaim = UiKit.Button(root.Transform, "bClaim", "CLAIM", UiKit.Bottom, new Vector2(0, 24), new Vector2(280, 100), UiKit.Green, 50);
+        // The stamp covers the whole card, button included, so a stamped day cannot be pressed.
+        var stamp = UiKit.Panel(root.Transform, "stamp", UiKit.Middle, Vector2.Zero, CardSize, new Color(0.05f, 0.07f, 0.16f, 0.62f), 40);
+        card.stamp = stamp;
+        card.tStamp = UiKit.OneLine(UiKit.Text(stamp.Transform, "tStamp", "", 64, UiKit.Green, UiKit.Middle, new Vector2(0, -10), new Vector2(320, 110)), 30);
+        return root;
+    }
+}
