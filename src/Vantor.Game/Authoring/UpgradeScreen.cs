@@ -62,8 +62,9 @@ public static class UpgradeScreen
         scene.monsterSpot = spot.Transform;
 
         var camObj = new SceneObject("UpgradeCamera", world);
-        camObj.Transform.Position = SPOT + new Vector3(0, 2.4f, -5.2f);
-        camObj.Transform.Rotation = MathEx.Euler(16, 0, 0);
+        // In front of the model, which faces +Z as monsters do.
+        camObj.Transform.Position = SPOT + new Vector3(0, 2.4f, 5.2f);
+        camObj.Transform.Rotation = MathEx.Euler(16, 180, 0);
         var camera = camObj.AddComponent<Camera>();
         camera.CullingMask = 1 << Layers.UI;
         camera.ClearFlags = CameraClearFlags.Depth;
@@ -85,13 +86,14 @@ public static class UpgradeScreen
         var previews = new Slider[3];
         for (var i = 0; i < 3; i++)
         {
-            var y = -1300 - i * 84f;
+            var y = -1270 - i * 80f;
             var label = UiKit.Text(holder.Transform, "Label" + BarNames[i], BarNames[i], 48, Color.White, UiKit.Top, new Vector2(-430, y), new Vector2(180, 70));
             label.Alignment = TextAlignment.Left;
             // The preview bar lies behind the value bar and shows past its end.
             previews[i] = UiKit.Bar(holder.Transform, "Preview" + BarNames[i], UiKit.Top, new Vector2(90, y), new Vector2(800, 48), UiKit.Ink, Color.White, 24);
             bars[i] = UiKit.Bar(holder.Transform, "Bar" + BarNames[i], UiKit.Top, new Vector2(90, y), new Vector2(800, 48), Color.Clear, BarColors[i], 24);
         }
+        foreach (var s in bars.Concat(previews)) s.Value = 0;
         stats.sliders = bars;
         stats.previewSliders = previews;
         return stats;
@@ -99,7 +101,7 @@ public static class UpgradeScreen
 
     private static void UpgradeButton(Transform panel, MenuUpgrade menu)
     {
-        var button = UiKit.Button(panel, "bUpgrade", "", UiKit.Top, new Vector2(0, -1600), new Vector2(600, 160), UiKit.Yellow);
+        var button = UiKit.Button(panel, "bUpgrade", "", UiKit.Top, new Vector2(0, -1560), new Vector2(600, 150), UiKit.Yellow);
         menu.bUpgrade = button;
         UiKit.Text(button.Transform, "Caption", "UPGRADE", 60, Color.White, UiKit.Middle, new Vector2(-90, 0), new Vector2(360, 110));
         var gem = UiKit.Panel(button.Transform, "gemIcon", UiKit.Middle, new Vector2(150, 0), new Vector2(80, 80), Color.White, 0);

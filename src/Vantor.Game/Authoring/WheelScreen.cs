@@ -23,7 +23,10 @@ public static class WheelScreen
         menu.bBack = back;
         menu.rewards = content.Lobby.Wheel.ToArray();
 
-        var wheel = UiKit.Panel(panel, "Wheel", UiKit.Top, new Vector2(0, -760), new Vector2(WHEEL_SIZE, WHEEL_SIZE), Color.White, 0);
+        var wheel = UiKit.Panel(panel, "Wheel", UiKit.Top, new Vector2(0, -300), new Vector2(WHEEL_SIZE, WHEEL_SIZE), Color.White, 0);
+        // Turns about its centre.
+        wheel.RectTransform.Pivot = UiKit.Middle;
+        wheel.RectTransform.AnchoredPosition = new Vector2(0, -300 - WHEEL_SIZE / 2);
         wheel.Sprite = WheelPicture();
         wheel.RaycastTarget = false;
         menu.spin = wheel.Transform;
@@ -40,7 +43,7 @@ public static class WheelScreen
         }
         var hub = UiKit.Panel(wheel.Transform, "Hub", UiKit.Middle, Vector2.Zero, new Vector2(150, 150), UiKit.Ink, 75);
         hub.RaycastTarget = false;
-        var pointer = UiKit.Panel(panel, "Pointer", UiKit.Top, new Vector2(0, -260), new Vector2(110, 130), Color.White, 0);
+        var pointer = UiKit.Panel(panel, "Pointer", UiKit.Top, new Vector2(0, -230), new Vector2(110, 130), Color.White, 0);
         pointer.Sprite = Pointer();
         pointer.RaycastTarget = false;
 

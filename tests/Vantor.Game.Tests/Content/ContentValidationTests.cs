@@ -38,6 +38,9 @@ public sealed class ContentValidationTests : IDisposable
     [InlineData("Maps/Map0.json", "\"money\": 25", "\"money\": 0", "content/Maps/Map0.json", "", "money")]
     [InlineData("Maps/Map0.json", "\"money\": 25", "\"money\": 9", "content/Maps/Map0.json", "", "money")]
     [InlineData("items.json", "\"sellingPrice\": 10}", "\"sellingPrice\": 0}", "content/items.json", "items[5]", "sellingPrice")]
+    [InlineData("lobby.json", "\"itemName\": \"KeyBlue\"", "\"itemName\": \"ITEMSLIMIT\"", "content/lobby.json", "daily[1]", "itemName")]
+    [InlineData("lobby.json", "\"day\": 3", "\"day\": 4", "content/lobby.json", "daily[2]", "day")]
+    [InlineData("lobby.json", "\"weight\": 30", "\"weight\": -1", "content/lobby.json", "wheel[0]", "weight")]
     public void A_bad_value_names_its_file_entry_and_field(string file, string good, string bad, string shownFile, string entry, string field)
     {
         _content.ReplaceFirst(file, good, bad);
@@ -46,6 +49,15 @@ public sealed class ContentValidationTests : IDisposable
         Assert.Equal(entry, e.Entry);
         Assert.Equal(field, e.Field);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_wheel_whose_weights_are_all_zero_could_draw_nothing_and_stops_the_start()
+    {
+        var file = _content.PathOf(LobbyRecords.FILE);
+        File.WriteAllText(file, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(file), "\"weight\": \\d+", "\"weight\": 0"));
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(new ContentFolder(_content.Root)));
+        Assert.Equal(("content/lobby.json", "wheel"), (e.File, e.Field));
     }
 
     [Fact]
