@@ -13,6 +13,7 @@ namespace Vantor.Engine.Interface;
 public sealed class Draggable : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private Transform? _homeParent;
+    private Transform? _carriedUnder;
     private int _homeIndex;
     private Vector2 _anchorMin, _anchorMax, _pivot, _anchoredPosition, _sizeDelta;
     private CanvasGroup? _group;
@@ -47,6 +48,7 @@ public sealed class Draggable : Behaviour, IBeginDragHandler, IDragHandler, IEnd
         _blockedBefore = _group.BlocksRaycasts;
         _group.BlocksRaycasts = false;
 
+        _carriedUnder = space.Transform;
         Transform.SetParent(space.Transform, worldPositionStays: false);
         Transform.SetAsLastSibling();
         rt.SetAnchor(new Vector2(0.5f, 0.5f));
@@ -65,9 +67,9 @@ public sealed class Draggable : Behaviour, IBeginDragHandler, IDragHandler, IEnd
     {
         if (!IsCarried) return;
         if (_group.IsAlive()) _group.BlocksRaycasts = _blockedBefore;
-        var space = Transform.Parent;
         OnPutDown.Invoke(eventData);
-        if (Transform.Parent == space) ReturnHome();
+        // A drop handler or a listener that placed it took it out of the carry space.
+        if (Transform.Parent == _carriedUnder) ReturnHome();
         IsCarried = false;
     }
 
