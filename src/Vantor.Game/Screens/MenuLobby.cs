@@ -4,10 +4,12 @@ namespace Vantor;
 public sealed class MenuLobby : AMenu
 {
     public Inventory? inventory;
+    public MenuShop? shop;
 
     protected override void Awake()
     {
         base.Awake();
         inventory?.Init();
+        shop?.Init();
     }
 }
