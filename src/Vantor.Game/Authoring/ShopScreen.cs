@@ -60,7 +60,7 @@ public static class ShopScreen
         menu.tReason.RaycastTarget = false;
 
         var button = LobbyBar.Add(lobby.Transform, LobbyBar.SHOP, "bShop", "SHOP", Icons.Item(ItemType.KeyGold), UiKit.Yellow);
-        button.OnClick.AddListener(menu.Display);
+        lobby.bShop = button;
         var badge = UiKit.Panel(button.Transform, "Notification", UiKit.TopRight, new Vector2(10, 10), new Vector2(64, 64), UiKit.Red, 32);
         badge.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         badge.RaycastTarget = false;
@@ -103,7 +103,7 @@ public static class ShopScreen
 
         var button = UiKit.Button(c, "bBuy", "", UiKit.Bottom, new Vector2(0, 24), new Vector2(310, 120), Short);
         var b = button.Transform;
-        var item = new ItemShop { button = button, type = offer.Kind, price = offer.Price, quantity = offer.Quantity, unlockOnce = offer.UnlockOnce };
+        var item = new ItemShop { button = button, type = offer.Kind, price = offer.Price, quantity = offer.Quantity, unlockOnce = offer.UnlockOnce, section = offer.Section };
         item.buttonGold = Backing(b, "GoldMarker", UiKit.Green).SceneObject;
         item.buttonShort = Backing(b, "ShortMarker", Short).SceneObject;
         var coin = UiKit.Panel(b, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(76, 76), Color.White, 0);

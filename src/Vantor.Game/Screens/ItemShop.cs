@@ -10,6 +10,8 @@ public sealed class ItemShop
     public ItemType type;
     public int price;
     public int quantity = 1;
+    /// <summary>The section (and tab) the offer is listed under.</summary>
+    public int section;
     public Label? tPrice;
     /// <summary>Closed once the kind's stored flag is true.</summary>
     public bool unlockOnce;
