@@ -61,4 +61,14 @@ public static class ShopHarness
         h.Driver.Drag(RectOf(rune), new Vector2(h.World.ScreenSize.X / 2, h.World.ScreenSize.Y * 0.5f));
         h.Step();
     }
+
+    /// <summary>The object the pointer would hit at a screen point.</summary>
+    public static SceneObject? Hit(this World world, Vector2 screen)
+    {
+        var hit = UiSystem.Of(world).Raycast(screen)?.SceneObject;
+        // A rune is pressed through its pictures: report the rune itself.
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Rune>() is { } rune) return rune.SceneObject;
+        return hit;
+    }
 }
