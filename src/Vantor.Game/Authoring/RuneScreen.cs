@@ -76,18 +76,18 @@ public static class RuneScreen
     {
         var info = UiKit.Panel(screen, "Info", UiKit.Top, new Vector2(0, -INFO_TOP), new Vector2(1200, 150), UiKit.Ink, 40);
         info.RectTransform.Pivot = new Vector2(0.5f, 1);
-        handler.tRuneType = UiKit.Text(info.Transform, "Type", "Drag a rune onto a holder", 52, Color.White, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(520, 120));
+        handler.tRuneType = UiKit.Text(info.Transform, "Type", "Drag a rune onto a holder", 52, Color.White, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(470, 120));
         handler.tRuneType.RectTransform.Pivot = new Vector2(0, 0.5f);
         handler.tRuneType.Alignment = TextAlignment.Left;
         UiKit.OneLine(handler.tRuneType, 30);
-        handler.tRunePourcentage = UiKit.Text(info.Transform, "Percentage", "", 72, Color.White, new Vector2(0, 0.5f), new Vector2(560, 0), new Vector2(220, 120));
+        handler.tRunePourcentage = UiKit.OneLine(UiKit.Text(info.Transform, "Percentage", "", 72, Color.White, new Vector2(0, 0.5f), new Vector2(520, 0), new Vector2(280, 120)), 36);
         handler.tRunePourcentage.RectTransform.Pivot = new Vector2(0, 0.5f);
         var buy = UiKit.Button(info.Transform, "bBuyInShop", "", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(380, 120), UiKit.Yellow);
         buy.RectTransform.Pivot = new Vector2(1, 0.5f);
-        var icon = UiKit.Panel(buy.Transform, "ShopIcon", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(70, 70), Color.White, 0);
+        var icon = UiKit.Panel(buy.Transform, "ShopIcon", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(64, 64), Color.White, 0);
         icon.Sprite = Icons.Item(ItemType.Gold);
         icon.RaycastTarget = false;
-        UiKit.Text(buy.Transform, "Caption", "IN SHOP", 52, UiKit.Ink, UiKit.Middle, new Vector2(55, 0), new Vector2(250, 100)).RaycastTarget = false;
+        UiKit.Text(buy.Transform, "Caption", "IN SHOP", 50, UiKit.Ink, UiKit.Middle, new Vector2(58, 0), new Vector2(240, 100)).RaycastTarget = false;
         buy.SceneObject.SetActive(false);
         handler.bBuyInShop = buy;
         handler.shopIcon = icon.Transform;
