@@ -20,6 +20,7 @@ public sealed class AutoPlayer : Behaviour
     private float _wait;
     private Vector2? _release;
     private int _placedThisLevel;
+    private readonly AutoShop _shop = new();
 
     private Game? Game => VTBehaviour.GAME;
 
@@ -51,12 +52,14 @@ public sealed class AutoPlayer : Behaviour
         {
             case Game.States.Home:
                 _placedThisLevel = 0;
+                if (_shop.Wants(World, game, out var shopAt)) return shopAt;
                 return Shown(game.menuHome?.bPlay);
             case Game.States.Lose:
                 return Shown(game.menuLose?.bRetry);
             case Game.States.Win:
                 return Shown(game.menuWin?.bNext);
             case Game.States.Playing:
+                _shop.LeftHome();
                 return Prepare(game);
         }
         return null;

@@ -4,10 +4,14 @@ namespace Vantor;
 public sealed class MenuLobby : AMenu
 {
     public Inventory? inventory;
+    public MenuShop? shop;
+    public Button? bShop;
 
     protected override void Awake()
     {
         base.Awake();
         inventory?.Init();
+        shop?.Init();
+        bShop?.OnClick.AddListener(() => shop?.Display());
     }
 }
