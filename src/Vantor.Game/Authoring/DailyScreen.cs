@@ -10,10 +10,10 @@ public static class DailyScreen
 
     public static MenuDaily Build(World world, Transform root, GameContent content)
     {
-        var (menu, panel, back) = MetaPanel.Build<MenuDaily>(root, "MenuDaily", "DAILY REWARD");
+        var (menu, panel, back) = MetaPanel.BuildWithPanel<MenuDaily>(root, "MenuDaily", "DAILY REWARD");
         menu.bBack = back;
-        UiKit.Text(panel, "Hint", "Come back every day!", 52, Color.White, UiKit.Top, new Vector2(0, -200), new Vector2(1000, 80), bold: false);
-        var view = UiKit.Panel(panel, "Days", UiKit.Top, new Vector2(0, -300), new Vector2(1140, 1420), Color.Clear, 0);
+        UiKit.Text(panel, "Hint", "Come back every day!", 52, Color.White, UiKit.Top, new Vector2(0, -50), new Vector2(1000, 80), bold: false);
+        var view = UiKit.Panel(panel, "Days", UiKit.Top, new Vector2(0, -150), new Vector2(1140, 1420), Color.Clear, 0);
         view.RectTransform.Pivot = new Vector2(0.5f, 1);
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         var contentRect = RectTransform.Create("Content", view.Transform);

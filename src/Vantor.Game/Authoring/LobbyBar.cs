@@ -16,22 +16,32 @@ public static class LobbyBar
     public const int DAILY = 4;
     public const int WHEEL = 5;
     public const int FREE_GEMS = 6;
-    private const int PLACES = 7;
 
-    private static readonly Vector2 Size = new(160, 160);
-    private const float SPACING = 172f;
-    private const float HEIGHT = 560f;
+    // Two blocks of two by two beside PLAY: places 0 to 3 on its left, 4 to 6 on its right, so no button
+    // covers the arena or PLAY.
+    private static readonly Vector2 Size = new(130, 130);
+    private const float STEP = 142f;
+    private const float INNER_X = 412f;
+    private const float ROW_Y = 300f;
+
+    private static Vector2 PlaceOf(int place)
+    {
+        var side = place < 4 ? -1 : 1;
+        var index = place % 4;
+        var column = side < 0 ? 1 - index % 2 : index % 2;
+        var row = index / 2;
+        return new Vector2(side * (INNER_X + column * STEP), ROW_Y + (0.5f - row) * STEP);
+    }
 
     /// <summary>A square button at <paramref name="place"/> with an icon over a small caption.</summary>
     public static Button Add(Transform screen, int place, string name, string caption, Sprite? icon, Color color)
     {
-        var x = (place - (PLACES - 1) / 2f) * SPACING;
-        var button = UiKit.Button(screen, name, "", UiKit.Bottom, new Vector2(x, HEIGHT), Size, color, 40);
-        var picture = UiKit.Panel(button.Transform, "Icon", UiKit.Middle, new Vector2(0, 18), new Vector2(104, 104), Color.White, 0);
+        var button = UiKit.Button(screen, name, "", UiKit.Bottom, PlaceOf(place), Size, color, 40);
+        var picture = UiKit.Panel(button.Transform, "Icon", UiKit.Middle, new Vector2(0, 14), new Vector2(84, 84), Color.White, 0);
         picture.Sprite = icon;
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        var label = UiKit.Text(button.Transform, "Caption", caption, 30, Color.White, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(156, 40));
+        var label = UiKit.Text(button.Transform, "Caption", caption, 24, Color.White, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(128, 32));
         label.RaycastTarget = false;
         return button;
     }

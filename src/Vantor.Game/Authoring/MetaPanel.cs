@@ -3,27 +3,73 @@ using Vantor.Engine;
 
 namespace Vantor;
 
-/// <summary>The shared look of the meta screens: a dimmed backdrop, one panel, a title bar with a back button.</summary>
+/// <summary>
+/// The panel style the shop and rune screens share: an opaque backdrop that keeps taps from the Home screen
+/// below, a title bar with a back button and the purse at the top, and the body under it.
+/// </summary>
 public static class MetaPanel
 {
-    public static readonly Vector2 Size = new(1180, 2060);
+    public static readonly Color Backing = Color.FromHex("#16204A");
+    public const float BAR_HEIGHT = 200;
+    /// <summary>Where the body starts, from the top of the screen.</summary>
+    public const float BODY_TOP = 40 + BAR_HEIGHT + 24;
 
-    /// <summary>A hidden screen carrying <typeparamref name="T"/>, its panel and its back button.</summary>
-    public static (T Menu, Transform Panel, Button Back) Build<T>(Transform root, string name, string title) where T : AMenu, new()
+    /// <summary>The screen's root under <paramref name="root"/>, hidden, with its menu component, back button and purse.</summary>
+    public static (T Menu, Button Back) Build<T>(Transform root, string name, string title) where T : AMenu, new()
     {
         var screen = UiKit.Screen(root, name);
         screen.SceneObject.SetActive(false);
         var menu = screen.SceneObject.AddComponent<T>();
-        UiKit.Backdrop(screen.Transform, UiKit.Dim);
-        var panel = UiKit.Panel(screen.Transform, "Panel", UiKit.Middle, new Vector2(0, -60), Size, UiKit.PanelBlue, 60);
-        var bar = UiKit.Panel(panel.Transform, "TitleBar", UiKit.Top, new Vector2(0, -16), new Vector2(Size.X - 32, 150), UiKit.PanelDark, 48);
+        var backdrop = UiKit.Backdrop(screen.Transform, Backing);
+        backdrop.RaycastTarget = true;
+
+        var bar = UiKit.Panel(screen.Transform, "TitleBar", UiKit.Top, new Vector2(0, -40), new Vector2(1200, BAR_HEIGHT), UiKit.PanelBlue, 48);
         bar.RectTransform.Pivot = new Vector2(0.5f, 1);
-        UiKit.Text(bar.Transform, "Title", title, 76, Color.White, UiKit.Middle, Vector2.Zero, new Vector2(760, 130));
-        var back = UiKit.Button(bar.Transform, "bBack", "◀", new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(124, 124), UiKit.Red, 64);
-        return (menu, panel.Transform, back);
+        var back = UiKit.Button(bar.Transform, "bClose", "<", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(150, 150), UiKit.Red, 90);
+        back.RectTransform.Pivot = new Vector2(0, 0.5f);
+        UiKit.Text(bar.Transform, "Title", title, 96, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-90, 0), new Vector2(520, 150));
+
+        var purse = UiKit.Panel(bar.Transform, "Purse", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(390, 120), UiKit.Ink, 60);
+        purse.RectTransform.Pivot = new Vector2(1, 0.5f);
+        var coin = UiKit.Panel(purse.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(96, 96), Color.White, 0);
+        coin.Sprite = Icons.Item(ItemType.Gold);
+        coin.RectTransform.Pivot = new Vector2(0, 0.5f);
+        var value = UiKit.OneLine(UiKit.Text(purse.Transform, "Value", "0", 64, Color.White, UiKit.Middle, new Vector2(45, 0), new Vector2(270, 100)), 32);
+        var change = UiKit.Text(purse.Transform, "Change", "", 52, RefreshCounter.GainColor, UiKit.Middle, new Vector2(-50, 0), new Vector2(280, 80));
+        change.Color = RefreshCounter.GainColor with { A = 0 };
+        change.RaycastTarget = false;
+        var money = purse.SceneObject.AddComponent<RefreshMoney>();
+        (money.tMoney, money.tChangeMoney) = (value, change);
+        return (menu, back);
     }
 
-    /// <summary>A bar with a back panel and a fill, for values 0 to 1.</summary>
-    public static Slider Bar(Transform parent, string name, Vector2 position, Vector2 size, Color fill, Color back) =>
-        UiKit.Bar(parent, name, UiKit.Middle, position, size, back, fill, size.Y / 2);
+    /// <summary>A vertical scroll view filling the body from <paramref name="top"/> (units below the screen's top) to the bottom, and its content.</summary>
+    public static (ScrollRect Scroll, RectTransform Content) Body(Transform screen, float top, float contentHeight)
+    {
+        var view = UiKit.Panel(screen, "Body", UiKit.Middle, Vector2.Zero, Vector2.Zero, UiKit.PanelDark, 40);
+        // The bottom inset keeps the list clear of the advertising banner.
+        view.RectTransform.Stretch(24, 170, 24, top);
+        view.SceneObject.AddComponent<Mask>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var content = RectTransform.Create("Content", view.Transform);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, contentHeight);
+        scroll.Content = content;
+        scroll.Viewport = view.RectTransform;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        scroll.MovementType = ScrollMovementType.Elastic;
+        return (scroll, content);
+    }
+
+    /// <summary>The screen as <see cref="Build{T}"/> makes it, with one panel filling the body for a fixed layout.</summary>
+    public static (T Menu, Transform Panel, Button Back) BuildWithPanel<T>(Transform root, string name, string title) where T : AMenu, new()
+    {
+        var (menu, back) = Build<T>(root, name, title);
+        var panel = UiKit.Panel(menu.Transform, "Panel", UiKit.Middle, Vector2.Zero, Vector2.Zero, UiKit.PanelBlue, 60);
+        panel.RectTransform.Stretch(24, 170, 24, BODY_TOP);
+        return (menu, panel.Transform, back);
+    }
 }

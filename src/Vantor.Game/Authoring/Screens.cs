@@ -18,6 +18,9 @@ public static class Screens
         game.menuGame = BattleScreen.Build(world, root, content, game, player);
         game.menuLose = BuildLose(root);
         game.menuWin = VictoryScreen.Build(root);
+        // Last, so they cover Home when opened.
+        ShopScreen.Build(root, content, game.menuLobby);
+        RuneScreen.Build(root, content, game.menuRunes, game.menuLobby);
         LobbyScreens.Build(world, root, content, game.menuLobby);
         return canvas.SceneObject;
     }

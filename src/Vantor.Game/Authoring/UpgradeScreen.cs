@@ -19,11 +19,11 @@ public static class UpgradeScreen
 
     public static MenuUpgrade Build(World world, Transform root, GameContent content)
     {
-        var (menu, panel, back) = MetaPanel.Build<MenuUpgrade>(root, "MenuUpgrade", "UPGRADES");
+        var (menu, panel, back) = MetaPanel.BuildWithPanel<MenuUpgrade>(root, "MenuUpgrade", "UPGRADES");
         menu.bBack = back;
         foreach (var kind in content.Monsters) kind.Data.monsterIcon ??= Icons.Portrait(kind.Data, kind.Upgraded);
 
-        var purse = UiKit.Panel(panel, "Gems", UiKit.Top, new Vector2(-120, -186), new Vector2(360, 100), UiKit.Ink, 50);
+        var purse = UiKit.Panel(panel, "Gems", UiKit.Top, new Vector2(-120, -20), new Vector2(360, 100), UiKit.Ink, 50);
         purse.RectTransform.Pivot = new Vector2(0.5f, 1);
         var gemIcon = UiKit.Panel(purse.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(84, 84), Color.White, 0);
         gemIcon.Sprite = Icons.Item(ItemType.Gem);
@@ -31,14 +31,14 @@ public static class UpgradeScreen
         var gems = purse.SceneObject.AddComponent<RefreshGems>();
         gems.tGems = UiKit.Text(purse.Transform, "tGems", "0", 60, Color.White, UiKit.Middle, new Vector2(40, 0), new Vector2(240, 90));
         gems.tChangeGems = UiKit.Text(purse.Transform, "tChange", "", 50, RefreshCounter.GainColor with { A = 0 }, UiKit.Middle, new Vector2(40, -70), new Vector2(240, 70));
-        menu.bAddGems = UiKit.Button(panel, "bAddGems", "+1 ▶", UiKit.Top, new Vector2(190, -236), new Vector2(220, 100), UiKit.Green, 52);
+        menu.bAddGems = UiKit.Button(panel, "bAddGems", "+1 ▶", UiKit.Top, new Vector2(190, -70), new Vector2(220, 100), UiKit.Green, 52);
 
         menu.upgradeScene = Preview(world, panel);
-        menu.tName = UiKit.OneLine(UiKit.Text(panel, "tName", "", 72, Color.White, UiKit.Top, new Vector2(0, -1080), new Vector2(1000, 100)), 36);
+        menu.tName = UiKit.OneLine(UiKit.Text(panel, "tName", "", 72, Color.White, UiKit.Top, new Vector2(0, -970), new Vector2(1000, 100)), 36);
         var star = Icons.Star();
         menu.stars = Enumerable.Range(0, MonsterStars.MAX).Select(i =>
         {
-            var s = UiKit.Panel(panel, "Star" + i, UiKit.Top, new Vector2((i - 2) * 96, -1180), new Vector2(84, 84), Color.White, 0);
+            var s = UiKit.Panel(panel, "Star" + i, UiKit.Top, new Vector2((i - 2) * 96, -1070), new Vector2(84, 84), Color.White, 0);
             s.Sprite = star;
             s.RaycastTarget = false;
             return s.SceneObject;
@@ -52,7 +52,7 @@ public static class UpgradeScreen
 
     private static UpgradeScene Preview(World world, Transform panel)
     {
-        var frame = UiKit.Panel(panel, "UpgradeScene", UiKit.Top, new Vector2(0, -310), new Vector2(1100, 740), new Color(0.16f, 0.24f, 0.5f, 1), 40);
+        var frame = UiKit.Panel(panel, "UpgradeScene", UiKit.Top, new Vector2(0, -140), new Vector2(1100, 800), new Color(0.16f, 0.24f, 0.5f, 1), 40);
         frame.RectTransform.Pivot = new Vector2(0.5f, 1);
         var scene = frame.SceneObject.AddComponent<UpgradeScene>();
 
@@ -86,7 +86,7 @@ public static class UpgradeScreen
         var previews = new Slider[3];
         for (var i = 0; i < 3; i++)
         {
-            var y = -1270 - i * 80f;
+            var y = -1170 - i * 84f;
             var label = UiKit.Text(holder.Transform, "Label" + BarNames[i], BarNames[i], 48, Color.White, UiKit.Top, new Vector2(-430, y), new Vector2(180, 70));
             label.Alignment = TextAlignment.Left;
             // The preview bar lies behind the value bar and shows past its end.
@@ -101,7 +101,7 @@ public static class UpgradeScreen
 
     private static void UpgradeButton(Transform panel, MenuUpgrade menu)
     {
-        var button = UiKit.Button(panel, "bUpgrade", "", UiKit.Top, new Vector2(0, -1560), new Vector2(600, 150), UiKit.Yellow);
+        var button = UiKit.Button(panel, "bUpgrade", "", UiKit.Top, new Vector2(0, -1500), new Vector2(600, 150), UiKit.Yellow);
         menu.bUpgrade = button;
         UiKit.Text(button.Transform, "Caption", "UPGRADE", 60, Color.White, UiKit.Middle, new Vector2(-90, 0), new Vector2(360, 110));
         var gem = UiKit.Panel(button.Transform, "gemIcon", UiKit.Middle, new Vector2(150, 0), new Vector2(80, 80), Color.White, 0);

@@ -19,14 +19,14 @@ public static class WheelScreen
 
     public static MenuSpin Build(Transform root, GameContent content)
     {
-        var (menu, panel, back) = MetaPanel.Build<MenuSpin>(root, "MenuSpin", "SPIN WHEEL");
+        var (menu, panel, back) = MetaPanel.BuildWithPanel<MenuSpin>(root, "MenuSpin", "SPIN WHEEL");
         menu.bBack = back;
         menu.rewards = content.Lobby.Wheel.ToArray();
 
         var wheel = UiKit.Panel(panel, "Wheel", UiKit.Top, new Vector2(0, -300), new Vector2(WHEEL_SIZE, WHEEL_SIZE), Color.White, 0);
         // Turns about its centre.
         wheel.RectTransform.Pivot = UiKit.Middle;
-        wheel.RectTransform.AnchoredPosition = new Vector2(0, -300 - WHEEL_SIZE / 2);
+        wheel.RectTransform.AnchoredPosition = new Vector2(0, -150 - WHEEL_SIZE / 2);
         wheel.Sprite = WheelPicture();
         wheel.RaycastTarget = false;
         menu.spin = wheel.Transform;
@@ -43,16 +43,16 @@ public static class WheelScreen
         }
         var hub = UiKit.Panel(wheel.Transform, "Hub", UiKit.Middle, Vector2.Zero, new Vector2(150, 150), UiKit.Ink, 75);
         hub.RaycastTarget = false;
-        var pointer = UiKit.Panel(panel, "Pointer", UiKit.Top, new Vector2(0, -230), new Vector2(110, 130), Color.White, 0);
+        var pointer = UiKit.Panel(panel, "Pointer", UiKit.Top, new Vector2(0, -80), new Vector2(110, 130), Color.White, 0);
         pointer.Sprite = Pointer();
         pointer.RaycastTarget = false;
 
-        menu.tWon = UiKit.Text(panel, "tWon", "", 60, UiKit.Gold, UiKit.Top, new Vector2(0, -1290), new Vector2(1000, 90));
-        menu.bSpin = UiKit.Button(panel, "bSpin", "", UiKit.Top, new Vector2(0, -1460), new Vector2(620, 180), UiKit.Green);
+        menu.tWon = UiKit.Text(panel, "tWon", "", 60, UiKit.Gold, UiKit.Top, new Vector2(0, -1140), new Vector2(1000, 90));
+        menu.bSpin = UiKit.Button(panel, "bSpin", "", UiKit.Top, new Vector2(0, -1330), new Vector2(620, 180), UiKit.Green);
         menu.tSpin = UiKit.Caption(menu.bSpin.Transform, "FREE SPIN", 72, Color.White);
-        menu.bReward = UiKit.Button(panel, "bReward", "", UiKit.Top, new Vector2(0, -1680), new Vector2(440, 130), UiKit.Yellow);
+        menu.bReward = UiKit.Button(panel, "bReward", "", UiKit.Top, new Vector2(0, -1560), new Vector2(440, 130), UiKit.Yellow);
         menu.tReward = UiKit.Caption(menu.bReward.Transform, "6/6", 56, Color.White);
-        UiKit.Text(panel, "VideoHint", "▶ video spins left today", 40, Color.White, UiKit.Top, new Vector2(0, -1790), new Vector2(900, 60), bold: false);
+        UiKit.Text(panel, "VideoHint", "▶ video spins left today", 40, Color.White, UiKit.Top, new Vector2(0, -1670), new Vector2(900, 60), bold: false);
         return menu;
     }
 

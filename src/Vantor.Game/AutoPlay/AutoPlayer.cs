@@ -21,6 +21,7 @@ public sealed class AutoPlayer : Behaviour
     private Vector2? _release;
     private int _placedThisLevel;
     private readonly AutoLobby _lobby = new();
+    private readonly AutoShop _shop = new();
 
     private Game? Game => VTBehaviour.GAME;
 
@@ -52,12 +53,14 @@ public sealed class AutoPlayer : Behaviour
         {
             case Game.States.Home:
                 _placedThisLevel = 0;
+                if (_shop.Wants(World, game, out var shopAt)) return shopAt;
                 return _lobby.Next(World, game) ?? Shown(game.menuHome?.bPlay);
             case Game.States.Lose:
                 return Shown(game.menuLose?.bRetry);
             case Game.States.Win:
                 return Shown(game.menuWin?.bNext);
             case Game.States.Playing:
+                _shop.LeftHome();
                 return Prepare(game);
         }
         return null;

@@ -69,21 +69,28 @@ public sealed class GameDriver : IDisposable
     public void TapArena(Vector3 world) => Tap(ScreenOf(world));
 
     /// <summary>Presses at <paramref name="from"/>, moves in small steps to <paramref name="to"/> and releases there.</summary>
-    public void DragArena(Vector3 from, Vector3 to, int steps = 8)
+    public void DragArena(Vector3 from, Vector3 to, int steps = 8) => Drag(ScreenOf(from), ScreenOf(to), steps);
+
+    /// <summary>Presses at a screen point, moves one step a frame to another and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
     {
         var pointer = PointerDevice.Of(World);
-        var a = ScreenOf(from);
-        var b = ScreenOf(to);
-        pointer.Update(a, pressed: true);
+        pointer.Update(from, pressed: true);
         Step();
         for (var i = 1; i <= steps; i++)
         {
-            pointer.Update(Vector2.Lerp(a, b, i / (float)steps), pressed: true);
+            pointer.Update(Vector2.Lerp(from, to, i / (float)steps), pressed: true);
             Step();
         }
-        pointer.Update(b, pressed: false);
+        pointer.Update(to, pressed: false);
         Step();
     }
+
+    /// <summary>Drags from the centre of one element to the centre of another, as a finger carries a piece.</summary>
+    public void Drag(RectTransform from, RectTransform to, int steps = 8) => Drag(from.ScreenCenter, to.ScreenCenter, steps);
+
+    /// <summary>Drags from the centre of an element to a screen point (an empty place, to drop on nothing).</summary>
+    public void Drag(RectTransform from, Vector2 to, int steps = 8) => Drag(from.ScreenCenter, to, steps);
 
     // Armies ------------------------------------------------------------------
 

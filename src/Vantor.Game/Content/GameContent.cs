@@ -28,6 +28,8 @@ public sealed class GameContent
     public required ShieldRecord Shield { get; init; }
     /// <summary>The details of every item kind, in kind order.</summary>
     public required IReadOnlyList<ItemDetails> Items { get; init; }
+    public required ShopContent Shop { get; init; }
+    public required RuneContent Runes { get; init; }
     public required LobbyRecords Lobby { get; init; }
 
     /// <summary>Reads everything; throws <see cref="ContentException"/> naming the file, entry and field of the first fault.</summary>
@@ -59,6 +61,7 @@ public sealed class GameContent
         }
 
         var spells = folder.ReadObject(SPELLS_FILE);
+        var runes = RuneContent.Read(folder.ReadObject(RuneContent.FILE));
         return new GameContent
         {
             Config = config,
@@ -73,6 +76,8 @@ public sealed class GameContent
             Spells = SpellRecord.Read(spells),
             Shield = ShieldRecord.Read(spells.Record("shield")),
             Items = ItemRecords.Read(folder.ReadObject(ItemRecords.FILE)),
+            Shop = ShopContent.Read(folder.ReadObject(ShopContent.FILE), runes),
+            Runes = runes,
             Lobby = LobbyRecords.Read(folder.ReadObject(LobbyRecords.FILE)),
         };
     }

@@ -6,6 +6,8 @@ namespace Vantor;
 public sealed class MenuLobby : AMenu
 {
     public Inventory? inventory;
+    public MenuShop? shop;
+    public Button? bShop;
     public Button? bUpgrade;
     public Button? bDaily;
     public Button? bReward;
@@ -29,5 +31,7 @@ public sealed class MenuLobby : AMenu
         bReward?.SceneObject.SetActive(true);
         bDaily?.SceneObject.SetActive(true);
         inventory?.Init();
+        shop?.Init();
+        bShop?.OnClick.AddListener(() => shop?.Display());
     }
 }

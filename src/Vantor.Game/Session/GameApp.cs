@@ -87,6 +87,8 @@ public sealed class GameApp
             data.IsAlive() ? data.GetLevel() : ADataManager.GetInt(DataManager.LEVEL, DataManager.DEFAULT_LEVEL),
             player.IsAlive() ? player.gold : ADataManager.GetInt(Player.GOLD, 0),
             player.IsAlive() ? player.gem : ADataManager.GetInt(Player.GEM, 0),
+            VTBehaviour.GAME?.menuLobby?.shop?.purchases ?? 0,
+            VTBehaviour.GAME?.menuRunes?.runes?.runesHandler?.runesPlaced ?? 0,
             frames, Math.Round(simulatedSeconds, 3), Math.Round(wallSeconds, 3),
             !World.Platform.Store.HasUnsavedWrites)
         {

@@ -10,6 +10,8 @@ public sealed record GameReportData(
     int level,
     int gold,
     int gems,
+    int shopPurchases,
+    int runesPlaced,
     int frames,
     double simulatedSeconds,
     double wallSeconds,

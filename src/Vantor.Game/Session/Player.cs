@@ -205,6 +205,7 @@ public sealed class Player : VTBehaviour
         {
             ADataManager.SetBool(type.ToString(), true);
             game.menuGame?.menuSpell?.UnlockItem(type);
+            game.menuLobby?.shop?.RefreshUnlockItems();
         }
         else if (value <= (int)ItemType.Gem)
         {
@@ -216,6 +217,11 @@ public sealed class Player : VTBehaviour
             }
         }
         else if (type == ItemType.Gold) gold += quantity;
-        else ADataManager.SetBool(type.ToString(), true);
+        else
+        {
+            ADataManager.SetBool(type.ToString(), true);
+            game.menuRunes?.runes?.runesHandler?.OnUnlockRune();
+            game.menuLobby?.shop?.RefreshUnlockItems();
+        }
     }
 }

@@ -14,8 +14,12 @@ public sealed class SideBySideTests
         return Read(h, h.Host.Frames - start);
     }
 
-    private static Outcome Read(GameHarness h, int frames) =>
-        new(h.Game.state, frames, h.Data.GetLevel(), h.Player.gold, h.Player.gem);
+    // Read inside the game's own world: the store functions reach the world that is current.
+    private static Outcome Read(GameHarness h, int frames)
+    {
+        using var _ = h.World.Enter();
+        return new(h.Game.state, frames, h.Data.GetLevel(), h.Player.gold, h.Player.gem);
+    }
 
     [Fact]
     public void Two_games_stepped_in_turn_each_reach_the_outcome_they_reach_alone()

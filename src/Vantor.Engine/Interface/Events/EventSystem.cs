@@ -11,7 +11,9 @@ namespace Vantor.Engine.Interface.Events;
 /// the same click handler as the press and no drag; a drag begins once the press has moved
 /// <see cref="DragThreshold"/> pixels, and only when there is a drag handler to receive it; it goes to the
 /// nearest drag handler above the hit, so a button inside a scroll view lets a drag scroll the view (and
-/// then does not click). Wheel movement goes, after the frame's readings, to the nearest scroll handler
+/// then does not click). A drag that ends over an element sends drop, before end drag, to the nearest drop
+/// handler from the hit upward; an element being carried (see <see cref="Draggable"/>) does not block hits,
+/// so what lies under it is entered, left and dropped on. Wheel movement goes, after the frame's readings, to the nearest scroll handler
 /// under the pointer.
 /// </summary>
 public sealed class EventSystem : IFrameSystem
@@ -79,7 +81,7 @@ public sealed class EventSystem : IFrameSystem
             Pointer.PressPosition = position;
             Pointer.PressConsumedByInterface = hit is not null;
         }
-        var data = new PointerEventData(position, delta, Pointer.PressPosition, 0, hit);
+        var data = new PointerEventData(position, delta, Pointer.PressPosition, 0, hit) { Dragged = _dragging ? _dragTarget : null };
 
         UpdateHover(hit, data);
         if (sample.Pressed && !wasPressed) Press(hit, data);
@@ -118,6 +120,7 @@ public sealed class EventSystem : IFrameSystem
         if (!_dragging && _dragTarget is not null && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
         {
             _dragging = true;
+            data = data with { Dragged = _dragTarget };
             Send<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(data));
             Send<IDragHandler>(_dragTarget, h => h.OnDrag(data));
         }
@@ -129,7 +132,11 @@ public sealed class EventSystem : IFrameSystem
         if (_upTarget is not null) Send<IPointerUpHandler>(_upTarget, h => h.OnPointerUp(data));
         if (!_dragging && _clickTarget is not null && Find<IPointerClickHandler>(hit) == _clickTarget)
             Send<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(data));
-        if (_dragging) Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(data));
+        if (_dragging)
+        {
+            Send<IDropHandler>(Find<IDropHandler>(hit), h => h.OnDrop(data));
+            Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(data));
+        }
         _dragging = false;
         _pressTarget = _upTarget = _clickTarget = _dragTarget = null;
     }

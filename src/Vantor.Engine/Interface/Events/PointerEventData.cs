@@ -14,4 +14,7 @@ public sealed record PointerEventData(Vector2 Position, Vector2 Delta, Vector2 P
 {
     /// <summary>Wheel notches of a scroll event (positive y: away from the user); zero for the other events.</summary>
     public Vector2 ScrollDelta { get; init; }
+
+    /// <summary>The object of the drag handler a drag goes to, during a drag and at its drop; none otherwise.</summary>
+    public SceneObject? Dragged { get; init; }
 }
