@@ -76,7 +76,7 @@ public sealed class DesktopLauncherTests : IDisposable
         Assert.True(code == ExitCode.Success, err);
         var json = JObject.Parse(File.ReadAllText(report));
         Assert.Equal(
-            ["levelsPlayed", "levelsWon", "levelsLost", "level", "gold", "gems", "shopPurchases", "runesPlaced", "frames", "simulatedSeconds", "wallSeconds", "saved"],
+            ["levelsPlayed", "levelsWon", "levelsLost", "level", "gold", "gems", "shopPurchases", "runesPlaced", "frames", "simulatedSeconds", "wallSeconds", "saved", "upgrades", "dailyClaims", "spins"],
             json.Properties().Select(p => p.Name));
         Assert.Equal(90, (int)json["frames"]!);
         Assert.True((bool)json["saved"]!);

@@ -10,7 +10,7 @@ public static class DailyScreen
 
     public static MenuDaily Build(World world, Transform root, GameContent content)
     {
-        var (menu, panel, back) = MetaPanel.BuildWithPanel<MenuDaily>(root, "MenuDaily", "DAILY REWARD");
+        var (menu, panel, back) = MetaPanel.BuildWithPanel<MenuDaily>(root, "MenuDaily", "DAILY");
         menu.bBack = back;
         UiKit.Text(panel, "Hint", "Come back every day!", 52, Color.White, UiKit.Top, new Vector2(0, -50), new Vector2(1000, 80), bold: false);
         var view = UiKit.Panel(panel, "Days", UiKit.Top, new Vector2(0, -150), new Vector2(1140, 1420), Color.Clear, 0);
@@ -47,11 +47,11 @@ public static class DailyScreen
         effect.RaycastTarget = false;
         card.effect = effect.SceneObject;
         card.tDay = UiKit.Text(root.Transform, "tDay", "Day 1", 52, Color.White, UiKit.Top, new Vector2(0, -62), new Vector2(300, 80));
-        var icon = UiKit.Panel(root.Transform, "icon", UiKit.Middle, new Vector2(0, 20), new Vector2(170, 170), Color.White, 0);
+        var icon = UiKit.Panel(root.Transform, "icon", UiKit.Middle, new Vector2(0, 30), new Vector2(130, 130), Color.White, 0);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         card.icon = icon;
-        card.tQuantity = UiKit.Text(root.Transform, "tQuantity", "x1", 48, Color.White, UiKit.Middle, new Vector2(0, -100), new Vector2(300, 70));
+        card.tQuantity = UiKit.Text(root.Transform, "tQuantity", "x1", 48, Color.White, UiKit.Middle, new Vector2(0, -50), new Vector2(300, 64));
         card.bClaim = UiKit.Button(root.Transform, "bClaim", "CLAIM", UiKit.Bottom, new Vector2(0, 24), new Vector2(280, 100), UiKit.Green, 50);
         // The stamp covers the whole card, button included, so a stamped day cannot be pressed.
         var stamp = UiKit.Panel(root.Transform, "stamp", UiKit.Middle, Vector2.Zero, CardSize, new Color(0.05f, 0.07f, 0.16f, 0.62f), 40);

@@ -64,12 +64,17 @@ public static class MetaPanel
         return (scroll, content);
     }
 
-    /// <summary>The screen as <see cref="Build{T}"/> makes it, with one panel filling the body for a fixed layout.</summary>
+    /// <summary>The body's size at the reference resolution, for screens laid out at fixed places.</summary>
+    public static readonly Vector2 PanelSize = new(1200, 2688 - BODY_TOP - 170);
+
+    /// <summary>The screen as <see cref="Build{T}"/> makes it, with one panel of <see cref="PanelSize"/> in the body, shrunk to fit shorter windows.</summary>
     public static (T Menu, Transform Panel, Button Back) BuildWithPanel<T>(Transform root, string name, string title) where T : AMenu, new()
     {
         var (menu, back) = Build<T>(root, name, title);
-        var panel = UiKit.Panel(menu.Transform, "Panel", UiKit.Middle, Vector2.Zero, Vector2.Zero, UiKit.PanelBlue, 60);
-        panel.RectTransform.Stretch(24, 170, 24, BODY_TOP);
+        var body = UiKit.Screen(menu.Transform, "Body");
+        body.Stretch(24, 170, 24, BODY_TOP);
+        var panel = UiKit.Panel(body.Transform, "Panel", UiKit.Top, Vector2.Zero, PanelSize, UiKit.PanelBlue, 60);
+        panel.SceneObject.AddComponent<FitInParent>().size = PanelSize;
         return (menu, panel.Transform, back);
     }
 }

@@ -19,7 +19,7 @@ public static class UpgradeScreen
 
     public static MenuUpgrade Build(World world, Transform root, GameContent content)
     {
-        var (menu, panel, back) = MetaPanel.BuildWithPanel<MenuUpgrade>(root, "MenuUpgrade", "UPGRADES");
+        var (menu, panel, back) = MetaPanel.BuildWithPanel<MenuUpgrade>(root, "MenuUpgrade", "STARS");
         menu.bBack = back;
         foreach (var kind in content.Monsters) kind.Data.monsterIcon ??= Icons.Portrait(kind.Data, kind.Upgraded);
 

@@ -19,7 +19,7 @@ public static class WheelScreen
 
     public static MenuSpin Build(Transform root, GameContent content)
     {
-        var (menu, panel, back) = MetaPanel.BuildWithPanel<MenuSpin>(root, "MenuSpin", "SPIN WHEEL");
+        var (menu, panel, back) = MetaPanel.BuildWithPanel<MenuSpin>(root, "MenuSpin", "SPIN");
         menu.bBack = back;
         menu.rewards = content.Lobby.Wheel.ToArray();
 

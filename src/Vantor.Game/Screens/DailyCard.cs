@@ -6,7 +6,7 @@ namespace Vantor;
 /// <summary>One day of the calendar: its reward, and a stamp over it while it cannot be claimed.</summary>
 public sealed class DailyCard : VTBehaviour
 {
-    public const string CLAIMED = "✓";
+    public const string CLAIMED = "CLAIMED";
     public const string TOMORROW = "TOMORROW";
 
     public int quantity;

@@ -37,6 +37,9 @@ public sealed class UpgradeScene : AMenu
     protected override void LateUpdate()
     {
         if (previewCamera is null) return;
+        // It draws over the interface, so it steps aside while an advertisement covers the screen.
+        var covered = vtManager?.adsManager?.IsInterstitialOrRewardedVisible() ?? false;
+        if (previewCamera.SceneObject.ActiveSelf == covered) previewCamera.SceneObject.SetActive(!covered);
         var screen = World.ScreenSize;
         var r = RectTransform.Of(SceneObject).GetScreenRect();
         if (screen.X <= 0 || screen.Y <= 0) return;

@@ -28,6 +28,9 @@ public sealed class UpgradeTests
         Assert.False(menu.tPrice!.Enabled);
 
         h.Click(menu.bUpgrade);
+        h.Step();
+        // The preview draws over the interface: it must not show through the advertisement.
+        Assert.False(menu.upgradeScene!.previewCamera!.SceneObject.ActiveSelf);
         if (watch) h.WatchAd(); else h.CloseAd();
         h.Step();
         Assert.Equal(stars, Kind(h, "M1").stars);
