@@ -55,9 +55,9 @@ public static class SettingsPanel
     private static Label StateSign(Button button)
     {
         var caption = button.SceneObject.GetComponentInChildren<Label>(true)!;
-        caption.RectTransform.Stretch(30, 8, 210, 8);
-        UiKit.OneLine(caption, 36);
-        var pill = UiKit.Panel(button.Transform, "State", new Vector2(1, 0.5f), new Vector2(-105, 0), new Vector2(170, 100), SettingManager.STATE_ON_COLOR, 50);
+        caption.RectTransform.Stretch(24, 8, 206, 8);
+        UiKit.OneLine(caption, 30);
+        var pill = UiKit.Panel(button.Transform, "State", new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(170, 100), SettingManager.STATE_ON_COLOR, 50);
         pill.RaycastTarget = false;
         var sign = UiKit.Caption(pill.Transform, SettingManager.STATE_ON, 56, Color.White);
         sign.RaycastTarget = false;
