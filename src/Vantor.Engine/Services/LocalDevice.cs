@@ -50,24 +50,43 @@ public sealed class LocalDevice : IDevice
         }
     }
 
+    /// <summary>Where refusals and failures of <see cref="OpenUrl"/> are told; none until the host gives one.</summary>
+    public Log? Log { get; set; }
+
     public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log?.Warning($"web page refused: \"{url}\" is not an http(s) address");
             return false;
+        }
         OpenedUrls.Add(uri.AbsoluteUri);
         if (!LaunchBrowser) return true;
-        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var info = Opener(uri.AbsoluteUri);
         try
         {
-            // The address is one argument, never parsed by a shell.
-            var info = new ProcessStartInfo(opener) { UseShellExecute = false };
-            info.ArgumentList.Add(uri.AbsoluteUri);
             using var _ = Process.Start(info);
+            Log?.Info($"web page {uri.AbsoluteUri} handed to {info.FileName}");
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
+            Log?.Warning($"web page {uri.AbsoluteUri} not opened: {info.FileName} did not start ({e.Message})");
             return false;
         }
+    }
+
+    /// <summary>
+    /// The platform's own opener with the address as its one argument: no shell parses it, so nothing in an
+    /// address can run as a command.
+    /// </summary>
+    public static ProcessStartInfo Opener(string address)
+    {
+        var info = OperatingSystem.IsWindows()
+            ? new ProcessStartInfo("rundll32.exe") { ArgumentList = { "url.dll,FileProtocolHandler" } }
+            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+        info.UseShellExecute = false;
+        info.ArgumentList.Add(address);
+        return info;
     }
 }

@@ -34,6 +34,9 @@ public static class CardPanel
         scroll.Horizontal = true;
         scroll.Vertical = false;
         scroll.MovementType = ScrollMovementType.Elastic;
+        // The view maps a wheel turned towards the player to the row's start; on a row read left to right
+        // that turn should go on to the cards further right, as it goes further down a list.
+        scroll.ScrollSensitivity = -100;
 
         var star = Icons.Star();
         for (var i = 0; i < cards.Count; i++)
@@ -45,10 +48,45 @@ public static class CardPanel
         }
 
         controller.cardsParent = contentRect.Transform;
+        controller.cardSpacing = SPACING;
+        Edges(view, scroll);
+        controller.tapRefusal = RefusalSign(parent.Transform.Parent ?? parent.Transform);
         var centre = view.SceneObject.AddComponent<ScrollRectEnsureVisible>();
         centre.maskTransform = view.RectTransform;
         centre.target = contentRect.Transform.Children.FirstOrDefault()?.SceneObject.GetComponent<RectTransform>();
         controller.scrollCenter = centre;
+    }
+
+    // Soft shades with an arrow at each end of the view, shown while more cards lie past that end.
+    private static void Edges(Image view, ScrollRect scroll)
+    {
+        var edges = view.SceneObject.AddComponent<ScrollEdges>();
+        edges.scroll = scroll;
+        SceneObject Edge(string name, float side, string arrow)
+        {
+            var shade = UiKit.Panel(view.Transform, name, new Vector2(side, 0.5f), new Vector2(side == 0 ? 45 : -45, 0), new Vector2(90, CardSize.Y + 50), new Color(0.05f, 0.07f, 0.16f, 0.55f), 40);
+            shade.RaycastTarget = false;
+            var sign = UiKit.Caption(shade.Transform, arrow, 80, Color.White);
+            sign.RaycastTarget = false;
+            shade.SceneObject.SetActive(false);
+            return shade.SceneObject;
+        }
+        edges.left = Edge("MoreLeft", 0, "<");
+        edges.right = Edge("MoreRight", 1, ">");
+    }
+
+    // A red cross on a disc, above the arena, hidden until a tap is refused.
+    private static TapRefusal RefusalSign(Transform screen)
+    {
+        var disc = UiKit.Panel(screen, "TapRefusal", UiKit.Middle, Vector2.Zero, new Vector2(130, 130), new Color(1, 1, 1, 0.85f), 65);
+        disc.RaycastTarget = false;
+        var cross = UiKit.Caption(disc.Transform, "X", 100, UiKit.Red);
+        cross.RaycastTarget = false;
+        var sign = disc.SceneObject.AddComponent<TapRefusal>();
+        sign.group = disc.SceneObject.AddComponent<CanvasGroup>();
+        sign.group.BlocksRaycasts = false;
+        disc.SceneObject.SetActive(false);
+        return sign;
     }
 
     private static RectTransform RectOf(this CardParent card) => card.SceneObject.GetComponent<RectTransform>()!;
@@ -84,7 +122,15 @@ public static class CardPanel
         UiKit.Text(locked.Transform, "LockText", "LOCKED", 52, Color.White, UiKit.Middle, new Vector2(0, -20), new Vector2(280, 80));
         var padlock = UiKit.Panel(locked.Transform, "Padlock", UiKit.Middle, new Vector2(0, 70), new Vector2(90, 80), Color.FromHex("#C9D3DD"), 14);
         padlock.RaycastTarget = false;
+        card.tUnlockHint = UiKit.OneLine(UiKit.Text(locked.Transform, "tUnlockHint", "", 34, UiKit.Gold, UiKit.Middle, new Vector2(0, -90), new Vector2(260, 60)), 20);
+        card.tUnlockHint.RaycastTarget = false;
         card.locked = locked.SceneObject;
+
+        var badge = UiKit.Panel(rect.Transform, "NewBadge", new Vector2(0, 1), new Vector2(62, -100), new Vector2(104, 50), UiKit.Red, 25);
+        badge.RaycastTarget = false;
+        UiKit.Caption(badge.Transform, "NEW", 34, Color.White).RaycastTarget = false;
+        badge.SceneObject.SetActive(false);
+        card.newBadge = badge.SceneObject;
         return card;
     }
 

@@ -39,6 +39,9 @@ public static class SettingsPanel
         // The switches are tinted white when on and grey when off, so their captions are dark.
         foreach (var b in new[] { settings.bSoundEffect, settings.bSoundMusic, settings.bVibration, settings.bLang })
             b.SceneObject.GetComponentInChildren<Label>(true)!.Color = UiKit.Ink;
+        settings.tSoundEffectState = StateSign(settings.bSoundEffect);
+        settings.tSoundMusicState = StateSign(settings.bSoundMusic);
+        settings.tVibrationState = StateSign(settings.bVibration);
 
         settings.bDataPrivacy = UiKit.Button(t, "bDataPrivacy", "PRIVACY", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(520, 130), UiKit.PanelDark, 56);
         var version = UiKit.Panel(t, "bVersion", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(800, 110), new Color(0, 0, 0, 0), 0);
@@ -46,5 +49,18 @@ public static class SettingsPanel
         settings.bVersion.TargetGraphic = version;
         settings.tVersion = UiKit.Caption(version.Transform, "", 40, new Color(1, 1, 1, 0.8f));
         settings.tVersion.Bold = false;
+    }
+
+    // A switch says ON or OFF in a pill at its right end; its caption moves left to make room.
+    private static Label StateSign(Button button)
+    {
+        var caption = button.SceneObject.GetComponentInChildren<Label>(true)!;
+        caption.RectTransform.Stretch(24, 8, 206, 8);
+        UiKit.OneLine(caption, 30);
+        var pill = UiKit.Panel(button.Transform, "State", new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(170, 100), SettingManager.STATE_ON_COLOR, 50);
+        pill.RaycastTarget = false;
+        var sign = UiKit.Caption(pill.Transform, SettingManager.STATE_ON, 56, Color.White);
+        sign.RaycastTarget = false;
+        return sign;
     }
 }

@@ -52,6 +52,16 @@ public sealed class GameDriver : IDisposable
         Step();
     }
 
+    /// <summary>Moves the pointer (unpressed) to a screen point, then turns the wheel there by <paramref name="notches"/>.</summary>
+    public void Wheel(Vector2 screenPoint, Vector2 notches)
+    {
+        var pointer = PointerDevice.Of(World);
+        pointer.Update(screenPoint, pressed: false);
+        Step();
+        pointer.Scroll(notches);
+        Step();
+    }
+
     /// <summary>Taps the centre of a button that is on screen; throws when it is not, since a player could not press it.</summary>
     public void Click(Button? button)
     {

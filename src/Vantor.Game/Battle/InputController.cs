@@ -50,7 +50,13 @@ public sealed class InputController : VTBehaviour
 
     public void Interact(Vector2 fingerPos)
     {
-        if (!Cast(fingerPos, collidables, out var hit) || !hit.Collider.CompareTag(SceneNames.PLAYER_ZONE_TAG)) return;
+        if (!Cast(fingerPos, collidables, out var hit)) return;
+        // The opponent's half, or a monster already standing where the finger landed: say no where it landed.
+        if (!hit.Collider.CompareTag(SceneNames.PLAYER_ZONE_TAG))
+        {
+            game.controller?.tapRefusal?.Show(fingerPos);
+            return;
+        }
         TrySpawnMonster(hit.Point);
     }
 

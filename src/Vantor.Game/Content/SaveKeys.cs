@@ -11,7 +11,7 @@ public static class SaveKeys
     private static readonly HashSet<string> Fixed = new(StringComparer.OrdinalIgnoreCase)
     {
         DataManager.PSEUDO, DataManager.LEVEL, DataManager.NUMCHARACTER, DataManager.SKILLUNLOCK, DataManager.SKILLINDEX,
-        DataManager.BONUSLEVEL, "GOLD", "GEM", "INVENTORY", "TUTO_SPELL", "DAILY", "DATE", "MONTH", "DATES", "SPIN_LEFT", "SPIN", DailyCalendar.DAILY_DATE,
+        DataManager.BONUSLEVEL, Ai.OPPONENT, Controller.CARDS_SEEN, Controller.UPGRADED_FACES, "GOLD", "GEM", "INVENTORY", "TUTO_SPELL", "DAILY", "DATE", "MONTH", "DATES", "SPIN_LEFT", "SPIN", DailyCalendar.DAILY_DATE,
         VTDataManager.PLAYER_LAUNCH_COUNT, VTDataManager.PLAYER_GAME_COUNT, VTDataManager.ADVERTISING_ID,
         VTDataManager.IOS_CONSENT_SHOWN, VTDataManager.VIBRATION, VTDataManager.SOUNDEFFECT, VTDataManager.SOUNDMUSIC,
         VTDataManager.AB_PLAYER_SAMPLE, VTDataManager.LANGUAGE, VTDataManager.GDPR_ADS, VTDataManager.GDPR_ANALYTICS,

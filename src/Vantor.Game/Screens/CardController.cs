@@ -25,7 +25,9 @@ public sealed class CardController : VTBehaviour
         player.currentMonsterCost = slot.cost;
         player.currentSlot = slot;
         game.controller?.DeactivateAllHighlights();
-        SceneObject.GetComponentInParent<CardParent>()?.HighlightCard();
+        var card = SceneObject.GetComponentInParent<CardParent>();
+        card?.HighlightCard();
+        card?.MarkSeen();
         if (slot._statsOpen) slot.HideStats();
         else slot.ShowStats();
     }

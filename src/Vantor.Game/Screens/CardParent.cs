@@ -20,6 +20,13 @@ public sealed class CardParent : VTBehaviour
     public Slot? baseCardSlot;
     public Slot? upgradedCardSlot;
     public Color _focusColor = Color.White;
+    /// <summary>On the lock overlay: what unlocks the card ("2 more victories").</summary>
+    public Label? tUnlockHint;
+    /// <summary>Shown on a card unlocked since the player last chose it.</summary>
+    public SceneObject? newBadge;
+
+    /// <summary>Unlocked and not yet chosen once.</summary>
+    public bool IsNew => newBadge is { ActiveSelf: true };
 
     private bool _started;
 
@@ -35,6 +42,12 @@ public sealed class CardParent : VTBehaviour
         bUpgrade?.OnClick.AddListener(UnlockUpgrade);
         bSwitch?.SceneObject.SetActive(upgraded);
         bUpgrade?.SceneObject.SetActive(!upgraded);
+        // The face the player turned to last time, kept in the save.
+        if (upgraded && baseCard is not null && upgradedCard is not null && Controller.InLabelSet(Controller.UPGRADED_FACES, label))
+        {
+            baseCard.SetActive(false);
+            upgradedCard.SetActive(true);
+        }
         SetLock();
         _started = true;
     }
@@ -62,8 +75,50 @@ public sealed class CardParent : VTBehaviour
             if (face.GetComponent<CardController>()?.bCard is { } b) b.Interactable = !islocked;
         if (bSwitch is not null) bSwitch.Interactable = !islocked;
         if (bUpgrade is not null) bUpgrade.Interactable = !islocked;
+        if (tUnlockHint is not null) tUnlockHint.Text = islocked ? UnlockHint(VictoriesToUnlock()) : "";
+        newBadge?.SetActive(!islocked && !Controller.IsSeen(label));
+        game.controller?.UpdateScrollTarget();
         // A card shown again (a class tab) must not make a face the budget cannot pay selectable.
         if (!islocked) CheckFaces();
+    }
+
+    /// <summary>The player has chosen this card: it is no longer new.</summary>
+    public void MarkSeen()
+    {
+        if (!IsNew) return;
+        Controller.MarkSeen(label);
+        newBadge?.SetActive(false);
+    }
+
+    public static string UnlockHint(int? victories) => victories switch
+    {
+        null => "LOCKED",
+        1 => "1 more victory",
+        var n => $"{n} more victories",
+    };
+
+    /// <summary>
+    /// Victories still needed before the skill that opens this card completes: the rest of the skill being
+    /// unlocked, then every skill before this one in turn; none when no skill opens it.
+    /// </summary>
+    public int? VictoriesToUnlock()
+    {
+        var skills = resourcesManager.unlockableSkills;
+        var current = dataManager.GetSkillIndex();
+        if (current >= skills.Count) return null;
+        var target = skills.FindIndex(current, s => s.label == label);
+        if (target < 0) return null;
+        var total = 0;
+        for (var i = current; i <= target; i++)
+        {
+            var share = skills[i].addAmout;
+            if (!(share > 0)) return null;
+            // The bar must read full: shares add up in single precision as the victory screen adds them.
+            var progress = i == current ? dataManager.GetSkillUnlock() : 0f;
+            if (progress >= 1) progress = 0;
+            for (; progress < 1; progress += share) total++;
+        }
+        return total;
     }
 
     private IEnumerable<SceneObject> Faces()
@@ -96,6 +151,7 @@ public sealed class CardParent : VTBehaviour
             face2.SetActive(true);
             face2.Transform.TweenLocalEulerAngles(System.Numerics.Vector3.Zero, 0.2f).SetEase(Ease.Linear).SetTarget(face2.Transform)
                 .OnComplete(() => bSwitch?.SceneObject.SetActive(true));
+            Controller.SetInLabelSet(Controller.UPGRADED_FACES, label, face2 == upgradedCard);
         });
     }
 

@@ -32,11 +32,13 @@ public sealed class MenuTabs : VTBehaviour
             var type = card.baseCardSlot?.template?.GetComponent<Monster>()?.datas?.type;
             card.SceneObject.SetActive(type == unitType);
         }
+        game.controller?.PackCards();
     }
 
     public void DisplayAll()
     {
         foreach (var card in Cards()) card.SceneObject.SetActive(true);
+        game.controller?.PackCards();
     }
 
     public void HighlightButton(Button? bt)

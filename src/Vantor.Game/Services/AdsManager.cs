@@ -23,6 +23,7 @@ public sealed class AdsManager : BaseManager
     public const double MIN_REPORTED_REVENUE = 0.0001;
     /// <summary>Seconds of game time before a failed load is tried again.</summary>
     public const float LOAD_RETRY_DELAY = 2f;
+    public const string LOG_INTERSTITIAL_SHOWN = "[Ads] interstitial shown";
 
     /// <summary>The privacy-policy page opened outside the consent region; set from the service configuration.</summary>
     public static string DATA_PRIVACY_URL { get => PlaybaseServices.Current.DataPrivacyUrl; set => PlaybaseServices.Current.DataPrivacyUrl = value; }
@@ -178,6 +179,9 @@ public sealed class AdsManager : BaseManager
         TimeScaleOff();
         VTMANAGER?.analyticsManager?.InterstitialShow();
         VTMANAGER?.dataManager?.IncrementInterstitialsNb();
+        // One line per full-screen ad, so a run's log shows how often a player met one.
+        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{LOG_INTERSTITIAL_SHOWN} at {World.Time.UnscaledTime:0.0} s (interval {InterstitialDelay():0} s)"));
     }
 
     private void OnInterstitialHidden(AdInfo ad)
@@ -193,7 +197,11 @@ public sealed class AdsManager : BaseManager
         _delayInterstitial = InterstitialDelay();
     }
 
-    private void OnInterstitialClicked(AdInfo ad) => VTMANAGER?.analyticsManager?.InterstitialClick();
+    private void OnInterstitialClicked(AdInfo ad)
+    {
+        VTMANAGER?.analyticsManager?.InterstitialClick();
+        OpenPrivacyPage();
+    }
 
     private void OnInterstitialRevenuePaid(AdInfo ad) => RecordImpression(ad, s => s.ads_interstitial);
 
@@ -264,7 +272,11 @@ public sealed class AdsManager : BaseManager
         ? rewardedResetDelayOverride != BooleanOverride.False
         : rewardedResetDelayOverride == BooleanOverride.True;
 
-    private void OnRewardedClicked(AdInfo ad) => VTMANAGER?.analyticsManager?.RewardedClick();
+    private void OnRewardedClicked(AdInfo ad)
+    {
+        VTMANAGER?.analyticsManager?.RewardedClick();
+        OpenPrivacyPage();
+    }
 
     private void OnRewardedRevenuePaid(AdInfo ad) => RecordImpression(ad, s => s.ads_rewarded);
 
@@ -307,7 +319,11 @@ public sealed class AdsManager : BaseManager
         Show(iBanner, !hide);
     }
 
-    private void OnBannerClicked(AdInfo ad) => VTMANAGER?.analyticsManager?.BannerClick();
+    private void OnBannerClicked(AdInfo ad)
+    {
+        VTMANAGER?.analyticsManager?.BannerClick();
+        OpenPrivacyPage();
+    }
 
     private void OnBannerLoaded(AdInfo ad) => VTMANAGER?.analyticsManager?.BannerShow();
 
@@ -376,9 +392,15 @@ public sealed class AdsManager : BaseManager
     /// <summary>Outside the consent region opens the privacy-policy page; inside it, the consent form.</summary>
     public void DisplayGDPR()
     {
-        if (_sdkConfiguration?.ConsentGeography != ConsentGeography.Gdpr) World.Platform.Device.OpenUrl(DATA_PRIVACY_URL);
+        if (_sdkConfiguration?.ConsentGeography != ConsentGeography.Gdpr) OpenPrivacyPage();
         else Mediation.ShowConsentForm(null);
     }
+
+    /// <summary>
+    /// The configured privacy page in the system's browser. An advertisement's own call to action leads
+    /// there too: the simulated network has no advertiser page, and a press that opens nothing looks broken.
+    /// </summary>
+    public void OpenPrivacyPage() => World.Platform.Device.OpenUrl(DATA_PRIVACY_URL);
 
     // Time ----------------------------------------------------------------------------------
 

@@ -12,6 +12,10 @@ public sealed class SettingManager : BaseManager
     public static readonly Color COLOR_OFF = new(0.7f, 0.7f, 0.7f, 1);
     public const string VERSION = "2.1.0";
     public const float DOUBLE_TAP = 0.3f;
+    public const string STATE_ON = "ON";
+    public const string STATE_OFF = "OFF";
+    public static readonly Color STATE_ON_COLOR = Color.FromHex("#2FB94D");
+    public static readonly Color STATE_OFF_COLOR = Color.FromHex("#8A8FA3");
 
     public SceneObject? content;
     public Button? bClose;
@@ -20,6 +24,10 @@ public sealed class SettingManager : BaseManager
     public Button? bSoundEffect;
     public Button? bSoundMusic;
     public Button? bVibration;
+    /// <summary>The ON/OFF sign of each switch, so its state reads without comparing greys.</summary>
+    public Label? tSoundEffectState;
+    public Label? tSoundMusicState;
+    public Label? tVibrationState;
     public SceneObject? panelBts;
     public Button? bLang;
     public Label? tVersion;
@@ -109,13 +117,16 @@ public sealed class SettingManager : BaseManager
         var config = Config;
         var data = VTMANAGER?.dataManager;
         if (data is null) return;
-        if (config.SoundEffect) Tint(bSoundEffect, data.GetSoundEffect());
-        if (config.SoundMusic) Tint(bSoundMusic, data.GetSoundMusic());
-        if (config.Vibration) Tint(bVibration, data.GetVibration());
+        if (config.SoundEffect) Tint(bSoundEffect, tSoundEffectState, data.GetSoundEffect());
+        if (config.SoundMusic) Tint(bSoundMusic, tSoundMusicState, data.GetSoundMusic());
+        if (config.Vibration) Tint(bVibration, tVibrationState, data.GetVibration());
     }
 
-    private static void Tint(Button? button, bool on)
+    private static void Tint(Button? button, Label? state, bool on)
     {
         if (button?.TargetGraphic is { } g) g.Color = on ? COLOR_ON : COLOR_OFF;
+        if (state is null) return;
+        state.Text = on ? STATE_ON : STATE_OFF;
+        if (state.Transform.Parent?.SceneObject.GetComponent<Image>() is { } pill) pill.Color = on ? STATE_ON_COLOR : STATE_OFF_COLOR;
     }
 }

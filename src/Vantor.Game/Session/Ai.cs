@@ -1,4 +1,6 @@
+using System.Globalization;
 using Vantor.Engine;
+using Vantor.Playbase;
 
 namespace Vantor;
 
@@ -10,6 +12,8 @@ public sealed class Ai : VTBehaviour
 {
     public const string LOG_PLAYER_WIN = "PLAYER WIN !";
     public const string AI_MONSTER_TAG = "AiMonster";
+    /// <summary>Save key of the current level's opponent: "level|nickname index|flag index".</summary>
+    public const string OPPONENT = "OPPONENT";
 
     public PlayerMulti? playerMulti;
     public float health;
@@ -42,17 +46,41 @@ public sealed class Ai : VTBehaviour
         }
     }
 
+    /// <summary>
+    /// The opponent's badge. A level's opponent is drawn once and kept in the save until the level changes,
+    /// so showing Home again or restarting the game meets the same player.
+    /// </summary>
     public void SetUpPlayerMultiInfo()
     {
         var info = new PlayerMultiInfo();
         var identities = MultiplayerInfo.Instance;
-        if (identities is not null)
+        if (identities is not null && identities._sprites.Length > 0 && MultiplayerInfo.PSEUDOS.Length > 0)
         {
-            info.flag = identities.GetRandomFlag();
-            info.pseudo = identities.GetRandomPseudo();
+            var level = dataManager.GetLevel();
+            if (StoredOpponent(level, identities) is not var (pseudo, flag))
+            {
+                flag = World.Random.Next(0, identities._sprites.Length);
+                pseudo = World.Random.Next(0, MultiplayerInfo.PSEUDOS.Length);
+                ADataManager.SetString(OPPONENT, string.Create(CultureInfo.InvariantCulture, $"{level}|{pseudo}|{flag}"));
+            }
+            info.flag = identities._sprites[flag];
+            info.pseudo = MultiplayerInfo.PSEUDOS[pseudo];
         }
         _playerMultiInfo = info;
         playerMulti?.Show(info);
+    }
+
+    // The kept opponent of this level, or none when the save holds another level's or a damaged record.
+    private static (int Pseudo, int Flag)? StoredOpponent(int level, MultiplayerInfo identities)
+    {
+        var parts = ADataManager.GetString(OPPONENT, "").Split('|');
+        if (parts.Length != 3) return null;
+        static int? Index(string text, int count) =>
+            int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var i) && i < count ? i : null;
+        if (Index(parts[0], int.MaxValue) != level) return null;
+        return Index(parts[1], MultiplayerInfo.PSEUDOS.Length) is { } pseudo && Index(parts[2], identities._sprites.Length) is { } flag
+            ? (pseudo, flag)
+            : null;
     }
 
     public void SetAiHealthParams()

@@ -35,6 +35,8 @@ public sealed class GameApp
         var folder = options.ContentFolder is null ? ContentFolder.Default() : new ContentFolder(options.ContentFolder);
         var content = GameContent.Load(folder);
 
+        // A window hands web pages to the system's browser; a headless run only records them.
+        if (options.Platform.Device is LocalDevice device) (device.Log, device.LaunchBrowser) = (options.Platform.Log, !options.Headless);
         var world = new World(options.Platform) { ScreenSize = options.ScreenSize, ThrowHookErrors = options.StrictHooks };
         World.Current = world;
         world.Random = new Random(options.Seed ?? Environment.TickCount);

@@ -10,7 +10,8 @@ public sealed class GameStartOptions
     public string? ContentFolder { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
-    public bool Headless { get; init; }
+    /// <summary>No window: web pages are recorded, not opened. Only a host with a window sets it false.</summary>
+    public bool Headless { get; init; } = true;
     /// <summary>A hook that throws stops the frame instead of being logged: tests see the first fault.</summary>
     public bool StrictHooks { get; init; }
     /// <summary>Screen size in pixels at start (the window's, or the default portrait size headless).</summary>

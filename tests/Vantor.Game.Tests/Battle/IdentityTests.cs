@@ -1,3 +1,5 @@
+using Vantor.Engine;
+
 namespace Vantor.GameTests;
 
 /// <summary>The opponent's nickname and flag, and the player's own badge.</summary>
@@ -21,22 +23,66 @@ public sealed class IdentityTests
         Assert.Same(identities._sprites[2], identities.GetPlayerFlag());
     }
 
-    [Fact]
-    public void Every_map_start_draws_the_opponent_a_nickname_and_a_flag_for_its_badge()
+    private static (string Pseudo, Sprite? Flag) Opponent(GameHarness h)
     {
-        using var h = GameHarness.Boot();
         var badge = h.Game.ai!.playerMulti!;
-        Assert.Contains(badge._pseudoText!.Text, MultiplayerInfo.PSEUDOS);
-        Assert.Contains(badge._flagImage!.Sprite, MultiplayerInfo.Instance!._sprites);
-        Assert.Equal("You", h.Player.playerMulti!._pseudoText!.Text);
+        return (badge._pseudoText!.Text, badge._flagImage!.Sprite);
+    }
 
-        var seen = new HashSet<string> { badge._pseudoText.Text };
-        for (var i = 0; i < 5; i++)
+    [Fact]
+    public void A_levels_opponent_is_drawn_once_and_kept_through_home_defeats_and_restarts_until_the_level_changes()
+    {
+        var store = new MemoryStore();
+        (string, Sprite?) first;
+        using (var h = GameHarness.Boot(store, seed: 1))
         {
-            h.Game.ai.SetUpPlayerMultiInfo();
-            seen.Add(badge._pseudoText.Text);
+            first = Opponent(h);
+            Assert.Contains(first.Item1, MultiplayerInfo.PSEUDOS);
+            Assert.Contains(first.Item2, MultiplayerInfo.Instance!._sprites);
+            Assert.Equal("You", h.Player.playerMulti!._pseudoText!.Text);
+
+            // Home shown again for the same level (a defeat and its retry rebuild the map).
+            h.Click(h.Game.menuHome!.bPlay);
+            h.Game.Lose();
+            h.StepSeconds(2);
+            h.Click(h.Game.menuLose!.bRetry);
+            h.Step(2);
+            Assert.Equal(Game.States.Home, h.Game.state);
+            Assert.Equal(first, Opponent(h));
         }
-        Assert.True(seen.Count > 1);
+
+        // Another seed would draw someone else: the save keeps the opponent across a restart.
+        using (var h = GameHarness.Boot(store, seed: 99))
+        {
+            Assert.Equal(first.Item1, Opponent(h).Pseudo);
+            Assert.Equal(first.Item2?.Name, Opponent(h).Flag?.Name);
+
+            var seen = new HashSet<string> { first.Item1 };
+            for (var level = 2; level <= 6; level++)
+            {
+                h.Data.NextLevel();
+                h.Game.ai!.SetUpPlayerMultiInfo();
+                seen.Add(Opponent(h).Pseudo);
+            }
+            Assert.True(seen.Count > 1, "every level met the same opponent");
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("1|99999|0")]
+    [InlineData("1|x|0")]
+    [InlineData("garbage")]
+    public void A_damaged_kept_opponent_is_drawn_again_and_stored_sound(string stored)
+    {
+        var store = new MemoryStore();
+        using var h = GameHarness.Boot(store);
+        Vantor.Playbase.ADataManager.SetString(Ai.OPPONENT, stored);
+        h.Game.ai!.SetUpPlayerMultiInfo();
+        Assert.Contains(Opponent(h).Pseudo, MultiplayerInfo.PSEUDOS);
+        var kept = Vantor.Playbase.ADataManager.GetString(Ai.OPPONENT, "").Split('|');
+        Assert.Equal("1", kept[0]);
+        Assert.Equal(Opponent(h).Pseudo, MultiplayerInfo.PSEUDOS[int.Parse(kept[1])]);
     }
 
     [Fact]

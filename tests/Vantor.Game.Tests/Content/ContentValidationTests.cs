@@ -33,7 +33,7 @@ public sealed class ContentValidationTests : IDisposable
     [InlineData("Maps/Map0.json", "\"increaseRatio\": 0.5", "\"increaseRatio\": 1e400", "content/Maps/Map0.json", "", "increaseRatio")]
     [InlineData("Maps/Map0.json", "[0.0, 0, 5]", "[NaN, 0, 5]", "content/Maps/Map0.json", "army[0]", "position")]
     [InlineData("spells.json", "\"speed\": 15, \"strikes\": 3", "\"speed\": -Infinity, \"strikes\": 3", "content/spells.json", "spells[3]", "speed")]
-    [InlineData("config/services.json", "\"InterstitialInterval\": 20", "\"InterstitialInterval\": NaN", "content/config/services.json", "", "InterstitialInterval")]
+    [InlineData("config/services.json", "\"InterstitialInterval\": 90", "\"InterstitialInterval\": NaN", "content/config/services.json", "", "InterstitialInterval")]
     [InlineData("monsters.json", "\"price\": 10", "\"price\": 0", "content/monsters.json", "monsters[0]", "price")]
     [InlineData("Maps/Map0.json", "\"money\": 25", "\"money\": 0", "content/Maps/Map0.json", "", "money")]
     [InlineData("Maps/Map0.json", "\"money\": 25", "\"money\": 9", "content/Maps/Map0.json", "", "money")]

@@ -7,8 +7,8 @@ namespace Vantor.GameTests;
 /// <summary>Advertising on the real scene: the interstitial gate and interval, rewarded results, frozen time, counters and revenue reports.</summary>
 public sealed class AdsTests
 {
-    // The configured interval (20 s) plus the first load.
-    private const float PastInterval = 21f;
+    // The configured interval plus the first load.
+    private static float PastInterval(GameHarness h) => h.Hub.vtConfig.InterstitialInterval + 1;
 
     private static void Play(GameHarness h) => h.Click(h.Game.menuHome!.bPlay);
     private static void Back(GameHarness h) => h.Click(h.Game.menuGame!.bBack);
@@ -16,7 +16,7 @@ public sealed class AdsTests
     private static GameHarness BootArmed(Action<SimulatedAdNetwork>? ads = null)
     {
         var h = GameHarness.Boot(ads: ads);
-        h.StepSeconds(PastInterval);
+        h.StepSeconds(PastInterval(h));
         Play(h); // the arming request: no ad
         Assert.Equal(Game.States.Playing, h.Game.state);
         Assert.Equal(AdOverlayContent.None, h.AdShown);
@@ -44,16 +44,16 @@ public sealed class AdsTests
     }
 
     [Theory]
-    [InlineData(15f, false)]
-    [InlineData(21f, true)]
-    public void The_interval_counts_real_time_from_the_last_close_even_while_the_game_is_frozen(float wait, bool shows)
+    [InlineData(-5f, false)]
+    [InlineData(1f, true)]
+    public void The_interval_counts_real_time_from_the_last_close_even_while_the_game_is_frozen(float pastInterval, bool shows)
     {
         using var h = BootArmed();
         Back(h);
         h.WatchAd();
         h.World.Time.TimeScale = 0;
 
-        h.StepSeconds(wait);
+        h.StepSeconds(h.Hub.vtConfig.InterstitialInterval + pastInterval);
         Play(h);
         Assert.Equal(shows ? AdOverlayContent.Interstitial : AdOverlayContent.None, h.AdShown);
         Assert.Equal(shows ? Game.States.Home : Game.States.Playing, h.Game.state);
@@ -283,13 +283,45 @@ public sealed class AdsTests
     }
 
     [Fact]
+    public void A_closed_rewarded_video_restarts_the_configured_ninety_second_interval()
+    {
+        using var h = BootArmed();
+        Assert.Equal(90, h.Hub.vtConfig.InterstitialInterval);
+        Assert.True(h.Hub.vtConfig.rewardedResetDelay);
+        Assert.True(h.AdsManager.ShowRewarded(_ => { }));
+        h.Step();
+        h.WatchAd();
+
+        Back(h); // due before the video; the video restarted the wait
+        Assert.Equal(AdOverlayContent.None, h.AdShown);
+        h.StepSeconds(PastInterval(h));
+        Play(h);
+        Assert.Equal(AdOverlayContent.Interstitial, h.AdShown);
+        Assert.True(h.World.Log.Contains(AdsManager.LOG_INTERSTITIAL_SHOWN));
+    }
+
+    [Theory]
+    [InlineData(AdOverlayContent.Interstitial)]
+    [InlineData(AdOverlayContent.Rewarded)]
+    public void Pressing_an_advertisements_call_to_action_opens_the_privacy_page(AdOverlayContent format)
+    {
+        using var h = BootArmed();
+        if (format == AdOverlayContent.Rewarded) h.AdsManager.ShowRewarded(_ => { });
+        else Back(h);
+        h.Step();
+        Assert.Equal(format, h.AdShown);
+        h.Click(h.Ads.Overlay!.Creative);
+        Assert.Equal(new[] { h.Hub.vtConfig.DataPrivacyUrl }, ((LocalDevice)h.World.Platform.Device).OpenedUrls);
+    }
+
+    [Fact]
     public void Without_ad_unit_ids_nothing_is_initialised_and_requests_report_at_once()
     {
         using var h = GameHarness.Boot();
         var config = h.Hub.vtConfig;
         config.AndroidInterstitial = config.AndroidRewarded = config.AndroidBanner = "";
         var bare = h.World.CreateObject("BareAds", h.Hub.Transform).AddComponent<AdsManager>();
-        h.StepSeconds(PastInterval);
+        h.StepSeconds(PastInterval(h));
 
         Assert.True(h.World.Log.Contains("[Playbase][CONFIG][Ads] not init"));
         var results = new List<bool>();

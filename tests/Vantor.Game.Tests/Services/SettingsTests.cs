@@ -8,22 +8,53 @@ public sealed class SettingsTests
 {
     private static LoggingHaptics Haptics(GameHarness h) => (LoggingHaptics)h.World.Platform.Haptics;
 
-    [Fact]
-    public void The_gear_opens_the_panel_whose_switches_store_their_state_and_show_it()
+    public enum Switch { Sound, Music, Vibration }
+
+    [Theory]
+    [InlineData(Switch.Sound)]
+    [InlineData(Switch.Music)]
+    [InlineData(Switch.Vibration)]
+    public void The_gear_opens_the_panel_whose_switches_store_their_state_and_say_ON_or_OFF(Switch which)
     {
         using var h = GameHarness.Boot();
         var settings = h.Hub.settingManager!;
+        var data = h.Hub.dataManager!;
+        var (button, sign, stored) = which switch
+        {
+            Switch.Sound => (settings.bSoundEffect!, settings.tSoundEffectState!, (Func<bool>)data.GetSoundEffect),
+            Switch.Music => (settings.bSoundMusic!, settings.tSoundMusicState!, data.GetSoundMusic),
+            _ => (settings.bVibration!, settings.tVibrationState!, data.GetVibration),
+        };
         h.Click(h.Game.menuHome!.bSetting);
         Assert.True(settings.content!.ActiveInHierarchy);
+        Assert.True(sign.SceneObject.ActiveInHierarchy);
+        Assert.Equal(SettingManager.STATE_ON, sign.Text);
 
-        h.Click(settings.bSoundEffect);
-        Assert.False(h.Hub.dataManager!.GetSoundEffect());
-        Assert.Equal(SettingManager.COLOR_OFF, settings.bSoundEffect!.TargetGraphic!.Color);
-        h.Click(settings.bSoundEffect);
-        Assert.Equal(SettingManager.COLOR_ON, settings.bSoundEffect.TargetGraphic.Color);
+        h.Click(button);
+        Assert.False(stored());
+        Assert.Equal(SettingManager.COLOR_OFF, button.TargetGraphic!.Color);
+        Assert.Equal(SettingManager.STATE_OFF, sign.Text);
+        h.StepSeconds(0.1f);
+        h.Click(button);
+        Assert.True(stored());
+        Assert.Equal(SettingManager.COLOR_ON, button.TargetGraphic.Color);
+        Assert.Equal(SettingManager.STATE_ON, sign.Text);
 
         h.Click(settings.bClose);
         Assert.False(settings.content.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Privacy_asks_the_device_for_the_configured_page_and_a_headless_device_only_records_it()
+    {
+        using var h = GameHarness.Boot();
+        var settings = h.Hub.settingManager!;
+        var device = (LocalDevice)h.World.Platform.Device;
+        Assert.False(device.LaunchBrowser);
+        h.Click(h.Game.menuHome!.bSetting);
+        h.Click(settings.bDataPrivacy);
+        Assert.Equal(new[] { h.Hub.vtConfig.DataPrivacyUrl }, device.OpenedUrls);
+        Assert.StartsWith("https://", device.OpenedUrls[0]);
     }
 
     [Fact]
