@@ -68,7 +68,7 @@ public sealed class DesktopLauncherTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_run_stops_at_its_frame_count_and_reports_exactly_the_agreed_members()
+    public void A_headless_run_stops_at_its_frame_count_and_reports_the_agreed_members_first()
     {
         var report = Path.Combine(_folder, "out", "report.json");
         var (code, _, err) = Run(null, "--headless", "--frames", "90", "--seed", "4", "--save-dir", Path.Combine(_folder, "save"), "--report", report);
@@ -77,7 +77,10 @@ public sealed class DesktopLauncherTests : IDisposable
         var json = JObject.Parse(File.ReadAllText(report));
         Assert.Equal(
             ["levelsPlayed", "levelsWon", "levelsLost", "level", "gold", "gems", "frames", "simulatedSeconds", "wallSeconds", "saved"],
-            json.Properties().Select(p => p.Name));
+            json.Properties().Select(p => p.Name).Take(10));
+        // The meta game's counters follow the agreed members.
+        Assert.Equal(0, (int)json["chestsOpened"]!);
+        Assert.Equal(0, (int)json["itemsSold"]!);
         Assert.Equal(90, (int)json["frames"]!);
         Assert.True((bool)json["saved"]!);
         Assert.Equal(1.5, (double)json["simulatedSeconds"]!, 3);

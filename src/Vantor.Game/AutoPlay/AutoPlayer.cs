@@ -20,6 +20,7 @@ public sealed class AutoPlayer : Behaviour
     private float _wait;
     private Vector2? _release;
     private int _placedThisLevel;
+    private readonly AutoInventory _inventory = new();
 
     private Game? Game => VTBehaviour.GAME;
 
@@ -44,6 +45,7 @@ public sealed class AutoPlayer : Behaviour
 
     private Vector2? NextAction()
     {
+        if (AutoInventory.WaitingForReward(World)) return null;
         if (AdCloseButton() is { } close) return Centre(close);
         var game = Game;
         if (game is null) return null;
@@ -51,10 +53,14 @@ public sealed class AutoPlayer : Behaviour
         {
             case Game.States.Home:
                 _placedThisLevel = 0;
+                var press = _inventory.Next(game);
+                if (press is not null || _inventory.Busy) return press;
                 return Shown(game.menuHome?.bPlay);
             case Game.States.Lose:
+                _inventory.Reset();
                 return Shown(game.menuLose?.bRetry);
             case Game.States.Win:
+                _inventory.Reset();
                 return Shown(game.menuWin?.bNext);
             case Game.States.Playing:
                 return Prepare(game);

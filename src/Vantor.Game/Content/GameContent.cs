@@ -28,6 +28,8 @@ public sealed class GameContent
     public required ShieldRecord Shield { get; init; }
     /// <summary>The details of every item kind, in kind order.</summary>
     public required IReadOnlyList<ItemDetails> Items { get; init; }
+    /// <summary>The loot table of the chests, in authored order.</summary>
+    public required IReadOnlyList<ItemChance> ItemChances { get; init; }
 
     /// <summary>Reads everything; throws <see cref="ContentException"/> naming the file, entry and field of the first fault.</summary>
     public static GameContent Load(ContentFolder folder)
@@ -72,6 +74,7 @@ public sealed class GameContent
             Spells = SpellRecord.Read(spells),
             Shield = ShieldRecord.Read(spells.Record("shield")),
             Items = ItemRecords.Read(folder.ReadObject(ItemRecords.FILE)),
+            ItemChances = LootRecords.Read(folder.ReadObject(LootRecords.FILE)),
         };
     }
 

@@ -76,6 +76,8 @@ public sealed class GameApp
         World.Quit();
     }
 
+    private InventoryChestBehaviour? Chests => Game.menuLobby?.inventory?.inventoryStats?.chestBehaviour;
+
     public GameReportData Report(int frames, double simulatedSeconds, double wallSeconds)
     {
         using var _ = World.Enter();
@@ -87,6 +89,8 @@ public sealed class GameApp
             player.IsAlive() ? player.gold : ADataManager.GetInt(Player.GOLD, 0),
             player.IsAlive() ? player.gem : ADataManager.GetInt(Player.GEM, 0),
             frames, Math.Round(simulatedSeconds, 3), Math.Round(wallSeconds, 3),
-            !World.Platform.Store.HasUnsavedWrites);
+            !World.Platform.Store.HasUnsavedWrites,
+            Chests?.chestsOpened ?? 0,
+            Chests?.itemsSold ?? 0);
     }
 }

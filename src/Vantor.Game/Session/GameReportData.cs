@@ -13,7 +13,9 @@ public sealed record GameReportData(
     int frames,
     double simulatedSeconds,
     double wallSeconds,
-    bool saved)
+    bool saved,
+    int chestsOpened,
+    int itemsSold)
 {
     public string ToJson() => JsonConvert.SerializeObject(this, Formatting.Indented);
 }

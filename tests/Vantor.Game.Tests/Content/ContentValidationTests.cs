@@ -38,6 +38,11 @@ public sealed class ContentValidationTests : IDisposable
     [InlineData("Maps/Map0.json", "\"money\": 25", "\"money\": 0", "content/Maps/Map0.json", "", "money")]
     [InlineData("Maps/Map0.json", "\"money\": 25", "\"money\": 9", "content/Maps/Map0.json", "", "money")]
     [InlineData("items.json", "\"sellingPrice\": 10}", "\"sellingPrice\": 0}", "content/items.json", "items[5]", "sellingPrice")]
+    [InlineData("loot.json", "\"chance\": 35", "\"chance\": 101", "content/loot.json", "itemChances[1]", "chance")]
+    [InlineData("loot.json", "\"chance\": 35", "\"chance\": -1", "content/loot.json", "itemChances[1]", "chance")]
+    [InlineData("loot.json", "\"kind\": \"KeyGold\"", "\"kind\": \"KeyPlatinum\"", "content/loot.json", "itemChances[2]", "kind")]
+    [InlineData("loot.json", "\"kind\": \"KeyGold\"", "\"kind\": \"ITEMSLIMIT\"", "content/loot.json", "itemChances[2]", "kind")]
+    [InlineData("loot.json", "\"kind\": \"KeyGold\"", "\"kind\": \"Gold\"", "content/loot.json", "itemChances[2]", "kind")]
     public void A_bad_value_names_its_file_entry_and_field(string file, string good, string bad, string shownFile, string entry, string field)
     {
         _content.ReplaceFirst(file, good, bad);
