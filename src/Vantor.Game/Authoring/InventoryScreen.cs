@@ -184,6 +184,10 @@ public static class InventoryScreen
     private static SceneObject LootTemplate(Transform templates)
     {
         var item = VictoryScreen.Reward(templates, "Loot", ItemType.Gold, 0);
+        // A smaller picture and a lower count than the victory's, so the number never sits on its icon.
+        RectTransform.Of(item.icon!.SceneObject).SizeDelta = new Vector2(160, 160);
+        item.tAmout!.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(280, 90));
+        item.tAmout.FontSize = 72;
         var glow = UiKit.Panel(item.Transform, "Effect", UiKit.Middle, new Vector2(0, 40), new Vector2(250, 250), new Color(1, 1, 1, 0.22f), 125);
         glow.RaycastTarget = false;
         glow.Transform.SetSiblingIndex(0);
@@ -210,8 +214,8 @@ public static class InventoryScreen
 
         var camObj = new SceneObject("ChestCamera", world);
         camObj.Transform.SetParent(root.Transform, false);
-        camObj.Transform.LocalPosition = new Vector3(0, 1.9f, -3.6f);
-        camObj.Transform.LookAt(ScenePosition + new Vector3(0, 0.45f, 0));
+        camObj.Transform.LocalPosition = new Vector3(0, 2.2f, -4.3f);
+        camObj.Transform.LookAt(ScenePosition + new Vector3(0, 0.75f, 0));
         var camera = camObj.AddComponent<Camera>();
         camera.FieldOfView = 30;
         camera.CullingMask = 1 << Layers.UI;
