@@ -68,7 +68,7 @@ public sealed class DesktopLauncherTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_run_stops_at_its_frame_count_and_reports_exactly_the_agreed_members()
+    public void A_headless_run_stops_at_its_frame_count_and_reports_the_agreed_members_first()
     {
         var report = Path.Combine(_folder, "out", "report.json");
         var (code, _, err) = Run(null, "--headless", "--frames", "90", "--seed", "4", "--save-dir", Path.Combine(_folder, "save"), "--report", report);
@@ -76,7 +76,8 @@ public sealed class DesktopLauncherTests : IDisposable
         Assert.True(code == ExitCode.Success, err);
         var json = JObject.Parse(File.ReadAllText(report));
         Assert.Equal(
-            ["levelsPlayed", "levelsWon", "levelsLost", "level", "gold", "gems", "shopPurchases", "runesPlaced", "frames", "simulatedSeconds", "wallSeconds", "saved", "upgrades", "dailyClaims", "spins"],
+            ["levelsPlayed", "levelsWon", "levelsLost", "level", "gold", "gems", "frames", "simulatedSeconds", "wallSeconds", "saved",
+             "chestsOpened", "itemsSold", "shopPurchases", "runesPlaced", "upgrades", "dailyClaims", "spins"],
             json.Properties().Select(p => p.Name));
         Assert.Equal(90, (int)json["frames"]!);
         Assert.True((bool)json["saved"]!);

@@ -44,6 +44,8 @@ public static class Arena
         camera.NearClip = 0.3f;
         camera.FarClip = 200f;
         camera.BackgroundColor = Color.FromHex("#9FD6F5");
+        // The interface layer holds the 3D previews that their own cameras draw into panels.
+        camera.CullingMask = ~(1 << Layers.UI);
         obj.Transform.Position = new Vector3(0, 36f, -16f);
         // Steep enough that the whole arena sits between the badges and the card panel.
         obj.Transform.LookAt(new Vector3(0, 0, -2.5f));

@@ -27,6 +27,7 @@ public static class MainScene
         var data = new SceneObject("DataManager", world);
         data.AddComponent<DataManager>();
 
+        ChestModels.Register(world);
         var resources = new SceneObject("ResourcesManager", world);
         var catalogue = resources.AddComponent<ResourcesManager>();
         catalogue.numberMaps = content.NumberMaps;
@@ -37,7 +38,8 @@ public static class MainScene
         catalogue.slotsRarity = RuneIcons.RarityFrames();
         catalogue.templates = content.Monsters
             .Select(m => new Dictionary { name = m.Data.monsterName, template = world.Resources.Load<SceneObject>(MonsterTemplates.PATH + m.Name) })
-            .Concat(content.Chests.Select(c => new Dictionary { name = c.Kind.ToString(), template = world.Resources.Load<SceneObject>(MapTemplates.CHESTS_PATH + c.Kind) }))
+            // The chest kinds' names give the display models the inventory opens; the battle's chests load by their own path.
+            .Concat(content.Chests.Select(c => new Dictionary { name = c.Kind.ToString(), template = world.Resources.Load<SceneObject>(ChestModels.PATH + c.Kind) }))
             .ToList();
 
         var identities = new SceneObject("MultiplayerInfo", world);

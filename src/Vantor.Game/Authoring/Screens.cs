@@ -12,12 +12,14 @@ public static class Screens
         var root = canvas.Transform;
         BuildArmyHud(root, player, ai);
         game.menuLobby = BuildLobby(root);
-        game.menuLobby.inventory = Menu<Inventory>(root, "Inventory");
+        game.menuLobby.inventory = InventoryScreen.Build(world, root, content);
         game.menuRunes = Menu<MenuRunes>(root, "MenuRunes");
         game.menuHome = BuildHome(root);
         game.menuGame = BattleScreen.Build(world, root, content, game, player);
         game.menuLose = BuildLose(root);
         game.menuWin = VictoryScreen.Build(root);
+        // Over Home, which stays shown beneath it.
+        game.menuLobby.inventory.Transform.SetAsLastSibling();
         // Last, so they cover Home when opened.
         ShopScreen.Build(root, content, game.menuLobby);
         RuneScreen.Build(root, content, game.menuRunes, game.menuLobby);
@@ -65,6 +67,7 @@ public static class Screens
     {
         var menu = Menu<MenuLobby>(root, "MenuLobby");
         var t = menu.Transform;
+        menu.bInventory = InventoryScreen.AddLobbyButton(t);
         var gold = Counter(t, "Gold", -300, ItemType.Gold);
         var money = gold.SceneObject.AddComponent<RefreshMoney>();
         (money.tMoney, money.tChangeMoney) = (gold.value, gold.change);
@@ -74,9 +77,9 @@ public static class Screens
         return menu;
     }
 
-    private static (SceneObject SceneObject, Label value, Label change) Counter(Transform screen, string name, float x, ItemType icon)
+    internal static (SceneObject SceneObject, Label value, Label change) Counter(Transform screen, string name, float x, ItemType icon, float y = -500)
     {
-        var panel = UiKit.Panel(screen, name, UiKit.Top, new Vector2(x, -500), new Vector2(440, 110), UiKit.Ink, 55);
+        var panel = UiKit.Panel(screen, name, UiKit.Top, new Vector2(x, y), new Vector2(440, 110), UiKit.Ink, 55);
         var picture = UiKit.Panel(panel.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(96, 96), Color.White, 0);
         picture.Sprite = Icons.Item(icon);
         var value = UiKit.Text(panel.Transform, "Value", "0", 64, Color.White, UiKit.Middle, new Vector2(40, 0), new Vector2(300, 100));

@@ -39,7 +39,7 @@ public static class VictoryScreen
         return menu;
     }
 
-    private static RewardItem Reward(Transform panel, string name, ItemType type, float x)
+    internal static RewardItem Reward(Transform panel, string name, ItemType type, float x)
     {
         var box = UiKit.Panel(panel, name, UiKit.Middle, new Vector2(x, 0), new Vector2(300, 360), new Color(1, 1, 1, 0.12f), 40);
         box.RaycastTarget = false;

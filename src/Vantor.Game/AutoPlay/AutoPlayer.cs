@@ -22,6 +22,7 @@ public sealed class AutoPlayer : Behaviour
     private int _placedThisLevel;
     private readonly AutoLobby _lobby = new();
     private readonly AutoShop _shop = new();
+    private readonly AutoInventory _inventory = new();
 
     private Game? Game => VTBehaviour.GAME;
 
@@ -46,6 +47,7 @@ public sealed class AutoPlayer : Behaviour
 
     private Vector2? NextAction()
     {
+        if (AutoInventory.WaitingForReward(World)) return null;
         if (AdCloseButton() is { } close) return Centre(close);
         var game = Game;
         if (game is null) return null;
@@ -53,11 +55,15 @@ public sealed class AutoPlayer : Behaviour
         {
             case Game.States.Home:
                 _placedThisLevel = 0;
+                var press = _inventory.Next(game);
+                if (press is not null || _inventory.Busy) return press;
                 if (_shop.Wants(World, game, out var shopAt)) return shopAt;
                 return _lobby.Next(World, game) ?? Shown(game.menuHome?.bPlay);
             case Game.States.Lose:
+                _inventory.Reset();
                 return Shown(game.menuLose?.bRetry);
             case Game.States.Win:
+                _inventory.Reset();
                 return Shown(game.menuWin?.bNext);
             case Game.States.Playing:
                 _shop.LeftHome();

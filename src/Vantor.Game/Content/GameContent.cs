@@ -31,6 +31,8 @@ public sealed class GameContent
     public required ShopContent Shop { get; init; }
     public required RuneContent Runes { get; init; }
     public required LobbyRecords Lobby { get; init; }
+    /// <summary>The loot table of the chests, in authored order.</summary>
+    public required IReadOnlyList<ItemChance> ItemChances { get; init; }
 
     /// <summary>Reads everything; throws <see cref="ContentException"/> naming the file, entry and field of the first fault.</summary>
     public static GameContent Load(ContentFolder folder)
@@ -79,6 +81,7 @@ public sealed class GameContent
             Shop = ShopContent.Read(folder.ReadObject(ShopContent.FILE), runes),
             Runes = runes,
             Lobby = LobbyRecords.Read(folder.ReadObject(LobbyRecords.FILE)),
+            ItemChances = LootRecords.Read(folder.ReadObject(LootRecords.FILE)),
         };
     }
 

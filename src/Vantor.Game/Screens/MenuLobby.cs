@@ -18,6 +18,7 @@ public sealed class MenuLobby : AMenu
     public MenuSpin? spin;
     /// <summary>Gems the free-gems offer opened from Home pays a video.</summary>
     public int freeGems = MenuUpgrade.FREE_GEMS_OFFER;
+    public Button? bInventory;
 
     protected override void Awake()
     {
@@ -33,5 +34,6 @@ public sealed class MenuLobby : AMenu
         inventory?.Init();
         shop?.Init();
         bShop?.OnClick.AddListener(() => shop?.Display());
+        bInventory?.OnClick.AddListener(() => inventory?.Display());
     }
 }

@@ -140,6 +140,7 @@ public sealed class MenuSpin : AMenu
             .OnComplete(() =>
             {
                 Pay(segment);
+                game.menuLobby?.inventory?.RefreshItem();
                 lastSegment = segment;
                 if (tWon is not null) tWon.Text = "You won " + REWARD_TEXTS[Math.Min(segment, REWARD_TEXTS.Length - 1)] + "!";
                 spins++;
@@ -164,8 +165,20 @@ public sealed class MenuSpin : AMenu
         }
     }
 
+    /// <summary>Seconds the wheel's chest loot stays on show.</summary>
+    public const float CHEST_LOOT_SHOWN = 3f;
+
+    // The loot of the strongest chest, paid at once and shown over the wheel for a moment.
     private void PayChest()
     {
-        player.UnlockItem(ItemType.ChestGold, 1);
+        var chests = game.menuLobby?.inventory?.inventoryStats?.chestBehaviour;
+        if (chests is null) return;
+        chests.ChestReward(4, false);
+        chests.rewardMenu?.Display();
+        InvokeCallback(CHEST_LOOT_SHOWN, () =>
+        {
+            chests.rewardMenu?.Hide();
+            chests.chestScene?.Hide();
+        });
     }
 }

@@ -1,8 +1,9 @@
+using System.Globalization;
 using Vantor.Engine;
 
 namespace Vantor;
 
-/// <summary>One inventory slot: the item's frame, icon and count.</summary>
+/// <summary>One inventory slot: the item's rarity frame, icon and count; pressing it shows the item's details.</summary>
 public sealed class SlotInventory : VTBehaviour
 {
     public Image? iBack;
@@ -11,12 +12,29 @@ public sealed class SlotInventory : VTBehaviour
     public Button? bSlot;
     public SceneObject? selection;
     public int _quantity;
+    public ItemRarity _rarity;
     public ItemType _type;
+    public ItemDetails? _item;
 
     public void Init(ItemType item, int quantity)
     {
+        var inventory = game.menuLobby?.inventory;
+        _item = inventory?.inventoryStats?.GetItemDetails(item);
+        _rarity = _item?.rarity ?? ItemRarity.Common;
         _type = item;
-        RefreshQuantity(quantity);
+        _quantity = quantity;
+        if (iBack is not null) iBack.Sprite = resourcesManager.GetInventorySlotQuality((int)_rarity);
+        if (iItem is not null) iItem.Sprite = resourcesManager.GetItemSpriteByName(item.ToString());
+        if (quantity > 1 && tCount is not null)
+        {
+            tCount.Text = quantity.ToString("N0", CultureInfo.InvariantCulture);
+            tCount.Enabled = true;
+        }
+        bSlot?.OnClick.AddListener(() =>
+        {
+            inventory?.SelectItem(this);
+            Select();
+        });
     }
 
     public int GetQuantity() => _quantity;
@@ -30,6 +48,8 @@ public sealed class SlotInventory : VTBehaviour
     public void RefreshQuantity(int quantity)
     {
         _quantity = quantity;
-        if (tCount is not null) tCount.Text = quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (tCount is null) return;
+        tCount.Enabled = quantity >= 2;
+        if (quantity >= 2) tCount.Text = quantity.ToString("N0", CultureInfo.InvariantCulture);
     }
 }

@@ -78,6 +78,8 @@ public sealed class GameApp
         World.Quit();
     }
 
+    private InventoryChestBehaviour? Chests => Game.menuLobby?.inventory?.inventoryStats?.chestBehaviour;
+
     public GameReportData Report(int frames, double simulatedSeconds, double wallSeconds)
     {
         using var _ = World.Enter();
@@ -89,11 +91,13 @@ public sealed class GameApp
             data.IsAlive() ? data.GetLevel() : ADataManager.GetInt(DataManager.LEVEL, DataManager.DEFAULT_LEVEL),
             player.IsAlive() ? player.gold : ADataManager.GetInt(Player.GOLD, 0),
             player.IsAlive() ? player.gem : ADataManager.GetInt(Player.GEM, 0),
-            VTBehaviour.GAME?.menuLobby?.shop?.purchases ?? 0,
-            VTBehaviour.GAME?.menuRunes?.runes?.runesHandler?.runesPlaced ?? 0,
             frames, Math.Round(simulatedSeconds, 3), Math.Round(wallSeconds, 3),
             !World.Platform.Store.HasUnsavedWrites)
         {
+            chestsOpened = Chests?.chestsOpened ?? 0,
+            itemsSold = Chests?.itemsSold ?? 0,
+            shopPurchases = lobby?.shop?.purchases ?? 0,
+            runesPlaced = VTBehaviour.GAME?.menuRunes?.runes?.runesHandler?.runesPlaced ?? 0,
             upgrades = lobby?.upgrade?.upgrades ?? 0,
             dailyClaims = lobby?.daily?.claims ?? 0,
             spins = lobby?.spin?.spins ?? 0,

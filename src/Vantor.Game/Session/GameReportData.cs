@@ -2,7 +2,10 @@ using Newtonsoft.Json;
 
 namespace Vantor;
 
-/// <summary>What a run did, written as the JSON report at exit; <c>saved</c> is false when progress was left in memory because the disk refused it.</summary>
+/// <summary>
+/// What a run did, written as the JSON report at exit: the agreed members first, then the meta game's
+/// counters. <c>saved</c> is false when progress was left in memory because the disk refused it.
+/// </summary>
 public sealed record GameReportData(
     int levelsPlayed,
     int levelsWon,
@@ -10,13 +13,15 @@ public sealed record GameReportData(
     int level,
     int gold,
     int gems,
-    int shopPurchases,
-    int runesPlaced,
     int frames,
     double simulatedSeconds,
     double wallSeconds,
     bool saved)
 {
+    public int chestsOpened { get; init; }
+    public int itemsSold { get; init; }
+    public int shopPurchases { get; init; }
+    public int runesPlaced { get; init; }
     public int upgrades { get; init; }
     public int dailyClaims { get; init; }
     public int spins { get; init; }

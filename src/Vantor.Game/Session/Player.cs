@@ -200,6 +200,8 @@ public sealed class Player : VTBehaviour
 
     private void Grant(ItemType type, int quantity)
     {
+        // The markers between the groups are no items: granting one gives nothing.
+        if (!Enum.IsDefined(type) || !ItemRecords.IsItem(type)) return;
         var value = (int)type;
         if (value <= (int)ItemType.SpellGiant)
         {

@@ -41,6 +41,11 @@ public sealed class ContentValidationTests : IDisposable
     [InlineData("lobby.json", "\"itemName\": \"KeyBlue\"", "\"itemName\": \"ITEMSLIMIT\"", "content/lobby.json", "daily[1]", "itemName")]
     [InlineData("lobby.json", "\"day\": 3", "\"day\": 4", "content/lobby.json", "daily[2]", "day")]
     [InlineData("lobby.json", "\"weight\": 30", "\"weight\": -1", "content/lobby.json", "wheel[0]", "weight")]
+    [InlineData("loot.json", "\"chance\": 35", "\"chance\": 101", "content/loot.json", "itemChances[1]", "chance")]
+    [InlineData("loot.json", "\"chance\": 35", "\"chance\": -1", "content/loot.json", "itemChances[1]", "chance")]
+    [InlineData("loot.json", "\"kind\": \"KeyGold\"", "\"kind\": \"KeyPlatinum\"", "content/loot.json", "itemChances[2]", "kind")]
+    [InlineData("loot.json", "\"kind\": \"KeyGold\"", "\"kind\": \"ITEMSLIMIT\"", "content/loot.json", "itemChances[2]", "kind")]
+    [InlineData("loot.json", "\"kind\": \"KeyGold\"", "\"kind\": \"Gold\"", "content/loot.json", "itemChances[2]", "kind")]
     public void A_bad_value_names_its_file_entry_and_field(string file, string good, string bad, string shownFile, string entry, string field)
     {
         _content.ReplaceFirst(file, good, bad);

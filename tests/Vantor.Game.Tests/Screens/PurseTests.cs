@@ -27,7 +27,7 @@ public sealed class PurseTests
     public void The_change_figure_is_yellow_for_gains_and_red_otherwise(int gain, string text, bool yellow)
     {
         using var h = GameHarness.Boot();
-        var counter = h.World.Scene.FindAll<RefreshMoney>().Single(c => c.SceneObject.ActiveInHierarchy);
+        var counter = h.World.Scene.FindAll<RefreshMoney>().Single(c => c.Transform.IsChildOf(h.Game.menuLobby!.Transform));
         h.Player.UnlockItem(ItemType.Gold, gain);
         Assert.Equal(gain, h.Player.gold);
         Assert.Equal(text, counter.tChangeMoney!.Text);

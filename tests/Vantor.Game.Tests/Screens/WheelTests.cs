@@ -103,6 +103,23 @@ public sealed class WheelTests
     }
 
     [Fact]
+    public void The_last_segment_pays_the_loot_of_the_strongest_chest_and_shows_it_for_a_moment()
+    {
+        using var h = Boot();
+        var wheel = h.Lobby().spin!;
+        wheel.rewards = Enumerable.Range(0, 8).Select(i => i == 7 ? 1 : 0).ToArray();
+        var chests = h.Lobby().inventory!.inventoryStats!.chestBehaviour!;
+        h.OpenWheel();
+        h.SpinToTheEnd(wheel);
+
+        Assert.Equal(7, wheel.lastSegment);
+        Assert.True(chests.rewardMenu!.IsDisplayed);
+        Assert.Equal(3, chests.rewardMenu.content!.Children.Count(c => c.SceneObject.GetComponent<RewardItem>() is not null));
+        h.StepSeconds(MenuSpin.CHEST_LOOT_SHOWN + 0.1f);
+        Assert.False(chests.rewardMenu.IsDisplayed);
+    }
+
+    [Fact]
     public void Weighted_draws_follow_the_weights()
     {
         using var h = Boot();
