@@ -214,7 +214,7 @@ public class Monster : VTBehaviour
     public void GiveHeal()
     {
         World.Log.Debug(LOG_GIVING_HEAL);
-        if (target is not null && target.isAlive) target.TakeHeal(_damages);
+        if (target is not null && target.isAlive) target.TakeHeal(_damages, this);
         if (target is not null && !target.isAlive) target = null;
     }
 
@@ -254,6 +254,7 @@ public class Monster : VTBehaviour
         lastHitBy = caster;
         var d = Math.Min(damage, _health);
         _health -= d;
+        game.fightLog?.Damage(caster, this, d);
         BlinkDamage(DamageColor);
         if (!isAi) player.TakeDamage(d);
         else if (!isChest) game.ai?.TakeDamage(d);
@@ -261,12 +262,13 @@ public class Monster : VTBehaviour
         if (_health <= 0) Die();
     }
 
-    public void TakeHeal(float heal)
+    public void TakeHeal(float heal, Monster? healer = null)
     {
         if (!isAlive) return;
         PlayHealVfx();
         var h = _health + heal > _baseHealth ? _baseHealth - _health : heal;
         _health += h;
+        game.fightLog?.Heal(healer, this, h);
         BlinkDamage(HealColor);
         if (isAi) game.ai?.TakeDamage(-h);
         else player.TakeDamage(-h);
@@ -322,6 +324,7 @@ public class Monster : VTBehaviour
         if (!isAlive) return;
         _targetManager?.RemoveMe(this);
         isAlive = false;
+        game.fightLog?.Kill(lastHitBy, this);
         if (isChest) Explode();
         else if (lastHitBy is not null && isAi)
         {

@@ -11,6 +11,8 @@ public sealed class GameStartOptions
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The fight speed the run starts with: 1, 2 or 4.</summary>
+    public int Speed { get; init; } = 1;
     /// <summary>A hook that throws stops the frame instead of being logged: tests see the first fault.</summary>
     public bool StrictHooks { get; init; }
     /// <summary>Screen size in pixels at start (the window's, or the default portrait size headless).</summary>
