@@ -44,6 +44,15 @@ public sealed class FightLog : VTBehaviour
         InFight = true;
     }
 
+    /// <summary>Forgets the last fight: a new level has none yet.</summary>
+    public void Clear()
+    {
+        _rows.Clear();
+        _startedAt = World.Time.Time;
+        _endedAt = _startedAt;
+        InFight = false;
+    }
+
     public void End()
     {
         if (!InFight) return;

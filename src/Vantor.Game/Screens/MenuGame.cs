@@ -68,6 +68,7 @@ public sealed class MenuGame : AMenu
         bSkip?.SceneObject.SetActive(false);
         speedBar?.SetActive(false);
         leaveConfirm?.SetActive(false);
+        game.fightLog?.Clear();
         ShowSkipButton();
         if (dataManager.GetLevel() > 1) tuto?.SetActive(false);
         menuTab?.OnStartParams();
