@@ -86,23 +86,70 @@ public sealed class Cam : VTBehaviour
         min = Vector2.Max(centre - half, arenaMin);
         max = Vector2.Min(centre + half, arenaMax);
         if (min.X > max.X || min.Y > max.Y) (min, max) = (arenaMin, arenaMax);
-        var focus = new Vector3((min.X + max.X) / 2, 0, (min.Y + max.Y) / 2);
-
-        var distance = 0f;
-        void Fit(Vector3 point) => distance = MathF.Max(distance, NeededDistance(point - focus));
-        Fit(new Vector3(min.X, 0, min.Y));
-        Fit(new Vector3(max.X, 0, min.Y));
-        Fit(new Vector3(min.X, 0, max.Y));
-        Fit(new Vector3(max.X, 0, max.Y));
+        _points.Clear();
+        _points.Add(new Vector3(min.X, 0, min.Y));
+        _points.Add(new Vector3(max.X, 0, min.Y));
+        _points.Add(new Vector3(min.X, 0, max.Y));
+        _points.Add(new Vector3(max.X, 0, max.Y));
         // Every body whole, its health bar included, whatever the box's clamps did.
         foreach (var m in monsters)
         {
             var p = m.Transform.Position;
             var r = m.BodyRadius();
             var top = p.Y + MonsterTemplates.HpBarHeight * MathF.Abs(m.Transform.LossyScale.Y) + 0.3f;
-            foreach (var c in Corners(p, r, top)) Fit(c);
+            foreach (var c in Corners(p, r, top)) _points.Add(c);
+        }
+
+        // Seen at a slant the box's centre is not the picture's: recentre on what the view shows, then fit again.
+        var focus = new Vector3((min.X + max.X) / 2, 0, (min.Y + max.Y) / 2);
+        var distance = Fit(focus);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var (lo, hi) = ScreenSpan(focus, distance);
+            var (_, up, _) = Basis();
+            var depth = distance;
+            var shift = (lo + hi) / 2 * depth * TanHalf * new Vector2(vtCamera?.Aspect ?? 0.5f, 1);
+            // Moving the look point along the ground by d moves the picture by d in screen units along its projection.
+            var ground = Vector3.Normalize(new Vector3(up.X, 0, up.Z));
+            var along = MathF.Abs(Vector3.Dot(ground, up));
+            if (along < 1e-3f) break;
+            focus += new Vector3(ground.X, 0, ground.Z) * (shift.Y / along) + Vector3.Transform(Vector3.UnitX, _homeRotation) with { Y = 0 } * shift.X;
+            distance = Fit(focus);
         }
         return (focus, distance);
+    }
+
+    private readonly List<Vector3> _points = new();
+
+    private float TanHalf => MathF.Tan((vtCamera?.FieldOfView ?? 44f) * MathEx.Deg2Rad / 2);
+
+    private (Vector3 Right, Vector3 Up, Vector3 Forward) Basis() =>
+        (Vector3.Transform(Vector3.UnitX, _homeRotation), Vector3.Transform(Vector3.UnitY, _homeRotation), Vector3.Transform(Vector3.UnitZ, _homeRotation));
+
+    private float Fit(Vector3 focus)
+    {
+        var distance = 0f;
+        foreach (var p in _points) distance = MathF.Max(distance, NeededDistance(p - focus));
+        return distance;
+    }
+
+    // The span of the points on screen, as tangents (x scaled by the aspect) seen from the framing.
+    private (Vector2 Lo, Vector2 Hi) ScreenSpan(Vector3 focus, float distance)
+    {
+        var (right, up, forward) = Basis();
+        var aspect = vtCamera?.Aspect ?? 0.5f;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        foreach (var p in _points)
+        {
+            var rel = p - focus;
+            var z = Vector3.Dot(rel, forward) + distance;
+            if (z <= 1e-3f) continue;
+            var v = new Vector2(Vector3.Dot(rel, right) / (z * TanHalf * aspect), Vector3.Dot(rel, up) / (z * TanHalf));
+            lo = Vector2.Min(lo, v);
+            hi = Vector2.Max(hi, v);
+        }
+        return (lo, hi);
     }
 
     private static IEnumerable<Vector3> Corners(Vector3 p, float r, float top)
