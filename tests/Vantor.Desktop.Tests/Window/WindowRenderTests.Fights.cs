@@ -4,12 +4,10 @@ using Vantor.Engine;
 
 namespace Vantor.Desktop.Tests.Window;
 
-/// <summary>
-/// Real frames of fights: a boss fight from start to end, a crowd of fifty a side, and the breakdowns after a
-/// victory and a defeat. Set VANTOR_TEST_FRAMES to a folder to keep them and look.
-/// </summary>
-[Collection(GameProcess.Name)]
-public sealed class FightPictureTests(WindowFixture fixture) : IClassFixture<WindowFixture>
+// Real frames of fights: a boss fight from start to end, a crowd of fifty a side, and the breakdowns after a
+// victory and a defeat (set VANTOR_TEST_FRAMES to a folder to keep them and look). In the class of the other
+// window tests: a process opens its one window once.
+public sealed partial class WindowRenderTests
 {
     private GameDriver Boot(int seed)
     {
@@ -67,6 +65,9 @@ public sealed class FightPictureTests(WindowFixture fixture) : IClassFixture<Win
         d.PressBattle();
         d.StepSeconds(0.5f);
         fixture.Draw(d.World, "boss-fight-start");
+        d.Click(d.Game.menuGame!.bBack);
+        fixture.Draw(d.World, "leave-the-fight");
+        d.Click(d.Game.menuGame.bStay);
         d.StepSeconds(6);
         fixture.Draw(d.World, "boss-fight-middle");
         // The end: the last frame before one side has two monsters or fewer standing.
