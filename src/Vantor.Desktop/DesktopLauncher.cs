@@ -109,6 +109,7 @@ public static class DesktopLauncher
                     Seed = options.Seed,
                     Autoplay = options.Autoplay,
                     Levels = options.Levels,
+                    Speed = options.Speed,
                     Headless = options.Headless,
                     ScreenSize = window?.ScreenSize ?? DesktopWindow.DefaultScreenSize,
                 });

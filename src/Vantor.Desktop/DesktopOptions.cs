@@ -15,6 +15,8 @@ public sealed record DesktopOptions
           --autoplay          a built-in player plays the game
           --levels N          stop after N finished levels (headless only with --autoplay)
           --frames N          stop after N frames
+          --speed N           fights run at speed N: 1, 2 or 4 (space pauses and 1, 2, 4 change
+                              it in the window); the same seed plays the same game at every speed
           --screenshot FILE   write the window's last frame as PNG (with --frames N, frame N;
                               not in headless runs)
           --report FILE       write a JSON summary of the run at exit (not over the save's files)
@@ -29,6 +31,7 @@ public sealed record DesktopOptions
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
     public int? Frames { get; init; }
+    public int Speed { get; init; } = 1;
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
     public bool Help { get; init; }
@@ -85,6 +88,7 @@ public sealed record DesktopOptions
                 "--autoplay" => Flag(NoValue, options with { Autoplay = true }),
                 "--levels" => options with { Levels = Number(name, Value("a number"), 1) },
                 "--frames" => options with { Frames = Number(name, Value("a number"), 1) },
+                "--speed" => options with { Speed = SpeedValue(name, Value("1, 2 or 4")) },
                 "--screenshot" => options with { Screenshot = Value("a file name") },
                 "--report" => options with { Report = Value("a file name") },
                 "--help" => Flag(NoValue, options with { Help = true }),
@@ -110,6 +114,13 @@ public sealed record DesktopOptions
         if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
             throw new DesktopOptionsException($"option {name} needs a date YYYY-MM-DD, not '{text}'");
         return day;
+    }
+
+    private static int SpeedValue(string name, string text)
+    {
+        var value = Number(name, text, 1);
+        if (value is not (1 or 2 or 4)) throw new DesktopOptionsException($"option {name} needs 1, 2 or 4, not {value}");
+        return value;
     }
 
     private static int Number(string name, string text, int minimum)

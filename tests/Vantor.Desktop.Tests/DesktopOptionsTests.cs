@@ -14,6 +14,7 @@ public sealed class DesktopOptionsTests
         { "--headless --autoplay --levels 2", new DesktopOptions { Headless = true, Autoplay = true, Levels = 2 } },
         { "--levels 2", new DesktopOptions { Levels = 2 } },
         { "--date 2024-02-29", new DesktopOptions { Date = new DateOnly(2024, 2, 29) } },
+        { "--headless --autoplay --speed 4", new DesktopOptions { Headless = true, Autoplay = true, Speed = 4 } },
     };
 
     [Theory]
@@ -29,6 +30,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--frames=", "--frames needs a number")]
     [InlineData("--frames ten", "--frames needs a whole number, not 'ten'")]
     [InlineData("--frames 0", "--frames needs a number of at least 1")]
+    [InlineData("--speed 3", "--speed needs 1, 2 or 4, not 3")]
     [InlineData("--levels -2", "--levels needs a number of at least 1")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]

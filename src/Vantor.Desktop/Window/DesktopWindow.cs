@@ -95,7 +95,7 @@ public sealed unsafe class DesktopWindow : IDisposable
                 ? null
                 : new HostPointer(PointerPosition(size), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMoveV());
 
-            last = host.Step(new HostInput(dt, size, pointer));
+            last = host.Step(new HostInput(dt, size, pointer, app.Options.Autoplay ? null : KeyMap.PressedKeys()));
             var capture = screenshotPath is not null && maxFrames is { } count && frames + 1 == count;
             RenderAndKeep(last, capture ? screenshotPath : null);
             frames++;

@@ -92,17 +92,28 @@ public sealed class World
 
     // Frame ----------------------------------------------------------------
 
-    /// <summary>One frame of <paramref name="unscaledDelta"/> real seconds, run as <see cref="FramePipeline"/> declares; <paramref name="render"/> is the host's drawing.</summary>
+    /// <summary>
+    /// One host step of <paramref name="unscaledDelta"/> real seconds: one frame run as <see cref="FramePipeline"/>
+    /// declares, or several shorter ones when <see cref="GameTime.SplitFastFrames"/> splits a fast step;
+    /// <paramref name="render"/> is the host's drawing, done once, in the last.
+    /// </summary>
     public void Frame(float unscaledDelta, Action? render = null)
     {
         var previous = _current;
         _current = this;
         try
         {
-            _pipeline.Run(unscaledDelta, render);
+            var frames = Time.FramesPerStep;
+            if (frames == 1) _pipeline.Run(unscaledDelta, render);
+            else
+            {
+                Time.HoldScale(Time.TimeScale);
+                for (var i = 0; i < frames; i++) _pipeline.Run(unscaledDelta / frames, i == frames - 1 ? render : null);
+            }
         }
         finally
         {
+            Time.HoldScale(null);
             _current = previous ?? this;
         }
     }

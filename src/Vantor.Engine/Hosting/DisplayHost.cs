@@ -26,6 +26,11 @@ public sealed class DisplayHost
             device.Update(pointer.Position, pointer.Pressed);
             if (pointer.Scroll != System.Numerics.Vector2.Zero) device.Scroll(pointer.Scroll);
         }
+        if (input.Keys is { } keys)
+        {
+            var keyboard = KeyboardDevice.Of(world);
+            foreach (var key in keys) keyboard.Press(key);
+        }
         HostFrame? frame = null;
         var size = input.ScreenSize;
         world.Frame(input.DeltaSeconds, () => frame = new HostFrame(RenderSystem.Of(world).List, UiSystem.Of(world).DrawList, size));

@@ -23,6 +23,21 @@ public sealed class GameTime
         set => _timeScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>
+    /// When set, a host step at a time scale above 1 runs as that many frames (rounded up), each advancing
+    /// game time by what one frame at speed 1 would: a sped-up game then plays exactly as at speed 1, frame
+    /// for frame. A change of scale made during such a step takes effect from the next host step.
+    /// </summary>
+    public bool SplitFastFrames { get; set; }
+
+    // The scale a split host step keeps for all of its frames.
+    private float? _heldScale;
+
+    /// <summary>How many frames a host step runs now: 1, or the time scale rounded up when fast frames split.</summary>
+    public int FramesPerStep => SplitFastFrames && _timeScale > 1 ? (int)MathF.Ceiling(_timeScale - 1e-4f) : 1;
+
+    internal void HoldScale(float? scale) => _heldScale = scale;
+
     /// <summary>Scaled seconds of this frame; the fixed step while inside a physics step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
     public float UnscaledDeltaTime { get; private set; }
@@ -41,7 +56,7 @@ public sealed class GameTime
         if (unscaledDelta < 0) unscaledDelta = 0;
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTime += unscaledDelta;
-        _frameDelta = Math.Min(unscaledDelta, MaximumDelta) * _timeScale;
+        _frameDelta = Math.Min(unscaledDelta, MaximumDelta) * (_heldScale ?? _timeScale);
         _time += _frameDelta;
         _accumulator += _frameDelta;
         FrameCount++;

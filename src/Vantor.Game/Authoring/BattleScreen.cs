@@ -41,6 +41,7 @@ public static class BattleScreen
         menu.bBattle.SceneObject.GetComponentInChildren<Label>(true)!.WordWrap = false;
 
         menu.tuto = Tutorial(t, menu.hud);
+        FightControls.Build(t, menu);
         return menu;
     }
 

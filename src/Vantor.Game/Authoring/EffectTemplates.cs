@@ -15,6 +15,8 @@ public static class EffectTemplates
         new Dictionary { name = VfxManager.FLAME, template = Flame(world) },
         new Dictionary { name = VfxManager.HEAL, template = Heal(world) },
         new Dictionary { name = VfxManager.COIN_EXPLOSION, template = CoinExplosion(world) },
+        new Dictionary { name = VfxManager.SPARKS, template = Burst(world, VfxManager.SPARKS, Color.White, 6, 0.6f) },
+        new Dictionary { name = VfxManager.PUFF, template = Puff(world) },
     };
 
     /// <summary>Looping flames that follow the monster they are put under.</summary>
@@ -65,6 +67,19 @@ public static class EffectTemplates
         p.Shape = ParticleShape.Hemisphere;
         p.ShapeRadius = 0.05f;
         p.StopAction = ParticleStopAction.Destroy;
+        return obj;
+    }
+
+    /// <summary>A soft grey-white cloud that swells and fades where a monster fell.</summary>
+    public static SceneObject Puff(World world)
+    {
+        var (obj, p) = OneShot(world, VfxManager.PUFF, 0.5f, 14);
+        p.StartLifetime = new FloatRange(0.35f, 0.55f);
+        p.StartSpeed = new FloatRange(0.8f, 1.6f);
+        p.StartSize = new FloatRange(0.3f, 0.5f);
+        p.StartColor = new ColorRange(Color.FromHex("#E8ECF2"), Color.White);
+        p.Shape = ParticleShape.Sphere;
+        p.ShapeRadius = 0.25f;
         return obj;
     }
 

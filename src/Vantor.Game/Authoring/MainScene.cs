@@ -23,6 +23,8 @@ public static class MainScene
         vfx.templates = EffectTemplates.Catalogue(world);
         vfx.sprites = Icons.Catalogue(content);
         game.vfxManager = vfx;
+        game.fightLog = Child(gameObj, "FightLog").AddComponent<FightLog>();
+        game.fightSpeed = Child(gameObj, "FightSpeed").AddComponent<FightSpeed>();
 
         var data = new SceneObject("DataManager", world);
         data.AddComponent<DataManager>();

@@ -56,6 +56,14 @@ public static class MonsterTemplates
         monster.firePoint = ModelKit.Pivot(root.Transform, "FirePoint", new Vector3(0, 1.0f, 0.6f) * MonsterModels.SIZE);
         monster.headPos = ModelKit.Pivot(root.Transform, "HeadPos", new Vector3(0, 1.2f, 0) * MonsterModels.SIZE);
         monster.hpBar = HpBarTemplate.Build(root.Transform, HpBarHeight, 1.1f * MonsterModels.SIZE);
+        var marks = root.AddComponent<SideMarks>();
+        marks.monster = monster;
+        marks.baseDisc = root.Transform.Find(MonsterModels.BASE)?.SceneObject.GetComponent<MeshRenderer>();
+        marks.band = model.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(r => r.SceneObject.Name == MonsterModels.BAND);
+        var feel = root.AddComponent<MonsterFeel>();
+        feel.model = model.Transform;
+        feel.animator = animator;
+        monster.feel = feel;
         if (kind.Data.type is Unit.Ranged or Unit.Healer)
             monster.projectile = ShotTemplates.Build(world, kind.Data);
         return root;

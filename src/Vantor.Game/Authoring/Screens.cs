@@ -108,7 +108,8 @@ public static class Screens
         var t = menu.Transform;
         UiKit.Backdrop(t, UiKit.Dim);
         UiKit.Text(t, "Title", "DEFEAT", 190, UiKit.Red, UiKit.Middle, new Vector2(0, 420), new Vector2(1100, 260));
-        UiKit.Text(t, "Hint", "Try another army!", 70, Color.White, UiKit.Middle, new Vector2(0, 220), new Vector2(1100, 120), bold: false);
+        menu.tTip = UiKit.Text(t, "Hint", MenuLose.DEFAULT_TIP, 56, Color.White, UiKit.Middle, new Vector2(0, 230), new Vector2(1100, 160), bold: false);
+        menu.breakdown = BreakdownScreen.Build(t, new Vector2(0, -230));
         menu.bRetry = UiKit.Button(t, "bRetry", "RETRY", UiKit.Bottom, new Vector2(0, 420), new Vector2(620, 210), UiKit.Yellow, 110);
         return menu;
     }

@@ -35,6 +35,7 @@ public static class VictoryScreen
         menu.bGetNow = UiKit.Button(skill.Transform, "bGetNow", "GET NOW ▶", UiKit.Middle, new Vector2(170, -120), new Vector2(420, 130), UiKit.Green, 56);
         menu.bGetNow.SceneObject.AddComponent<AnimateAds>().maxScale = 1.06f;
 
+        menu.breakdown = BreakdownScreen.Build(t, new Vector2(0, -675));
         menu.bNext = UiKit.Button(t, "bNext", "NEXT", UiKit.Bottom, new Vector2(0, 320), new Vector2(620, 210), UiKit.Green, 110);
         return menu;
     }

@@ -11,7 +11,7 @@ namespace Vantor;
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
-    /// <summary>Real seconds between two actions, so screens and animations settle as they would for a person.</summary>
+    /// <summary>Seconds between two actions, so screens and animations settle as they would for a person.</summary>
     public float pause = 0.35f;
     /// <summary>Where on its half the player places monsters (world x and z ranges).</summary>
     public Vector2 placeX = new(-4.5f, 4.5f);
@@ -36,7 +36,8 @@ public sealed class AutoPlayer : Behaviour
             _wait = pause;
             return;
         }
-        _wait -= World.Time.UnscaledDeltaTime;
+        // Paced in game time, so a sped-up fight sees the same presses at the same moments; in real time while time stands still (an advertisement).
+        _wait -= World.Time.TimeScale > 0 ? World.Time.DeltaTime : World.Time.UnscaledDeltaTime;
         if (_wait > 0) return;
         if (NextAction() is { } point)
         {
@@ -87,7 +88,7 @@ public sealed class AutoPlayer : Behaviour
         return Shown(menu.bBattle);
     }
 
-    /// <summary>Real seconds between two spells cast by the built-in player.</summary>
+    /// <summary>Game seconds between two spells cast by the built-in player.</summary>
     public float spellPause = 3f;
     private double _nextSpell;
 
@@ -97,14 +98,14 @@ public sealed class AutoPlayer : Behaviour
     {
         var bar = menu.menuSpell;
         var launcher = bar?.spellManager;
-        if (bar is null || launcher is null || World.Time.UnscaledTime < _nextSpell) return null;
+        if (bar is null || launcher is null || World.Time.Time < _nextSpell) return null;
         var selected = launcher._spell;
         if (selected is not null && Ready(selected) && Visible(selected.button))
         {
             var friendly = selected.type is ItemType.SpellHeal or ItemType.SpellGiant;
             var crowd = friendly ? game.trash : game.ai?.aiMonsterParent;
             if (Centroid(crowd) is not { } at) return null;
-            _nextSpell = World.Time.UnscaledTime + spellPause;
+            _nextSpell = World.Time.Time + spellPause;
             var camera = VTBehaviour.CAM?.vtCamera;
             if (camera is null) return null;
             var s = camera.WorldToScreenPoint(at);

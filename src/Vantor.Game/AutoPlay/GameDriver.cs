@@ -63,6 +63,13 @@ public sealed class GameDriver : IDisposable
     }
 
     /// <summary>Taps the centre of a button that is on screen; throws when it is not, since a player could not press it.</summary>
+    /// <summary>A key going down, as the window reports it, and the frame that takes it.</summary>
+    public void Press(Vantor.Engine.Interface.Events.Key key)
+    {
+        Vantor.Engine.Interface.Events.KeyboardDevice.Of(World).Press(key);
+        Step();
+    }
+
     public void Click(Button? button)
     {
         if (button is null) throw new InvalidOperationException("no such button");

@@ -49,6 +49,7 @@ public class Monster : VTBehaviour
     public Rigidbody? _rb;
     public TargetManager? _targetManager;
     public Monster? lastHitBy;
+    public MonsterFeel? feel;
     public int kills;
 
     /// <summary>How far past touching its target a monster still counts as in reach.</summary>
@@ -214,7 +215,7 @@ public class Monster : VTBehaviour
     public void GiveHeal()
     {
         World.Log.Debug(LOG_GIVING_HEAL);
-        if (target is not null && target.isAlive) target.TakeHeal(_damages);
+        if (target is not null && target.isAlive) target.TakeHeal(_damages, this);
         if (target is not null && !target.isAlive) target = null;
     }
 
@@ -254,19 +255,32 @@ public class Monster : VTBehaviour
         lastHitBy = caster;
         var d = Math.Min(damage, _health);
         _health -= d;
+        game.fightLog?.Damage(caster, this, d);
         BlinkDamage(DamageColor);
+        ShowHit(caster);
         if (!isAi) player.TakeDamage(d);
         else if (!isChest) game.ai?.TakeDamage(d);
         hpBar?.UpdateBar(_baseHealth, _health);
         if (_health <= 0) Die();
     }
 
-    public void TakeHeal(float heal)
+    // A blow that lands: the squash, a few sparks of the striker's element, and a short shake for a boss.
+    private void ShowHit(Monster? caster)
+    {
+        feel?.Hit();
+        var at = Vector3.Lerp(Transform.Position, (headPos ?? Transform).Position, 0.6f);
+        var color = caster?.datas is { } d ? MonsterModels.ElementColor(d.element) : Color.White;
+        game.vfxManager?.Sparks(at, color);
+        if (isBoss) cam?.Shake(0.15f, 0.18f);
+    }
+
+    public void TakeHeal(float heal, Monster? healer = null)
     {
         if (!isAlive) return;
         PlayHealVfx();
         var h = _health + heal > _baseHealth ? _baseHealth - _health : heal;
         _health += h;
+        game.fightLog?.Heal(healer, this, h);
         BlinkDamage(HealColor);
         if (isAi) game.ai?.TakeDamage(-h);
         else player.TakeDamage(-h);
@@ -322,6 +336,8 @@ public class Monster : VTBehaviour
         if (!isAlive) return;
         _targetManager?.RemoveMe(this);
         isAlive = false;
+        game.fightLog?.Kill(lastHitBy, this);
+        if (!isChest) game.vfxManager?.Puff((headPos ?? Transform).Position, BodyRadius());
         if (isChest) Explode();
         else if (lastHitBy is not null && isAi)
         {

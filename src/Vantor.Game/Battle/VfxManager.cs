@@ -8,6 +8,8 @@ public sealed class VfxManager : VTBehaviour
     public const string FLAME = "Flame";
     public const string HEAL = "Heal";
     public const string COIN_EXPLOSION = "CoinExplosion";
+    public const string SPARKS = "Sparks";
+    public const string PUFF = "Puff";
 
     public Gradient? enemyAIGradiant;
     public Dictionary[] templates = Array.Empty<Dictionary>();
@@ -34,6 +36,14 @@ public sealed class VfxManager : VTBehaviour
         copy.Transform.LocalScale = new System.Numerics.Vector3(size);
         return copy;
     }
+
+    /// <summary>A few sparks of <paramref name="color"/> where a blow lands.</summary>
+    public void Sparks(System.Numerics.Vector3 position, Color color) =>
+        PlayVfxWithColor(GetTemplate(SPARKS), position, System.Numerics.Quaternion.Identity, 1, color);
+
+    /// <summary>The puff a monster leaves when it falls, sized to its body.</summary>
+    public void Puff(System.Numerics.Vector3 position, float radius) =>
+        PlayVfx(GetTemplate(PUFF), position, System.Numerics.Quaternion.Identity, MathF.Max(1, radius * 1.6f));
 
     public SceneObject? GetNPlayVfx(string name, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, float size) =>
         PlayVfx(GetTemplate(name), position, rotation, size);

@@ -29,6 +29,17 @@ public sealed class MenuGame : AMenu
     public Button? bEnergyAdd;
     /// <summary>The level being played, on the player information panel.</summary>
     public Label? tLevel;
+    /// <summary>The fight's speed controls, shown while the fight goes on: pause, and the speed that cycles ×1, ×2, ×4.</summary>
+    public SceneObject? speedBar;
+    public Button? bPause;
+    public Button? bSpeed;
+    /// <summary>"Leave the fight?": asked when back is pressed during a fight.</summary>
+    public SceneObject? leaveConfirm;
+    public Button? bLeave;
+    public Button? bStay;
+
+    // The pause the fight had before the question paused it.
+    private bool _pausedBeforeQuestion;
 
     protected override void Start()
     {
@@ -37,12 +48,27 @@ public sealed class MenuGame : AMenu
         bResetSelection?.OnClick.AddListener(ResetSelection);
         bBattle?.OnClick.AddListener(Battle);
         bSkip?.OnClick.AddListener(Skip);
+        bPause?.OnClick.AddListener(() => game.fightSpeed?.TogglePause());
+        bSpeed?.OnClick.AddListener(NextSpeed);
+        bLeave?.OnClick.AddListener(Leave);
+        bStay?.OnClick.AddListener(Stay);
+        if (game.fightSpeed is { } speed) speed.onChanged += ShowSpeed;
+        ShowSpeed();
         tuto?.SetActive(dataManager.GetLevel() == 1);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GAME?.fightSpeed is { } speed) speed.onChanged -= ShowSpeed;
+        base.OnDestroy();
     }
 
     protected override void OnEnable()
     {
         bSkip?.SceneObject.SetActive(false);
+        speedBar?.SetActive(false);
+        leaveConfirm?.SetActive(false);
+        game.fightLog?.Clear();
         ShowSkipButton();
         if (dataManager.GetLevel() > 1) tuto?.SetActive(false);
         menuTab?.OnStartParams();
@@ -121,12 +147,57 @@ public sealed class MenuGame : AMenu
 
     public void ShowSpellsUI() => menuSpell?.Display();
 
+    // During a fight back asks first, with the fight paused behind the question.
+    private void Back()
+    {
+        if (game.fightSpeed is { Fighting: true } speed && leaveConfirm is not null)
+        {
+            _pausedBeforeQuestion = speed.paused;
+            if (!speed.paused) speed.TogglePause();
+            leaveConfirm.SetActive(true);
+            return;
+        }
+        LeaveLevel();
+    }
+
+    private void Leave()
+    {
+        leaveConfirm?.SetActive(false);
+        LeaveLevel();
+    }
+
+    private void Stay()
+    {
+        leaveConfirm?.SetActive(false);
+        if (game.fightSpeed is { } speed && speed.paused != _pausedBeforeQuestion) speed.TogglePause();
+    }
+
     // Leaving a level this way sends no end report: the hub keeps the game running.
-    private void Back() => vtManager?.adsManager?.ShowInterstitial(() =>
+    private void LeaveLevel() => vtManager?.adsManager?.ShowInterstitial(() =>
     {
         vtManager.soundManager?.PlayEffect("SelectBack", 1, "", 0.03f);
         game.state = Game.States.Home;
     }, -1, false);
+
+    private void NextSpeed()
+    {
+        if (game.fightSpeed is not { } speed) return;
+        var i = Array.IndexOf(FightSpeed.SPEEDS, speed.speed);
+        speed.SetSpeed(FightSpeed.SPEEDS[(i + 1) % FightSpeed.SPEEDS.Length]);
+    }
+
+    /// <summary>The captions of the speed controls, from the current speed and pause.</summary>
+    public void ShowSpeed()
+    {
+        if (game.fightSpeed is not { } speed) return;
+        SetCaption(bSpeed, "×" + speed.speed);
+        SetCaption(bPause, speed.paused ? "▶" : "II");
+    }
+
+    private static void SetCaption(Button? button, string text)
+    {
+        if (button?.SceneObject.GetComponentInChildren<Label>(true) is { } label) label.Text = text;
+    }
 
     private void AddEnergy() => vtManager?.adsManager?.ShowRewarded(ok =>
     {
@@ -150,6 +221,9 @@ public sealed class MenuGame : AMenu
         game.ai?.SetAiHealthParams();
         game.targetManager?.SetMonstersList();
         game.targetManager?.SetMonstersboost();
+        if (game.targetManager is { } registry) game.fightLog?.Begin(registry.allPlayerMonsters.Concat(registry.allAiMonsters));
+        game.fightSpeed?.BeginFight();
+        speedBar?.SetActive(true);
         HideHUD();
         if (player.inputcontroller is not null) player.inputcontroller.canClick = false;
         menuSpell?.Display();

@@ -19,6 +19,7 @@ public sealed class MenuWin : AMenu
     public RewardItem? rewardItemChest;
     public RewardItem? rewardItemGems;
     public RewardItem[] _rewardItems = Array.Empty<RewardItem>();
+    public BreakdownPanel? breakdown;
 
     /// <summary>How far under 1 a progress may fall and still be full: shares such as 0.01 do not add up to exactly 1 in binary.</summary>
     public const float FULL_TOLERANCE = 1e-4f;
@@ -47,6 +48,7 @@ public sealed class MenuWin : AMenu
             else dataManager.ResetSkillUnlock();
         }
         skillUnlocking?.SetActive(true);
+        breakdown?.Show(game.fightLog);
         UnlockSkill();
         var map = game.map;
         if (rewardItemGold is not null) rewardItemGold.value = map?.goldReward ?? 0;

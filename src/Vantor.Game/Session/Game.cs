@@ -30,6 +30,8 @@ public sealed class Game : VTBehaviour
     public Controller? controller;
     public TargetManager? targetManager;
     public Ai? ai;
+    public FightLog? fightLog;
+    public FightSpeed? fightSpeed;
 
     public Map? map { get => _map.IsAlive() ? _map : null; set => _map = value; }
     public bool IsBonusMap { get; set; }

@@ -40,6 +40,8 @@ public sealed class GameApp
         var world = new World(options.Platform) { ScreenSize = options.ScreenSize, ThrowHookErrors = options.StrictHooks };
         World.Current = world;
         world.Random = new Random(options.Seed ?? Environment.TickCount);
+        // A sped-up fight plays frame for frame as at speed 1.
+        world.Time.SplitFastFrames = true;
 
         world.Resources.Register(VTBootstrapper.HUB_RESOURCE, HubTemplate.Build(world, content.Config));
         SoundEffects.Register(world);
@@ -51,6 +53,7 @@ public sealed class GameApp
         if (options.Autoplay) world.Scene.Add(AutoPlayerObject(world));
         world.Scene.Add(SaveNoticeScreen.Build(world));
 
+        world.Context.Get<GameServices>().Game!.fightSpeed!.SetSpeed(options.Speed);
         var app = new GameApp(world, content, options);
         app.Game.onStateChanged += app.OnStateChanged;
         return app;

@@ -12,6 +12,8 @@ public sealed class GameStartOptions
     public int? Levels { get; init; }
     /// <summary>No window: web pages are recorded, not opened. Only a host with a window sets it false.</summary>
     public bool Headless { get; init; } = true;
+    /// <summary>The fight speed the run starts with: 1, 2 or 4.</summary>
+    public int Speed { get; init; } = 1;
     /// <summary>A hook that throws stops the frame instead of being logged: tests see the first fault.</summary>
     public bool StrictHooks { get; init; }
     /// <summary>Screen size in pixels at start (the window's, or the default portrait size headless).</summary>

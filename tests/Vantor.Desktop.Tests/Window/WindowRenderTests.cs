@@ -8,7 +8,7 @@ namespace Vantor.Desktop.Tests.Window;
 
 /// <summary>Pixels of real frames: the scene where the camera says it is, lit from the side it faces, and text of each script in ink.</summary>
 [Collection(GameProcess.Name)]
-public sealed class WindowRenderTests(WindowFixture fixture) : IClassFixture<WindowFixture>
+public sealed partial class WindowRenderTests(WindowFixture fixture) : IClassFixture<WindowFixture>
 {
     private static World Scene(out Camera camera)
     {

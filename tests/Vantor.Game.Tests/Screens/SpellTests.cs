@@ -7,7 +7,8 @@ namespace Vantor.GameTests;
 /// <summary>The spell bar through its buttons and the arena: ownership, selection, casting, recharge and the tutorial.</summary>
 public sealed class SpellTests
 {
-    private static readonly Vector3 Target = new(0, 0, 5);
+    // Where the fight is, so the framing camera shows it.
+    private static readonly Vector3 Target = new(0, 0, 1);
 
     /// <summary>Play, place one monster and press Battle, as a player would.</summary>
     private static void Fight(GameHarness h)

@@ -35,12 +35,15 @@ public sealed class EventSystem : IFrameSystem
     {
         _world = world;
         Pointer = new PointerDevice();
+        Keyboard = new KeyboardDevice();
     }
 
     /// <summary>Shorthand for <c>world.System&lt;EventSystem&gt;()</c>.</summary>
     public static EventSystem Of(World world) => world.System<EventSystem>();
 
     public PointerDevice Pointer { get; }
+
+    public KeyboardDevice Keyboard { get; }
 
     /// <summary>Screen pixels a press must move before it becomes a drag (and stops being a click).</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -53,6 +56,7 @@ public sealed class EventSystem : IFrameSystem
 
     public void Run(World world)
     {
+        Keyboard.TakePending();
         Pointer.TakePending(_samples);
         foreach (var sample in _samples) Process(sample);
 

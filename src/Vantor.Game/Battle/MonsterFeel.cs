@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Vantor;
+
+/// <summary>
+/// Squash and stretch on top of the procedural poses: a breathing idle, a bouncing walk, an attack that
+/// gathers itself before the blow and stretches into it, and a short squash when hit. It scales the model
+/// only (never the body that collides), after the poses of the frame are placed.
+/// </summary>
+public sealed class MonsterFeel : VTBehaviour
+{
+    public const float HIT_SECONDS = 0.08f;
+    public const float HIT_SQUASH = 0.15f;
+
+    public Transform? model;
+    public Animator? animator;
+
+    private Vector3 _rest;
+    private bool _hasRest;
+    private float _hitLeft;
+
+    protected override void Start()
+    {
+        if (model is null) return;
+        _rest = model.LocalScale;
+        _hasRest = true;
+    }
+
+    /// <summary>The squash of a blow landing.</summary>
+    public void Hit() => _hitLeft = HIT_SECONDS;
+
+    protected override void LateUpdate()
+    {
+        if (!_hasRest || model is null) return;
+        var stretch = 0f;
+        if (animator?.CurrentState is { } state)
+        {
+            var t = animator.CycleTime;
+            stretch = state.Name switch
+            {
+                MonsterAnimations.WALK => 0.06f * MathF.Sin(4 * MathF.PI * t),
+                MonsterAnimations.ATTACK => AttackStretch(t, state.PeakTime),
+                _ => 0.025f * MathF.Sin(2 * MathF.PI * t),
+            };
+        }
+        if (_hitLeft > 0)
+        {
+            _hitLeft = MathF.Max(0, _hitLeft - World.Time.DeltaTime);
+            stretch -= HIT_SQUASH;
+        }
+        // Volume kept: taller is thinner.
+        model.LocalScale = new Vector3(_rest.X * (1 - stretch * 0.5f), _rest.Y * (1 + stretch), _rest.Z * (1 - stretch * 0.5f));
+    }
+
+    // Gathers (squashes) over the 0.2 of a cycle before the blow, stretches just after it, rests otherwise.
+    private static float AttackStretch(float t, float peak)
+    {
+        var d = t - peak;
+        if (d is > -0.2f and <= 0) return -0.12f * MathF.Sin(MathF.PI * (d + 0.2f) / 0.2f * 0.5f);
+        if (d is > 0 and < 0.15f) return 0.12f * MathF.Sin(MathF.PI * d / 0.15f);
+        return 0;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Vantor.Desktop.Window;
+using Vantor.Engine;
+
+namespace Vantor.Desktop.Tests.Window;
+
+// Real frames of fights: a boss fight from start to end, a crowd of fifty a side, and the breakdowns after a
+// victory and a defeat (set VANTOR_TEST_FRAMES to a folder to keep them and look). In the class of the other
+// window tests: a process opens its one window once.
+public sealed partial class WindowRenderTests
+{
+    private GameDriver Boot(int seed)
+    {
+        var app = GameApp.Start(new GameStartOptions
+        {
+            Platform = Platform.Headless(),
+            Seed = seed,
+            ScreenSize = fixture.Window!.ScreenSize,
+        });
+        var driver = new GameDriver(app);
+        driver.Step();
+        return driver;
+    }
+
+    private static int Count(CapturedFrame frame, Func<byte, byte, byte, bool> like)
+    {
+        var n = 0;
+        for (var i = 0; i < frame.Rgba.Length; i += 4)
+            if (like(frame.Rgba[i], frame.Rgba[i + 1], frame.Rgba[i + 2])) n++;
+        return n;
+    }
+
+    // Lit, the side colours stay in their hue: a strong cyan, a strong red.
+    private static bool PlayerLike(byte r, byte g, byte b) => b > 200 && g > 160 && r < 120;
+    private static bool OpponentLike(byte r, byte g, byte b) => r > 150 && g < 80 && b < 80;
+    private static bool DamageBarLike(byte r, byte g, byte b) => r > 220 && g is > 130 and < 180 && b < 90;
+
+    [WindowFact]
+    public void A_crowd_of_fifty_a_side_shows_both_side_colours_and_the_defeat_its_breakdown()
+    {
+        using var d = Boot(seed: 4);
+        d.PlaceArmies(50);
+        d.PressBattle();
+        d.StepSeconds(2.5f);
+        var crowd = fixture.Draw(d.World, "fight-crowd-50");
+        Assert.True(Count(crowd, PlayerLike) > 2000, "the player's side colour is hardly drawn");
+        Assert.True(Count(crowd, OpponentLike) > 2000, "the opponent's side colour is hardly drawn");
+
+        Assert.True(d.StepUntilOutcome(240));
+        d.StepSeconds(1);
+        var after = fixture.Draw(d.World, d.Game.state == Game.States.Win ? "fight-crowd-victory" : "fight-crowd-defeat");
+        Assert.True(Count(after, DamageBarLike) > 200, "no damage bars on the breakdown");
+    }
+
+    [WindowFact]
+    public void A_boss_fight_is_drawn_whole_from_start_to_end_and_a_victory_shows_its_breakdown()
+    {
+        using var d = Boot(seed: 2);
+        d.ClearOpponentArmy();
+        d.PlaceOpponent("M3", new Vector3(0, 0, 7), boss: true);
+        d.PlaceOpponent("M2", new Vector3(-4, 0, 8));
+        d.PlaceOpponent("M8", new Vector3(4, 0, 8));
+        string[] kinds = ["M1", "M3", "M2", "M4", "M1U", "M7", "M6", "M8", "M5", "M3U", "M2U", "M1"];
+        for (var i = 0; i < kinds.Length; i++) d.PlacePlayer(kinds[i], new Vector3(-5 + (i % 6) * 2f, 0, -4 - (i / 6) * 2.5f));
+        d.PressBattle();
+        d.StepSeconds(0.5f);
+        fixture.Draw(d.World, "boss-fight-start");
+        d.Click(d.Game.menuGame!.bBack);
+        fixture.Draw(d.World, "leave-the-fight");
+        d.Click(d.Game.menuGame.bStay);
+        d.StepSeconds(6);
+        fixture.Draw(d.World, "boss-fight-middle");
+        // The end: the last frame before one side has two monsters or fewer standing.
+        d.StepUntil(() => d.Game.state != Game.States.Playing || Math.Min(Living(d.PlayerArmy()), Living(d.OpponentArmy())) <= 1, 60 * 200);
+        fixture.Draw(d.World, "boss-fight-end");
+        Assert.True(d.StepUntilOutcome(200));
+        d.StepSeconds(1);
+        fixture.Draw(d.World, d.Game.state == Game.States.Win ? "boss-fight-victory" : "boss-fight-defeat");
+    }
+
+    private static int Living(IReadOnlyList<Monster> side) => side.Count(m => m.isAlive && !m.isChest);
+}
