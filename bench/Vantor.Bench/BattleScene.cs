@@ -17,18 +17,32 @@ public sealed class BattleScene : IDisposable
     public Game Game => Driver.Game;
 
     /// <summary>GameApp.Start and the first frame, which shows Home.</summary>
-    public static BattleScene Boot(int seed = 1) => new(GameDriver.Boot(new GameStartOptions
+    public static BattleScene Boot(int seed = 1) => Boot(new BootSettings(seed));
+
+    /// <summary>As <see cref="Boot(int)"/>, for a window: its screen size, its fonts attached before the first frame, the built-in player if asked.</summary>
+    public static BattleScene Boot(BootSettings settings)
     {
-        Platform = Platform.Headless(new ManualClock(new DateTime(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc))),
-        Seed = seed,
-        Headless = true,
-        ContentFolder = ContentRoot(),
-    }));
+        var app = GameApp.Start(new GameStartOptions
+        {
+            Platform = Platform.Headless(new ManualClock(new DateTime(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc))),
+            Seed = settings.Seed,
+            Headless = settings.Attach is null,
+            Autoplay = settings.Autoplay,
+            ContentFolder = ContentRoot(),
+            ScreenSize = settings.ScreenSize ?? new System.Numerics.Vector2(540, 1170),
+        });
+        settings.Attach?.Invoke(app.World);
+        var driver = new GameDriver(app);
+        driver.Step();
+        return new BattleScene(driver);
+    }
 
     /// <summary>A fight of <paramref name="perSide"/> monsters a side, started and stepped <paramref name="warmupFrames"/> frames.</summary>
-    public static BattleScene Fight(int perSide, int warmupFrames, int seed = 1)
+    public static BattleScene Fight(int perSide, int warmupFrames, int seed = 1) => Fight(perSide, warmupFrames, new BootSettings(seed));
+
+    public static BattleScene Fight(int perSide, int warmupFrames, BootSettings settings)
     {
-        var scene = Boot(seed);
+        var scene = Boot(settings);
         scene.Driver.Click(scene.Game.menuHome!.bPlay);
         scene.Driver.PlaceArmies(perSide);
         scene.Driver.PressBattle();

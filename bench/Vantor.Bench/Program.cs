@@ -17,7 +17,10 @@ if (args.Length > 0 && args[0] == "profile")
         var alive = scene.Game.targetManager!.allPlayerMonsters.Count + scene.Game.targetManager.allAiMonsters.Count;
         Console.WriteLine($"{perSide} a side: {clock.Elapsed.TotalMilliseconds / frames:F3} ms a frame over {frames} frames ({alive} monsters left, {scene.Game.state})");
     }
-    return;
+    return 0;
 }
 
+if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
+
 BenchmarkSwitcher.FromAssembly(typeof(BattleScene).Assembly).Run(args);
+return 0;

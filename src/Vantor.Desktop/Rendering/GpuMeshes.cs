@@ -11,15 +11,21 @@ namespace Vantor.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<Mesh, RlMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, RlMesh?[]> _meshes = new(ReferenceEqualityComparer.Instance);
 
-    public RlMesh Get(Mesh mesh)
+    /// <summary>The mesh at a level of detail (<see cref="PrimitiveGeometry.DetailSegments"/>); meshes without levels have only the first.</summary>
+    public RlMesh Get(Mesh mesh, int level = 0)
     {
-        if (_meshes.TryGetValue(mesh, out var gpu)) return gpu;
-        gpu = Upload(MeshGeometry.Of(mesh).Reversed());
-        _meshes[mesh] = gpu;
+        if (!HasLevels(mesh)) level = 0;
+        if (!_meshes.TryGetValue(mesh, out var levels)) _meshes[mesh] = levels = new RlMesh?[PrimitiveGeometry.DetailSegments.Length];
+        if (levels[level] is { } gpu) return gpu;
+        var geometry = level == 0 ? MeshGeometry.Of(mesh) : PrimitiveGeometry.Build(mesh.Kind, level);
+        gpu = Upload(geometry.Reversed());
+        levels[level] = gpu;
         return gpu;
     }
+
+    public static bool HasLevels(Mesh mesh) => PrimitiveGeometry.HasDetailLevels(mesh.Kind);
 
     private static RlMesh Upload(MeshGeometry geometry)
     {
@@ -61,7 +67,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes.Values) Raylib_cs.Raylib.UnloadMesh(mesh);
+        foreach (var levels in _meshes.Values)
+            foreach (var mesh in levels)
+                if (mesh is { } uploaded) Raylib_cs.Raylib.UnloadMesh(uploaded);
         _meshes.Clear();
     }
 }

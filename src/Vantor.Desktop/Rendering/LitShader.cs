@@ -25,30 +25,38 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentBody = """
-        VARYING vec3 fragNormal;
-        uniform vec4 colDiffuse;
+    /// <summary>The surface's colour under the light; shared with the instanced shader so both shade alike.</summary>
+    internal const string Shade = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        vec4 shade(vec3 normal, vec4 base, vec3 emission, float unlit)
+        {
+            vec3 n = normalize(normal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
+            return vec4(mix(lit, base.rgb, unlit) + emission, base.a);
+        }
+        """;
+
+    private const string FragmentBody = """
+        VARYING vec3 fragNormal;
+        uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * diffuse);
-            FRAG_COLOR = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
+            FRAG_COLOR = shade(fragNormal, colDiffuse, emission, unlit);
         }
         """;
 
     private static readonly (string Vertex, string Fragment, string Version)[] Versions =
     [
         ("#version 330\n#define ATTRIBUTE in\n#define VARYING out\n" + VertexBody,
-         "#version 330\n#define VARYING in\nout vec4 finalColor;\n#define FRAG_COLOR finalColor\n" + FragmentBody,
+         "#version 330\n#define VARYING in\nout vec4 finalColor;\n#define FRAG_COLOR finalColor\n" + Shade + FragmentBody,
          "GLSL 330"),
         ("#version 100\n#define ATTRIBUTE attribute\n#define VARYING varying\n" + VertexBody,
-         "#version 100\nprecision mediump float;\n#define VARYING varying\n#define FRAG_COLOR gl_FragColor\n" + FragmentBody,
+         "#version 100\nprecision mediump float;\n#define VARYING varying\n#define FRAG_COLOR gl_FragColor\n" + Shade + FragmentBody,
          "GLSL 100"),
     ];
 

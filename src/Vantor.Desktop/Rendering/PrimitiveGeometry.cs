@@ -10,23 +10,49 @@ namespace Vantor.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    private const int Segments = 24;
-    private const int Rings = 12;
+    /// <summary>
+    /// Segments around a round primitive at each level of detail, finest first: a round shape small on screen
+    /// is drawn with fewer, as long as its outline stays within half a pixel of the finest one's.
+    /// </summary>
+    public static readonly int[] DetailSegments = [24, 12, 8];
 
-    public static MeshGeometry Build(PrimitiveKind kind) => kind switch
+    /// <summary>Whether the kind is drawn at the levels of <see cref="DetailSegments"/>: the round ones.</summary>
+    public static bool HasDetailLevels(PrimitiveKind kind) =>
+        kind is PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule or PrimitiveKind.Cone;
+
+    public static MeshGeometry Build(PrimitiveKind kind) => Build(kind, 0);
+
+    /// <param name="level">An index into <see cref="DetailSegments"/>; kinds without levels ignore it.</param>
+    public static MeshGeometry Build(PrimitiveKind kind, int level)
     {
-        PrimitiveKind.Box => Box(),
-        PrimitiveKind.Sphere => Sphere(),
-        PrimitiveKind.Cylinder => Cylinder(),
-        PrimitiveKind.Capsule => Capsule(),
-        PrimitiveKind.Cone => Cone(),
-        PrimitiveKind.Plane => Plane(),
-        _ => throw new ArgumentException($"{kind} is not a primitive"),
-    };
+        var segments = DetailSegments[level];
+        return kind switch
+        {
+            PrimitiveKind.Box => Box(),
+            PrimitiveKind.Sphere => Sphere(segments),
+            PrimitiveKind.Cylinder => Cylinder(segments),
+            PrimitiveKind.Capsule => Capsule(segments),
+            PrimitiveKind.Cone => Cone(segments),
+            PrimitiveKind.Plane => Plane(),
+            _ => throw new ArgumentException($"{kind} is not a primitive"),
+        };
+    }
+
+    /// <summary>
+    /// The coarsest level whose outline of a circle <paramref name="pixelRadius"/> pixels across differs from
+    /// the true circle by at most half a pixel (a polygon of n sides falls short by r·(1 − cos π/n)); the finest
+    /// level for anything larger.
+    /// </summary>
+    public static int DetailLevel(float pixelRadius)
+    {
+        for (var level = DetailSegments.Length - 1; level > 0; level--)
+            if (pixelRadius * (1 - MathF.Cos(MathF.PI / DetailSegments[level])) <= 0.5f) return level;
+        return 0;
+    }
 
     private static MeshGeometry Box()
     {
-        var b = new Builder();
+        var b = new Builder(DetailSegments[0]);
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
@@ -41,39 +67,39 @@ public static class PrimitiveGeometry
 
     private static MeshGeometry Plane()
     {
-        var b = new Builder();
+        var b = new Builder(DetailSegments[0]);
         b.Quad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY);
         return b.Finish();
     }
 
-    private static MeshGeometry Sphere()
+    private static MeshGeometry Sphere(int segments)
     {
-        var b = new Builder();
-        b.Dome(Vector3.Zero, 0.5f, fromLatitude: -MathF.PI / 2, toLatitude: MathF.PI / 2, Rings);
+        var b = new Builder(segments);
+        b.Dome(Vector3.Zero, 0.5f, fromLatitude: -MathF.PI / 2, toLatitude: MathF.PI / 2, segments / 2);
         return b.Finish();
     }
 
-    private static MeshGeometry Capsule()
+    private static MeshGeometry Capsule(int segments)
     {
-        var b = new Builder();
-        b.Dome(new Vector3(0, 0.5f, 0), 0.5f, 0, MathF.PI / 2, Rings / 2);
-        b.Dome(new Vector3(0, -0.5f, 0), 0.5f, -MathF.PI / 2, 0, Rings / 2);
+        var b = new Builder(segments);
+        b.Dome(new Vector3(0, 0.5f, 0), 0.5f, 0, MathF.PI / 2, segments / 4);
+        b.Dome(new Vector3(0, -0.5f, 0), 0.5f, -MathF.PI / 2, 0, segments / 4);
         b.Side(0.5f, -0.5f, 0.5f, 0.5f);
         return b.Finish();
     }
 
-    private static MeshGeometry Cylinder()
+    private static MeshGeometry Cylinder(int segments)
     {
-        var b = new Builder();
+        var b = new Builder(segments);
         b.Side(0.5f, -0.5f, 0.5f, 0.5f);
         b.Cap(0.5f, 0.5f, Vector3.UnitY);
         b.Cap(-0.5f, 0.5f, -Vector3.UnitY);
         return b.Finish();
     }
 
-    private static MeshGeometry Cone()
+    private static MeshGeometry Cone(int segments)
     {
-        var b = new Builder();
+        var b = new Builder(segments);
         b.Side(0.5f, -0.5f, 0f, 0.5f);
         b.Cap(-0.5f, 0.5f, -Vector3.UnitY);
         return b.Finish();
@@ -81,8 +107,9 @@ public static class PrimitiveGeometry
 
     private static Vector3 Around(float angle) => new(MathF.Cos(angle), 0, MathF.Sin(angle));
 
-    private sealed class Builder
+    private sealed class Builder(int segments)
     {
+        private readonly int _segments = segments;
         private readonly List<Vector3> _positions = new();
         private readonly List<Vector3> _normals = new();
         private readonly List<int> _indices = new();
@@ -115,9 +142,9 @@ public static class PrimitiveGeometry
             for (var r = 0; r <= rings; r++)
             {
                 var lat = fromLatitude + (toLatitude - fromLatitude) * r / rings;
-                for (var s = 0; s <= Segments; s++)
+                for (var s = 0; s <= _segments; s++)
                 {
-                    var dir = Around(s * MathF.Tau / Segments) * MathF.Cos(lat) + new Vector3(0, MathF.Sin(lat), 0);
+                    var dir = Around(s * MathF.Tau / _segments) * MathF.Cos(lat) + new Vector3(0, MathF.Sin(lat), 0);
                     Vertex(centre + dir * radius, dir);
                 }
             }
@@ -135,10 +162,10 @@ public static class PrimitiveGeometry
             {
                 var y = row == 0 ? bottomY : topY;
                 var radius = row == 0 ? bottomRadius : topRadius;
-                for (var s = 0; s <= Segments; s++)
+                for (var s = 0; s <= _segments; s++)
                 {
                     // At a cone's tip each segment gets its own vertex with the normal of the middle of its face.
-                    var angle = (s + (radius == 0 ? 0.5f : 0f)) * MathF.Tau / Segments;
+                    var angle = (s + (radius == 0 ? 0.5f : 0f)) * MathF.Tau / _segments;
                     var around = Around(angle);
                     Vertex(around * radius + new Vector3(0, y, 0), around + new Vector3(0, tilt, 0));
                 }
@@ -150,15 +177,15 @@ public static class PrimitiveGeometry
         {
             var centre = Vertex(new Vector3(0, y, 0), normal);
             var first = _positions.Count;
-            for (var s = 0; s < Segments; s++) Vertex(Around(s * MathF.Tau / Segments) * radius + new Vector3(0, y, 0), normal);
-            for (var s = 0; s < Segments; s++) Triangle(centre, first + s, first + (s + 1) % Segments);
+            for (var s = 0; s < _segments; s++) Vertex(Around(s * MathF.Tau / _segments) * radius + new Vector3(0, y, 0), normal);
+            for (var s = 0; s < _segments; s++) Triangle(centre, first + s, first + (s + 1) % _segments);
         }
 
         private void Grid(int start, int rows)
         {
-            var stride = Segments + 1;
+            var stride = _segments + 1;
             for (var r = 0; r < rows; r++)
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < _segments; s++)
             {
                 var a = start + r * stride + s;
                 var b = a + 1;

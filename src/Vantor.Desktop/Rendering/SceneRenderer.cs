@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuMeshes _meshes = new();
     private readonly LitShader _shader;
+    private readonly InstancedMeshes? _instanced;
     private readonly SpriteTextures _textures;
     private Material _material;
     private bool _spritesPending;
@@ -26,7 +27,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _textures = textures;
         _shader = LitShader.Load();
-        log.Info($"3D shading: {_shader.Version}");
+        _instanced = _shader.IsLit ? InstancedMeshes.TryLoad() : null;
+        log.Info($"3D shading: {_shader.Version}{(_instanced is null ? ", a draw call per mesh" : ", instanced")}");
         if (!_shader.IsLit) log.Warning("the lighting shader did not compile; the scene is drawn in flat colours");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -57,6 +59,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn last frame (for diagnostics).</summary>
     public int MeshesDrawn { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn last frame, where the renderer counts them (instanced drawing).</summary>
+    public int TrianglesDrawn { get; private set; }
+
     /// <summary>Clears the whole screen before the first view: parts no viewport covers stay black.</summary>
     public static void ClearScreen() => Raylib.ClearBackground(Raylib_cs.Color.Black);
 
@@ -79,7 +84,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MeshesDrawn = 0;
         var items = view.Items;
         Vantor.Engine.Rendering.Material? batch = null;
-        for (var i = 0; i < view.OpaqueCount; i++) DrawMesh(items[i], ref batch);
+        var single = 0;
+        if (_instanced is not null)
+        {
+            _instanced.Prepare(view, list, _meshes);
+            _instanced.DrawOpaque();
+        }
+        else
+            for (var i = 0; i < view.OpaqueCount; i++) DrawMesh(items[i], ref batch);
 
         // Sprites are two-sided, and raylib's batch draws them with the state of whenever it is flushed.
         Rlgl.DisableDepthMask();
@@ -96,12 +108,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     FlushSprites();
                     Rlgl.EnableBackfaceCulling();
                     batch = null;
-                    DrawMesh(item, ref batch);
+                    if (_instanced is not null) _instanced.DrawSingle(single++, _meshes.Get(item.Mesh!), item.Mirrored);
+                    else DrawMesh(item, ref batch);
                     Rlgl.DisableBackfaceCulling();
                     break;
             }
         }
         FlushSprites();
+        if (_instanced is not null)
+        {
+            MeshesDrawn = _instanced.Draws;
+            TrianglesDrawn = _instanced.Triangles;
+        }
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -214,6 +232,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _instanced?.Dispose();
         _shader.Dispose();
         Raylib.UnloadTexture(_dot);
     }

@@ -37,8 +37,23 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     public bool ScreenshotWritten { get; private set; }
 
+    /// <summary>Meshes the scene's views drew in the last frame: draw calls, an instanced batch counting once.</summary>
+    internal int SceneDraws { get; private set; }
+
+    internal int SceneTriangles { get; private set; }
+
+    /// <summary>Leaves the interface undrawn, to measure what it costs.</summary>
+    internal bool SkipInterface { get; set; }
+
+    /// <summary>Leaves the 3D views undrawn, to measure what they cost.</summary>
+    internal bool SkipScene { get; set; }
+
     /// <summary>Opens the window; null (with the reason) when there is no display or no usable OpenGL.</summary>
-    public static DesktopWindow? Open(Log log, out string reason)
+    public static DesktopWindow? Open(Log log, out string reason) => Open(log, out reason, capped: true, multisample: true);
+
+    /// <param name="capped">False for a benchmark: frames as fast as they can be drawn.</param>
+    /// <param name="multisample">False draws without 4× multisampling, to measure what it costs.</param>
+    internal static DesktopWindow? Open(Log log, out string reason, bool capped, bool multisample)
     {
         if (!DisplayProbe.HasDisplay(out reason))
         {
@@ -46,7 +61,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vantor");
         if (!Raylib.IsWindowReady())
         {
@@ -58,7 +73,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         window.FitToMonitor();
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(capped ? TargetFps : 0);
         log.Info($"window {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()}");
         return window;
     }
@@ -147,16 +162,29 @@ public sealed unsafe class DesktopWindow : IDisposable
         var views = frame.Scene.Views;
         Raylib.BeginDrawing();
         SceneRenderer.ClearScreen();
+        SceneDraws = 0;
+        SceneTriangles = 0;
         foreach (var view in views)
-            if (!view.OverInterface) _scene!.Draw(view, frame.Scene, size);
-        _ui!.Draw(frame.Interface, size);
+            if (!view.OverInterface) DrawView(view, frame.Scene, size);
+        if (!SkipInterface) _ui!.Draw(frame.Interface, size);
         foreach (var view in views)
-            if (view.OverInterface) _scene!.Draw(view, frame.Scene, size);
+            if (view.OverInterface) DrawView(view, frame.Scene, size);
         var captured = capture ? Capture() : null;
         Raylib.EndDrawing();
         _textures.EndFrame();
         return captured;
     }
+
+    private void DrawView(RenderView view, RenderList list, Vector2 size)
+    {
+        if (SkipScene) return;
+        _scene!.Draw(view, list, size);
+        SceneDraws += _scene.MeshesDrawn;
+        SceneTriangles += _scene.TrianglesDrawn;
+    }
+
+    /// <summary>Saves the screen as drawn by the last <see cref="Render"/> call's frame.</summary>
+    internal void SaveScreenshot(CapturedFrame frame, string path) => Save(frame, path);
 
     private static CapturedFrame Capture()
     {

@@ -43,12 +43,17 @@ public sealed class Mesh
         return new Mesh(PrimitiveKind.Custom, name) { Vertices = vertices, Normals = normals, Indices = indices };
     }
 
-    /// <summary>Half extents of the unit primitive in local space (for bounds and picking).</summary>
-    public Vector3 LocalHalfExtents => Kind switch
+    private Vector3? _localHalfExtents;
+
+    /// <summary>Half extents of the unit primitive in local space (for bounds and picking); a custom mesh's are found once, its data being shared and fixed.</summary>
+    public Vector3 LocalHalfExtents => _localHalfExtents ??= Kind switch
     {
         PrimitiveKind.Capsule => new Vector3(0.5f, 1f, 0.5f),
         PrimitiveKind.Plane => new Vector3(0.5f, 0f, 0.5f),
         PrimitiveKind.Custom => Vertices.Length == 0 ? Vector3.Zero : Vertices.Aggregate(Vector3.Zero, (m, v) => Vector3.Max(m, Vector3.Abs(v))),
         _ => new Vector3(0.5f),
     };
+
+    /// <summary>The radius of a sphere about the local origin that holds the whole mesh.</summary>
+    public float LocalBoundingRadius => LocalHalfExtents.Length();
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Vantor.Engine.Rendering;
 
-/// <summary>Fills one camera's view from the listed renderers: opaque meshes in batch order, then the see-through things far to near.</summary>
+/// <summary>Fills one camera's view from the listed renderers: opaque meshes in batch order, then the see-through things far to near; meshes wholly outside the camera's frustum are left out.</summary>
 internal sealed class RenderListBuilder
 {
     private const ulong BlendedQueue = 1UL << 63;
@@ -45,6 +45,7 @@ internal sealed class RenderListBuilder
         items.Clear();
         _blended.Clear();
 
+        var frustum = new ViewFrustum(view.View * view.Projection);
         foreach (var entry in meshes)
         {
             var r = entry.Renderer;
@@ -53,6 +54,7 @@ internal sealed class RenderListBuilder
             var alpha = material.Color.A;
             if (alpha <= 0) continue;
             var model = r.Transform.LocalToWorld;
+            if (!frustum.MayContain(model.Translation, ViewFrustum.ScaledRadius(model, r.Mesh.LocalBoundingRadius))) continue;
             var item = new RenderItem
             {
                 Kind = RenderItemKind.Mesh,

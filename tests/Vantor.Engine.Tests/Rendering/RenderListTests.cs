@@ -52,6 +52,28 @@ public sealed class RenderListTests
         Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries), Names(view).Order());
     }
 
+    [Theory]
+    [InlineData(0, 0, 0, 1, true)]
+    [InlineData(0, 0, -20, 1, false)]
+    [InlineData(100, 0, 0, 1, false)]
+    [InlineData(0, -100, 0, 1, false)]
+    [InlineData(0, 0, 5000, 1, false)]
+    [InlineData(40, 0, 0, 60, true)]
+    public void Meshes_wholly_outside_the_cameras_frustum_are_left_out(float x, float y, float z, float scale, bool listed)
+    {
+        var camera = AddCamera("cam");
+        var mesh = AddMesh("thing");
+        mesh.Transform.Position = new Vector3(x, y, z);
+        mesh.Transform.LocalScale = new Vector3(scale);
+
+        Assert.Equal(listed, Names(ViewOf(Step(), camera)).Contains("thing"));
+
+        // Brought into view, it is listed the next frame.
+        mesh.Transform.Position = Vector3.Zero;
+        mesh.Transform.LocalScale = Vector3.One;
+        Assert.Contains("thing", Names(ViewOf(Step(), camera)));
+    }
+
     [Fact]
     public void Opaque_meshes_come_grouped_by_mesh_then_material_and_see_through_ones_after_far_to_near()
     {

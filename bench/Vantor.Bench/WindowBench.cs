@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vantor.Desktop.Window;
+using Vantor.Engine;
+
+namespace Vantor.Bench;
+
+/// <summary>
+/// "window N FRAMES": the real window and renderer, uncapped, over a fight of N a side laid out by the driver
+/// (or "home": the Home screen; "level": the built-in player from the start, through Home into the first
+/// levels). The game steps a fixed sixtieth of a second each frame, so every run shows the same frames
+/// however fast they are drawn. Prints frames a second and the scene's draw calls a frame.
+/// Options: --screenshot FILE (one more frame after the timed ones), --no-msaa, --no-interface, --no-scene, --phases
+/// (how much of the frame is the game's step), --warmup FRAMES.
+/// </summary>
+public static class WindowBench
+{
+    public static int Run(IReadOnlyList<string> args)
+    {
+        if (args.Count < 2)
+        {
+            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--no-msaa] [--no-interface] [--no-scene] [--phases] [--warmup FRAMES]");
+            return 2;
+        }
+        var what = args[0];
+        var frames = int.Parse(args[1], CultureInfo.InvariantCulture);
+        string? screenshot = null;
+        var multisample = true;
+        var skipInterface = false;
+        var warmup = 30;
+        var phases = false;
+        var skipScene = false;
+        for (var i = 2; i < args.Count; i++)
+            switch (args[i])
+            {
+                case "--screenshot": screenshot = args[++i]; break;
+                case "--no-msaa": multisample = false; break;
+                case "--no-interface": skipInterface = true; break;
+                case "--phases": phases = true; break;
+                case "--no-scene": skipScene = true; break;
+                case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                default: throw new ArgumentException("unknown option " + args[i]);
+            }
+
+        var log = new Log();
+        using var window = DesktopWindow.Open(log, out var reason, capped: false, multisample: multisample);
+        if (window is null)
+        {
+            Console.Error.WriteLine("no window: " + reason);
+            return 1;
+        }
+        window.SkipInterface = skipInterface;
+        window.SkipScene = skipScene;
+        var settings = new BootSettings(ScreenSize: window.ScreenSize, Attach: window.Attach, Autoplay: what == "level");
+        using var scene = what switch
+        {
+            "home" or "level" => BattleScene.Boot(settings),
+            _ => BattleScene.Fight(int.Parse(what, CultureInfo.InvariantCulture), BattleFrameBench.WarmupFrames, settings),
+        };
+
+        var host = new DisplayHost(scene.World);
+        var stepping = new Stopwatch();
+        void Frame(bool capture)
+        {
+            stepping.Start();
+            var frame = host.Step(new HostInput(1f / 60f, window.ScreenSize));
+            stepping.Stop();
+            var captured = window.Render(frame, capture);
+            if (captured is not null) window.SaveScreenshot(captured, screenshot!);
+        }
+
+        for (var i = 0; i < warmup; i++) Frame(false);
+        stepping.Reset();
+        var draws = 0L;
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            Frame(false);
+            draws += window.SceneDraws;
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (screenshot is not null) Frame(true);
+        var label = what is "home" or "level" ? what : what + " a side";
+        Console.WriteLine($"{label}: {frames / seconds:F1} frames/s, {draws / (double)frames:F0} draws a frame");
+        if (phases)
+        {
+            foreach (var view in Vantor.Engine.Rendering.RenderSystem.Of(scene.World).List.Views)
+                Console.WriteLine($"  view of {view.Camera.SceneObject.Name}: {view.OpaqueCount} opaque meshes, {view.Items.Count - view.OpaqueCount} see-through items, {view.Particles.Length} particles");
+            Console.WriteLine($"  {window.SceneTriangles} triangles in the last frame");
+            Console.WriteLine($"  of a frame's {seconds * 1000 / frames:F2} ms: {stepping.Elapsed.TotalMilliseconds / frames:F2} ms stepping the game and building the lists, the rest drawing");
+        }
+        return 0;
+    }
+}
