@@ -37,8 +37,11 @@ public sealed class AutoInventory
         var pair = OpenablePair(inventory);
         if (!inventory.IsDisplayed)
         {
-            Busy = !_visited && pair is not null;
-            return Busy ? Shown(game.menuLobby!.bInventory) : null;
+            // Only a button that can be pressed now claims the turn: while another screen covers it, that
+            // screen's own visit goes on and closes it first.
+            var open = !_visited && pair is not null ? Shown(game.menuLobby!.bInventory) : null;
+            Busy = open is not null;
+            return open;
         }
         Busy = true;
         _visited = true;
