@@ -94,7 +94,9 @@ public sealed class Slot : VTBehaviour
         MoveIcon(0.5f, _iconStartPos + new Vector3(0, 120, 0));
         if (stats is null || Datas is not { } d) return;
         stats.SceneObject.SetActive(true);
-        stats.SetStats(d.health, d.attack, d.speed);
+        // The runes placed now go to the monster this card places, so its stats show them too.
+        var boost = game.menuRunes?.CalculateRunesBoost() ?? System.Numerics.Vector3.Zero;
+        stats.SetStats(d.health + (int)boost.Z, d.attack + boost.X, d.speed + boost.Y);
     }
 
     public void HideStats()

@@ -118,6 +118,12 @@ public sealed class RuneTests
         Assert.Equal(before._damages + 0.2f, boosted._damages, 4);
         Assert.Equal(before.GetBaseHealth() + 6, boosted.GetBaseHealth());
         Assert.Equal(boosted.GetBaseHealth(), boosted.GetHealth());
+
+        // The card's stats, shown when it was chosen, carry the same boost.
+        h.StepSeconds(1);
+        var stats = h.Card("M1").baseCardSlot!.GetComponent<Slot>()!.stats!;
+        Assert.Equal(Math.Min(1, boosted.GetBaseHealth() / StatsBar.MAX_HEALTH), stats.sHealth!.Value, 3);
+        Assert.Equal(Math.Min(1, boosted._damages / StatsBar.MAX_ATTACK), stats.sAttack!.Value, 3);
     }
 
     [Fact]
