@@ -15,7 +15,7 @@ public static class BattleScreen
         var menu = screen.SceneObject.AddComponent<MenuGame>();
         var t = menu.Transform;
 
-        menu.bBack = UiKit.Button(t, "bBack", "<", UiKit.TopLeft, new Vector2(40, -260), new Vector2(170, 170), UiKit.Red, 110);
+        menu.bBack = KeyShortcut.On(UiKit.Button(t, "bBack", "<", UiKit.TopLeft, new Vector2(40, -260), new Vector2(170, 170), UiKit.Red, 110), Vantor.Engine.Interface.Events.Key.Escape);
         var info = UiKit.Panel(t, "PlayerInfoHud", UiKit.Top, new Vector2(0, -270), new Vector2(560, 140), UiKit.PanelDark, 70);
         menu.playerInfoHud = info.SceneObject;
         menu.tLevel = UiKit.Caption(info.Transform, "LEVEL 1", 72, Color.White);
@@ -37,7 +37,7 @@ public static class BattleScreen
         menu.bEnergyAdd = UiKit.Button(hud, "bEnergyAdd", "+10 ▶", new Vector2(0, 1), new Vector2(345, -28), new Vector2(210, 104), UiKit.Green, 48);
         menu.bEnergyAdd.SceneObject.SetActive(false);
         menu.bResetSelection = UiKit.Button(hud, "bResetSelection", "RESET", new Vector2(0, 1), new Vector2(575, -28), new Vector2(200, 104), UiKit.Red, 46);
-        menu.bBattle = UiKit.Button(hud, "bBattle", "BATTLE!", new Vector2(1, 1), new Vector2(-30, -10), new Vector2(420, 140), UiKit.Yellow, 72);
+        menu.bBattle = KeyShortcut.On(UiKit.Button(hud, "bBattle", "BATTLE!", new Vector2(1, 1), new Vector2(-30, -10), new Vector2(420, 140), UiKit.Yellow, 72), Vantor.Engine.Interface.Events.Key.Enter);
         menu.bBattle.SceneObject.GetComponentInChildren<Label>(true)!.WordWrap = false;
 
         menu.tuto = Tutorial(t, menu.hud);

@@ -25,6 +25,7 @@ public static class MainScene
         game.vfxManager = vfx;
         game.fightLog = Child(gameObj, "FightLog").AddComponent<FightLog>();
         game.fightSpeed = Child(gameObj, "FightSpeed").AddComponent<FightSpeed>();
+        Child(gameObj, "KeyShortcuts").AddComponent<KeyShortcuts>();
 
         var data = new SceneObject("DataManager", world);
         data.AddComponent<DataManager>();

@@ -94,7 +94,7 @@ public static class Screens
         var t = menu.Transform;
         var banner = UiKit.Panel(t, "LevelBanner", UiKit.Top, new Vector2(0, -330), new Vector2(640, 150), UiKit.PanelDark, 75);
         menu.tLevel = UiKit.Caption(banner.Transform, "LEVEL 1", 80, Color.White);
-        menu.bPlay = UiKit.Button(t, "bPlay", "PLAY", UiKit.Bottom, new Vector2(0, 300), new Vector2(680, 230), UiKit.Green, 120);
+        menu.bPlay = KeyShortcut.On(UiKit.Button(t, "bPlay", "PLAY", UiKit.Bottom, new Vector2(0, 300), new Vector2(680, 230), UiKit.Green, 120), Vantor.Engine.Interface.Events.Key.Enter);
         menu.bSetting = UiKit.Button(t, "bSetting", "", UiKit.TopRight, new Vector2(-40, -260), new Vector2(150, 150), UiKit.PanelDark, 60);
         var gear = UiKit.Panel(menu.bSetting.Transform, "Gear", UiKit.Middle, Vector2.Zero, new Vector2(110, 110), Color.White, 0);
         gear.Sprite = Icons.Gear();
@@ -110,7 +110,7 @@ public static class Screens
         UiKit.Text(t, "Title", "DEFEAT", 190, UiKit.Red, UiKit.Middle, new Vector2(0, 420), new Vector2(1100, 260));
         menu.tTip = UiKit.Text(t, "Hint", MenuLose.DEFAULT_TIP, 56, Color.White, UiKit.Middle, new Vector2(0, 230), new Vector2(1100, 160), bold: false);
         menu.breakdown = BreakdownScreen.Build(t, new Vector2(0, -230));
-        menu.bRetry = UiKit.Button(t, "bRetry", "RETRY", UiKit.Bottom, new Vector2(0, 420), new Vector2(620, 210), UiKit.Yellow, 110);
+        menu.bRetry = KeyShortcut.On(UiKit.Button(t, "bRetry", "RETRY", UiKit.Bottom, new Vector2(0, 420), new Vector2(620, 210), UiKit.Yellow, 110), Vantor.Engine.Interface.Events.Key.Enter);
         return menu;
     }
 }
