@@ -27,6 +27,10 @@ public static class Screens
         return canvas.SceneObject;
     }
 
+    /// <summary>The screens shown around the arena, whose controls the battle camera keeps off it.</summary>
+    public static List<Transform> ArenaBorders(SceneObject canvas) =>
+        new[] { "ArmyHud", "MenuLobby", "MenuHome", "MenuGame" }.Select(n => canvas.Transform.Find(n) ?? throw new InvalidOperationException($"no screen {n}")).ToList();
+
     private static T Menu<T>(Transform parent, string name) where T : AMenu, new()
     {
         var screen = UiKit.Screen(parent, name);

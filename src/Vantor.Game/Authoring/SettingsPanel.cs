@@ -15,7 +15,6 @@ public static class SettingsPanel
         var canvas = UiKit.RootCanvas(settings.World, "SettingsCanvas");
         canvas.SortingOrder = SORTING_ORDER;
         canvas.Transform.SetParent(settings.Transform, false);
-        settings.scaler = canvas.SceneObject.GetComponent<CanvasScaler>();
 
         var content = UiKit.Screen(canvas.Transform, "Content");
         content.SceneObject.SetActive(false);
