@@ -16,7 +16,7 @@ public static class BattleScreen
         var t = menu.Transform;
 
         menu.bBack = KeyShortcut.On(UiKit.Button(t, "bBack", "<", UiKit.TopLeft, new Vector2(40, -260), new Vector2(170, 170), UiKit.Red, 110), Vantor.Engine.Interface.Events.Key.Escape);
-        var info = UiKit.Panel(t, "PlayerInfoHud", UiKit.Top, new Vector2(0, -270), new Vector2(560, 140), UiKit.PanelDark, 70);
+        var info = LandscapeDock.On(UiKit.Panel(t, "PlayerInfoHud", UiKit.Top, new Vector2(0, -270), new Vector2(560, 140), UiKit.PanelDark, 70), UiKit.TopLeft, new Vector2(Screens.LEFT_COLUMN_X + 220, 0));
         menu.playerInfoHud = info.SceneObject;
         menu.tLevel = UiKit.Caption(info.Transform, "LEVEL 1", 72, Color.White);
         menu.timer = BuildTimer(t);
@@ -55,7 +55,8 @@ public static class BattleScreen
             r.Pivot = new Vector2(0.5f, 0);
             r.SizeDelta = new Vector2(0, HUD_HEIGHT);
             r.AnchoredPosition = new Vector2(0, y);
-            return r;
+            // Beside the arena in landscape, as wide as the portrait reference.
+            return LandscapeDock.On(r, UiKit.BottomRight, Screens.RightColumnShift, new Vector2(CanvasScaler.DefaultReferenceResolution.X, HUD_HEIGHT));
         }
         // The panel stands on the banner strip, so an advertisement never covers the cards.
         var show = Place("ShowPos", HubTemplate.BANNER_HEIGHT);

@@ -5,8 +5,8 @@ namespace Vantor;
 
 /// <summary>
 /// The part of the screen the interface leaves to the arena: the screen with each control, text and panel
-/// of the bordering screens cut away from the side where the cut leaves the most room. Portrait bars cut
-/// from the top and bottom, panels beside a landscape arena from the sides.
+/// of the bordering screens cut away from the side where the cut leaves the arena the most room. Portrait
+/// bars cut from the top and bottom, panels beside a landscape arena from the sides.
 /// </summary>
 public static class ArenaSafeArea
 {
@@ -14,10 +14,12 @@ public static class ArenaSafeArea
     private const float BACKDROP_SHARE = 0.4f;
 
     /// <param name="roots">The screens that border the arena.</param>
-    /// <param name="shownOnly">True for what is shown now; false for all the roots would show, each as if it were open,
-    /// so Home and the preparation that follows it leave the arena the same room.</param>
     /// <param name="alsoShown">Elements outside those screens that border the arena too (the advertising banner).</param>
-    public static RectF Free(Vector2 screen, IEnumerable<Transform> roots, bool shownOnly, IEnumerable<Graphic> alsoShown)
+    /// <param name="shownOnly">True for what is shown now; false for all the roots would show, each as if it were
+    /// open, so Home and the preparation that follows it leave the arena the same room.</param>
+    /// <param name="aspect">Width over height of what is to be shown there: each cut is made from the side that
+    /// leaves it the most room, so a landscape window keeps its height and gives up its sides.</param>
+    public static RectF Free(Vector2 screen, IEnumerable<Transform> roots, bool shownOnly, IEnumerable<Graphic> alsoShown, float aspect)
     {
         var rects = new List<RectF>();
         foreach (var g in alsoShown)
@@ -30,7 +32,7 @@ public static class ArenaSafeArea
         // The big ones first: they decide the shape, the small ones then fit around it.
         rects.Sort((a, b) => (b.Width * b.Height).CompareTo(a.Width * a.Height));
         var free = new RectF(0, 0, screen.X, screen.Y);
-        foreach (var r in rects) free = Cut(free, r);
+        foreach (var r in rects) free = Cut(free, r, aspect, screen.X);
         return free;
     }
 
@@ -43,7 +45,9 @@ public static class ArenaSafeArea
         if (r.XMax <= 0 || r.YMax <= 0 || r.X >= screen.X || r.Y >= screen.Y) return;
         var graphic = t.SceneObject.GetComponent<Graphic>();
         var large = r.Width * r.Height > BACKDROP_SHARE * screen.X * screen.Y;
-        if (graphic is { Enabled: true } && graphic.Color.A > 0.05f && !(graphic is Label { Text.Length: 0 }))
+        // Texts count; a picture that lets taps through (a tutorial's pointing hand, a shade) is decoration.
+        var counts = graphic is Label { Text.Length: > 0 } || graphic is { RaycastTarget: true } and not Label;
+        if (graphic is { Enabled: true } && graphic.Color.A > 0.05f && counts)
         {
             // A backdrop and what it holds cover the arena on purpose (a dialog); a border element is kept whole.
             if (!large) into.Add(r);
@@ -52,16 +56,20 @@ public static class ArenaSafeArea
         foreach (var child in t.Children) Collect(child, screen, into);
     }
 
-    private static RectF Cut(RectF free, RectF r)
+    // A cut from a side is mirrored on the other, so the arena stays centred across the window.
+    private static RectF Cut(RectF free, RectF r, float aspect, float screenWidth)
     {
         if (r.XMax <= free.X || r.X >= free.XMax || r.YMax <= free.Y || r.Y >= free.YMax) return free;
+        var fromLeft = r.XMax;
+        var fromRight = screenWidth - r.X;
+        RectF Sides(float d) => RectF.FromMinMax(new Vector2(MathF.Max(free.X, MathF.Min(d, screenWidth / 2)), free.Y), new Vector2(MathF.Min(free.XMax, MathF.Max(screenWidth - d, screenWidth / 2)), free.YMax));
         RectF[] options =
         [
             RectF.FromMinMax(free.Min, new Vector2(free.XMax, MathF.Max(free.Y, r.Y))),
             RectF.FromMinMax(new Vector2(free.X, MathF.Min(free.YMax, r.YMax)), free.Max),
-            RectF.FromMinMax(new Vector2(MathF.Min(free.XMax, r.XMax), free.Y), free.Max),
-            RectF.FromMinMax(free.Min, new Vector2(MathF.Max(free.X, r.X), free.YMax)),
+            Sides(MathF.Min(fromLeft, fromRight)),
         ];
-        return options.MaxBy(o => o.Width * o.Height);
+        // The room first (the height a picture of that shape gets), the area to break ties.
+        return options.MaxBy(o => MathF.Min(o.Width / aspect, o.Height) * 1e6f + o.Width * o.Height / (free.Width * free.Height + 1));
     }
 }

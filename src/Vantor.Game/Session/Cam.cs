@@ -34,6 +34,8 @@ public sealed class Cam : VTBehaviour
     private bool _hasHome;
     private bool _following;
     private Vector3 _position;
+    private bool _placed;
+    private Vector2 _screen;
     private float _shakeLeft;
     private float _shakeLength;
     private float _shakeStrength;
@@ -110,16 +112,34 @@ public sealed class Cam : VTBehaviour
         _points.Add(new Vector3(max.X, 0, max.Y));
     }
 
+    private List<LandscapeDock>? _docks;
+
     // The points fitted into the screen the bordering interface leaves free, a little inside its edges.
     private Vector3 Fit(bool shownOnly)
     {
         var screen = World.ScreenSize;
-        var free = screen.X > 0 && screen.Y > 0 ? ArenaSafeArea.Free(screen, interfaceRoots, shownOnly, Banner()) : new RectF(0, 0, 1, 1);
+        _docks ??= interfaceRoots.SelectMany(r => r.SceneObject.GetComponentsInChildren<LandscapeDock>(includeInactive: true)).ToList();
+        foreach (var dock in _docks) dock.Apply();
+        var free = screen.X > 0 && screen.Y > 0 ? ArenaSafeArea.Free(screen, interfaceRoots, shownOnly, Banner(), PictureAspect()) : new RectF(0, 0, 1, 1);
         if (free.Width < screen.X * 0.2f || free.Height < screen.Y * 0.2f) free = new RectF(0, 0, screen.X, screen.Y);
         var inset = SCREEN_MARGIN * MathF.Min(screen.X, screen.Y);
         var lo = new Vector2((free.X + inset) / screen.X, (free.Y + inset) / screen.Y) * 2 - Vector2.One;
         var hi = new Vector2((free.XMax - inset) / screen.X, (free.YMax - inset) / screen.Y) * 2 - Vector2.One;
         return ViewFit.Position(_points, _homeRotation, vtCamera?.FieldOfView ?? 44f, vtCamera?.Aspect ?? 0.5f, lo, hi);
+    }
+
+    // The points' spread across and up the view, as seen from afar: the shape of the picture they make.
+    private float PictureAspect()
+    {
+        var right = Vector3.Transform(Vector3.UnitX, _homeRotation);
+        var up = Vector3.Transform(Vector3.UnitY, _homeRotation);
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        foreach (var p in _points)
+        {
+            (x0, x1) = (MathF.Min(x0, Vector3.Dot(p, right)), MathF.Max(x1, Vector3.Dot(p, right)));
+            (y0, y1) = (MathF.Min(y0, Vector3.Dot(p, up)), MathF.Max(y1, Vector3.Dot(p, up)));
+        }
+        return y1 > y0 && x1 > x0 ? (x1 - x0) / (y1 - y0) : 1;
     }
 
     private IEnumerable<Graphic> Banner() => vtManager?.adsManager?.iBanner is { } strip ? [strip] : [];
@@ -130,7 +150,7 @@ public sealed class Cam : VTBehaviour
             yield return new Vector3(p.X + ((i & 1) == 0 ? -r : r), (i & 2) == 0 ? p.Y : top, p.Z + ((i & 4) == 0 ? -r : r));
     }
 
-    /// <summary>The still view of Home and the preparation: the whole arena in the room the interface leaves it.</summary>
+    /// <summary>The still view of Home and of the preparation: the whole arena in the room both leave it.</summary>
     public Vector3 HomePosition()
     {
         _points.Clear();
@@ -144,19 +164,14 @@ public sealed class Cam : VTBehaviour
         if (game is null || !_hasHome) return;
         var fighting = game.fightLog is { InFight: true } && game.state == Game.States.Playing;
         var shown = game.state is Game.States.Playing or Game.States.Win or Game.States.Lose && _following;
+        Vector3? target = null;
         if (fighting)
         {
-            if (!_following)
-            {
-                _following = true;
-                _position = HomePosition();
-            }
+            _following = true;
             Living(game);
             if (_scratch.Count > 0)
             {
-                var target = Framing(_scratch);
-                var k = 1 - MathF.Exp(-World.Time.DeltaTime / EASE_SECONDS);
-                _position = Vector3.Lerp(_position, target, k);
+                target = Framing(_scratch);
                 FramedGround = _framedBox;
             }
         }
@@ -164,9 +179,22 @@ public sealed class Cam : VTBehaviour
         {
             _following = false;
             FramedGround = WholeArena;
+            target = HomePosition();
         }
 
-        var position = _following ? _position : HomePosition();
+        // A new window shape is taken at once; otherwise the view eases, so the step from Home to the
+        // preparation's taller panel, and the fight's framing, never jerk.
+        var screen = World.ScreenSize;
+        if (target is { } goal)
+        {
+            if (!_placed || screen != _screen) _position = goal;
+            else if (Vector3.Distance(_position, goal) < 1e-3f) _position = goal;
+            else _position = Vector3.Lerp(_position, goal, 1 - MathF.Exp(-World.Time.DeltaTime / EASE_SECONDS));
+            _placed = true;
+            _screen = screen;
+        }
+
+        var position = _position;
         if (_shakeLeft > 0)
         {
             _shakeLeft = MathF.Max(0, _shakeLeft - World.Time.DeltaTime);
