@@ -68,7 +68,7 @@ public static class BattleScreen
     private static MenuTabs Tabs(Transform hud)
     {
         var tabs = RectTransform.Create("Tabs", hud);
-        tabs.Place(new Vector2(0.5f, 0), new Vector2(0, 478), new Vector2(1200, 100), new Vector2(0.5f, 0));
+        tabs.Place(new Vector2(0.5f, 0), new Vector2(0, 478 + CardPanel.BADGE_ROOM), new Vector2(1200, 100), new Vector2(0.5f, 0));
         var menu = tabs.SceneObject.AddComponent<MenuTabs>();
         var names = new[] { "ALL", "MELEE", "RANGED", "TANK", "HEALER" };
         var buttons = names.Select((n, i) =>
