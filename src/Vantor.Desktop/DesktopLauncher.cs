@@ -89,7 +89,7 @@ public static class DesktopLauncher
         DesktopWindow? window = null;
         if (!options.Headless)
         {
-            window = DesktopWindow.Open(log, out var reason);
+            window = DesktopWindow.Open(log, out var reason, options.Window, saveFolder);
             if (window is null)
             {
                 stderr.WriteLine($"Vantor: no window can be opened: {reason}; --headless runs without one");
@@ -111,7 +111,7 @@ public static class DesktopLauncher
                     Levels = options.Levels,
                     Speed = options.Speed,
                     Headless = options.Headless,
-                    ScreenSize = window?.ScreenSize ?? DesktopWindow.DefaultScreenSize,
+                    ScreenSize = window?.ScreenSize ?? (options.Window is { } w ? new System.Numerics.Vector2(w.Width, w.Height) : DesktopWindow.DefaultScreenSize),
                 });
             }
             catch (ContentException e)

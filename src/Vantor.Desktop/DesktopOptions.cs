@@ -15,6 +15,10 @@ public sealed record DesktopOptions
           --autoplay          a built-in player plays the game
           --levels N          stop after N finished levels (headless only with --autoplay)
           --frames N          stop after N frames
+          --window WxH        the window's size in pixels for this run, e.g. 1280x720 (else the
+                              size and place the window had when the last run ended, kept in
+                              window.json in the save folder); headless,
+                              the screen size the interface is laid out for
           --speed N           fights run at speed N: 1, 2 or 4 (space pauses and 1, 2, 4 change
                               it in the window); the same seed plays the same game at every speed
           --screenshot FILE   write the window's last frame as PNG (with --frames N, frame N;
@@ -36,6 +40,12 @@ public sealed record DesktopOptions
     public string? Report { get; init; }
     public bool Help { get; init; }
     public DateOnly? Date { get; init; }
+
+    /// <summary>The <c>--window</c> size, or null to take the remembered one.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
+    /// <summary>The smallest and largest side <c>--window</c> accepts.</summary>
+    public const int MinWindowSide = 160, MaxWindowSide = 16384;
 
     /// <summary>Parses <paramref name="args"/>; both "--frames 10" and "--frames=10" are accepted.</summary>
     /// <exception cref="DesktopOptionsException">An unknown, repeated or badly valued option; the message is one line.</exception>
@@ -93,6 +103,7 @@ public sealed record DesktopOptions
                 "--report" => options with { Report = Value("a file name") },
                 "--help" => Flag(NoValue, options with { Help = true }),
                 "--date" => options with { Date = Day(name, Value("a date YYYY-MM-DD")) },
+                "--window" => options with { Window = WindowSize(name, Value("a size WxH")) },
                 _ => throw new DesktopOptionsException($"unknown option {name} (see --help)"),
             };
         }
@@ -114,6 +125,18 @@ public sealed record DesktopOptions
         if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
             throw new DesktopOptionsException($"option {name} needs a date YYYY-MM-DD, not '{text}'");
         return day;
+    }
+
+    private static (int, int) WindowSize(string name, string text)
+    {
+        var parts = text.Split('x', 'X', '×');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+            throw new DesktopOptionsException($"option {name} needs a size WxH such as 1280x720, not '{text}'");
+        if (width < MinWindowSide || height < MinWindowSide || width > MaxWindowSide || height > MaxWindowSide)
+            throw new DesktopOptionsException($"option {name} needs each side between {MinWindowSide} and {MaxWindowSide} pixels, not {width}x{height}");
+        return (width, height);
     }
 
     private static int SpeedValue(string name, string text)

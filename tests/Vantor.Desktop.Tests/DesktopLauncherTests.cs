@@ -34,6 +34,7 @@ public sealed class DesktopLauncherTests : IDisposable
     [InlineData("--frames", "--frames needs a number")]
     [InlineData("--seed 1 --seed 1", "more than once")]
     [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("--window 640by480", "--window needs a size WxH")]
     public void Bad_options_exit_with_code_2_and_one_line(string line, string fragment)
     {
         AssertOneLineRefusal(Run(null, line.Split(' ')), fragment);

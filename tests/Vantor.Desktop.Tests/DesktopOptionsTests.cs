@@ -15,6 +15,8 @@ public sealed class DesktopOptionsTests
         { "--levels 2", new DesktopOptions { Levels = 2 } },
         { "--date 2024-02-29", new DesktopOptions { Date = new DateOnly(2024, 2, 29) } },
         { "--headless --autoplay --speed 4", new DesktopOptions { Headless = true, Autoplay = true, Speed = 4 } },
+        { "--window 1280x720", new DesktopOptions { Window = (1280, 720) } },
+        { "--window=540X1170 --headless", new DesktopOptions { Window = (540, 1170), Headless = true } },
     };
 
     [Theory]
@@ -46,6 +48,13 @@ public sealed class DesktopOptionsTests
     [InlineData("--date tomorrow", "--date needs a date YYYY-MM-DD")]
     [InlineData("--date", "--date needs a date")]
     [InlineData("--windowed", "unknown option --windowed")]
+    [InlineData("--window", "--window needs a size WxH")]
+    [InlineData("--window 1280", "--window needs a size WxH such as 1280x720, not '1280'")]
+    [InlineData("--window 1280x720x3", "--window needs a size WxH")]
+    [InlineData("--window -5x720", "--window needs a size WxH")]
+    [InlineData("--window 12.5x720", "--window needs a size WxH")]
+    [InlineData("--window 100x720", "--window needs each side between 160 and 16384 pixels, not 100x720")]
+    [InlineData("--window 99999x720", "--window needs each side between")]
     [InlineData("-h", "unexpected argument '-h'")]
     [InlineData("extra", "unexpected argument 'extra'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]

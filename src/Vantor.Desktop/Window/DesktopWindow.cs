@@ -29,6 +29,10 @@ public sealed unsafe class DesktopWindow : IDisposable
     private UiRenderer? _ui;
     private TextRenderer? _text;
     private bool _closed;
+    // Where the placement is kept at exit; null when this run's size was given and is not to be remembered.
+    private string? _placementFolder;
+    // The windowed placement from before F11, kept while fullscreen so the exit remembers the window, not the monitor.
+    private WindowPlacement? _beforeFullscreen;
 
     private DesktopWindow(Log log) => _log = log;
 
@@ -51,9 +55,22 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Opens the window; null (with the reason) when there is no display or no usable OpenGL.</summary>
     public static DesktopWindow? Open(Log log, out string reason) => Open(log, out reason, capped: true, multisample: true);
 
+    /// <summary>Opens the window at <paramref name="size"/>, or else at the size and place remembered in
+    /// <paramref name="placementFolder"/>, which then keeps them at exit for the next run.</summary>
+    public static DesktopWindow? Open(Log log, out string reason, (int Width, int Height)? size, string? placementFolder)
+    {
+        var remembered = size is null && placementFolder is not null ? WindowPlacement.Load(placementFolder, log) : null;
+        var window = Open(log, out reason, capped: true, multisample: true, size ?? (remembered is { } r ? (r.Width, r.Height) : null));
+        if (window is null) return null;
+        if (remembered is not null) Raylib.SetWindowPosition(remembered.X, remembered.Y);
+        if (size is null) window._placementFolder = placementFolder;
+        return window;
+    }
+
     /// <param name="capped">False for a benchmark: frames as fast as they can be drawn.</param>
     /// <param name="multisample">False draws without 4× multisampling, to measure what it costs.</param>
-    internal static DesktopWindow? Open(Log log, out string reason, bool capped, bool multisample)
+    /// <param name="size">The window's size; null for the default portrait window fitted to the monitor.</param>
+    internal static DesktopWindow? Open(Log log, out string reason, bool capped, bool multisample, (int Width, int Height)? size = null)
     {
         if (!DisplayProbe.HasDisplay(out reason))
         {
@@ -62,7 +79,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vantor");
+        Raylib.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Vantor");
         if (!Raylib.IsWindowReady())
         {
             reason = "the window or its OpenGL context could not be created";
@@ -70,8 +87,8 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         var window = new DesktopWindow(log);
-        window.FitToMonitor();
-        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        if (size is null) window.FitToMonitor();
+        Raylib.SetWindowMinSize(DesktopOptions.MinWindowSide, DesktopOptions.MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(capped ? TargetFps : 0);
         log.Info($"window {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()}");
@@ -103,12 +120,10 @@ public sealed unsafe class DesktopWindow : IDisposable
             var dt = Raylib.GetFrameTime();
             dt = dt <= 0 ? 1f / TargetFps : MathF.Min(dt, MaxFrameSeconds);
 
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             var size = ScreenSize;
             // The built-in player holds the pointer in an autoplay run; the mouse only watches.
-            // raylib's wheel is positive away from the user, as the engine's is.
-            HostPointer? pointer = app.Options.Autoplay
-                ? null
-                : new HostPointer(PointerPosition(size), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMoveV());
+            HostPointer? pointer = app.Options.Autoplay ? null : ReadMouse(size);
 
             last = host.Step(new HostInput(dt, size, pointer, app.Options.Autoplay ? null : KeyMap.PressedKeys()));
             var capture = screenshotPath is not null && maxFrames is { } count && frames + 1 == count;
@@ -137,6 +152,45 @@ public sealed unsafe class DesktopWindow : IDisposable
         _text = new TextRenderer(measurer, _log.Warning);
         _scene = new SceneRenderer(_textures, _log);
         _ui = new UiRenderer(_textures, _text);
+    }
+
+    /// <summary>
+    /// The mouse for this frame. raylib keeps one button state per frame, so a press and release that both
+    /// fall between two frames leave it "up"; its tap gesture, raised on the press, still tells that one
+    /// came, and the host then reports the press before the release. raylib's wheel is positive away
+    /// from the user, as the engine's is.
+    /// </summary>
+    private static HostPointer ReadMouse(Vector2 size)
+    {
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var changed = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var tapped = Raylib.IsGestureDetected(Gesture.Tap) || Raylib.IsGestureDetected(Gesture.DoubleTap);
+        return new HostPointer(PointerPosition(size), down, Raylib.GetMouseWheelMoveV(), Bounced: tapped && !down && !changed);
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _beforeFullscreen = CurrentPlacement();
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
+        }
+        Raylib.ToggleFullscreen();
+        if (_beforeFullscreen is { } before)
+        {
+            Raylib.SetWindowSize(before.Width, before.Height);
+            Raylib.SetWindowPosition(before.X, before.Y);
+        }
+        _beforeFullscreen = null;
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>The mouse in engine screen pixels: origin bottom left, y up, at the drawable's resolution.</summary>
@@ -218,6 +272,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         if (_closed) return;
         _closed = true;
+        if (_placementFolder is not null) (_beforeFullscreen ?? CurrentPlacement()).Save(_placementFolder, _log);
         _text?.Dispose();
         _scene?.Dispose();
         _textures.Dispose();

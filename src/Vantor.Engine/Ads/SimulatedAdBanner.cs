@@ -14,6 +14,8 @@ internal sealed class SimulatedAdBanner
     public SimulatedAdBanner(World world)
     {
         Canvas = Canvas.Create(world, "SimulatedAdBanner");
+        // Sized by the narrower way, so a landscape window does not blow it up.
+        Canvas.SceneObject.GetComponent<CanvasScaler>()!.MatchByAspect = true;
         Canvas.SortingOrder = SimulatedAdOverlay.SortingOrder - 1;
         world.Scene.KeepAcrossScenes(Canvas.SceneObject);
         var strip = RectTransform.Create("Strip", Canvas.Transform);

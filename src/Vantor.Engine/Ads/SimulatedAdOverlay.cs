@@ -31,6 +31,8 @@ public sealed class SimulatedAdOverlay
     internal SimulatedAdOverlay(World world)
     {
         Canvas = Canvas.Create(world, "SimulatedAdOverlay");
+        // Sized by the narrower way, so a landscape window does not blow it up.
+        Canvas.SceneObject.GetComponent<CanvasScaler>()!.MatchByAspect = true;
         Canvas.SortingOrder = SortingOrder;
         world.Scene.KeepAcrossScenes(Canvas.SceneObject);
         var root = Canvas.Transform;

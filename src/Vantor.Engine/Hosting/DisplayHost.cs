@@ -23,6 +23,7 @@ public sealed class DisplayHost
         if (input.Pointer is { } pointer)
         {
             var device = PointerDevice.Of(world);
+            if (pointer.Bounced) device.Update(pointer.Position, !pointer.Pressed);
             device.Update(pointer.Position, pointer.Pressed);
             if (pointer.Scroll != System.Numerics.Vector2.Zero) device.Scroll(pointer.Scroll);
         }

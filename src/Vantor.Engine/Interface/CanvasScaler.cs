@@ -36,8 +36,20 @@ public sealed class CanvasScaler : Behaviour
         }
     }
 
+    /// <summary>
+    /// When set, the match follows the screen's shape: the width on screens narrower than the reference, the
+    /// height on wider ones, so the canvas is never smaller than the reference either way and a layout made
+    /// for it keeps its room at every shape, the extra going to the margins.
+    /// </summary>
+    public bool MatchByAspect { get; set; }
+
     /// <summary>Screen pixels per canvas unit for a screen of <paramref name="screenSize"/> pixels (1 for an empty screen).</summary>
-    public float ComputeScale(Vector2 screenSize) => ComputeScale(screenSize, _reference, _match);
+    public float ComputeScale(Vector2 screenSize)
+    {
+        if (!MatchByAspect) return ComputeScale(screenSize, _reference, _match);
+        var wider = screenSize.X * _reference.Y > screenSize.Y * _reference.X;
+        return ComputeScale(screenSize, _reference, wider ? 1f : 0f);
+    }
 
     public static float ComputeScale(Vector2 screenSize, Vector2 reference, float match)
     {

@@ -22,8 +22,9 @@ public static class Arena
     {
         world.Layers.Define(GROUND_LAYER_INDEX, GROUND_LAYER);
         var arena = new SceneObject("Arena", world);
-        // The grass runs well past both ends so the bottom of the screen is never sky when the panel slides away.
-        Solid(Block(arena, "Ground", new Vector3(0, -0.55f, -6), new Vector3(ArenaBounds.WIDTH + 30, 1, ArenaBounds.LENGTH + 30), GroundColor));
+        // The grass runs well past the arena on every side, so neither the bottom of the screen when the panel
+        // slides away nor the sides of a landscape window show sky.
+        Solid(Block(arena, "Ground", new Vector3(0, -0.55f, -6), new Vector3(ArenaBounds.WIDTH + 240, 1, ArenaBounds.LENGTH + 160), GroundColor));
         var playerHalf = Solid(Block(arena, "PlayerHalf", new Vector3(0, -0.05f, -ArenaBounds.LENGTH / 4), new Vector3(ArenaBounds.WIDTH, 0.1f, ArenaBounds.LENGTH / 2 - 0.1f), PlayerHalfColor));
         playerHalf.Tag = SceneNames.PLAYER_ZONE_TAG;
         Solid(Block(arena, "OpponentHalf", new Vector3(0, -0.05f, ArenaBounds.LENGTH / 4), new Vector3(ArenaBounds.WIDTH, 0.1f, ArenaBounds.LENGTH / 2 - 0.1f), OpponentHalfColor));

@@ -15,8 +15,8 @@ public static class BattleScreen
         var menu = screen.SceneObject.AddComponent<MenuGame>();
         var t = menu.Transform;
 
-        menu.bBack = UiKit.Button(t, "bBack", "<", UiKit.TopLeft, new Vector2(40, -260), new Vector2(170, 170), UiKit.Red, 110);
-        var info = UiKit.Panel(t, "PlayerInfoHud", UiKit.Top, new Vector2(0, -270), new Vector2(560, 140), UiKit.PanelDark, 70);
+        menu.bBack = KeyShortcut.On(UiKit.Button(t, "bBack", "<", UiKit.TopLeft, new Vector2(40, -260), new Vector2(170, 170), UiKit.Red, 110), Vantor.Engine.Interface.Events.Key.Escape);
+        var info = LandscapeDock.On(UiKit.Panel(t, "PlayerInfoHud", UiKit.Top, new Vector2(0, -270), new Vector2(560, 140), UiKit.PanelDark, 70), UiKit.TopLeft, new Vector2(Screens.LEFT_COLUMN_X + 220, 0));
         menu.playerInfoHud = info.SceneObject;
         menu.tLevel = UiKit.Caption(info.Transform, "LEVEL 1", 72, Color.White);
         menu.timer = BuildTimer(t);
@@ -37,7 +37,7 @@ public static class BattleScreen
         menu.bEnergyAdd = UiKit.Button(hud, "bEnergyAdd", "+10 ▶", new Vector2(0, 1), new Vector2(345, -28), new Vector2(210, 104), UiKit.Green, 48);
         menu.bEnergyAdd.SceneObject.SetActive(false);
         menu.bResetSelection = UiKit.Button(hud, "bResetSelection", "RESET", new Vector2(0, 1), new Vector2(575, -28), new Vector2(200, 104), UiKit.Red, 46);
-        menu.bBattle = UiKit.Button(hud, "bBattle", "BATTLE!", new Vector2(1, 1), new Vector2(-30, -10), new Vector2(420, 140), UiKit.Yellow, 72);
+        menu.bBattle = KeyShortcut.On(UiKit.Button(hud, "bBattle", "BATTLE!", new Vector2(1, 1), new Vector2(-30, -10), new Vector2(420, 140), UiKit.Yellow, 72), Vantor.Engine.Interface.Events.Key.Enter);
         menu.bBattle.SceneObject.GetComponentInChildren<Label>(true)!.WordWrap = false;
 
         menu.tuto = Tutorial(t, menu.hud);
@@ -55,7 +55,8 @@ public static class BattleScreen
             r.Pivot = new Vector2(0.5f, 0);
             r.SizeDelta = new Vector2(0, HUD_HEIGHT);
             r.AnchoredPosition = new Vector2(0, y);
-            return r;
+            // Beside the arena in landscape, as wide as the portrait reference.
+            return LandscapeDock.On(r, UiKit.BottomRight, Screens.RightColumnShift, new Vector2(CanvasScaler.DefaultReferenceResolution.X, HUD_HEIGHT));
         }
         // The panel stands on the banner strip, so an advertisement never covers the cards.
         var show = Place("ShowPos", HubTemplate.BANNER_HEIGHT);
@@ -67,7 +68,7 @@ public static class BattleScreen
     private static MenuTabs Tabs(Transform hud)
     {
         var tabs = RectTransform.Create("Tabs", hud);
-        tabs.Place(new Vector2(0.5f, 0), new Vector2(0, 478), new Vector2(1200, 100), new Vector2(0.5f, 0));
+        tabs.Place(new Vector2(0.5f, 0), new Vector2(0, 478 + CardPanel.BADGE_ROOM), new Vector2(1200, 100), new Vector2(0.5f, 0));
         var menu = tabs.SceneObject.AddComponent<MenuTabs>();
         var names = new[] { "ALL", "MELEE", "RANGED", "TANK", "HEALER" };
         var buttons = names.Select((n, i) =>

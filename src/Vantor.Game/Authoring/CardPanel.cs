@@ -18,7 +18,7 @@ public static class CardPanel
     /// <summary>Builds the panel under <paramref name="parent"/> and wires it into the controller.</summary>
     public static void Build(World world, RectTransform parent, GameContent content, Controller controller)
     {
-        var view = UiKit.Panel(parent.Transform, "CardScroll", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1220, CardSize.Y + 50), UiKit.PanelDark, 40);
+        var view = UiKit.Panel(parent.Transform, "CardScroll", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1220, CardSize.Y + 50 + BADGE_ROOM), UiKit.PanelDark, 40);
         view.RectTransform.Pivot = new Vector2(0.5f, 0);
         view.SceneObject.AddComponent<Mask>();
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
@@ -44,7 +44,7 @@ public static class CardPanel
             var baseKind = cards[i];
             var upgraded = content.Monsters.FirstOrDefault(m => m.Upgraded && m.Card == baseKind.Card);
             var card = Card(world, contentRect.Transform, baseKind, upgraded, star);
-            card.RectOf().Place(new Vector2(0, 0.5f), new Vector2(SPACING + i * (CardSize.X + SPACING), 0), CardSize, new Vector2(0, 0.5f));
+            card.RectOf().Place(new Vector2(0, 0.5f), new Vector2(SPACING + i * (CardSize.X + SPACING), -BADGE_ROOM / 2), CardSize, new Vector2(0, 0.5f));
         }
 
         controller.cardsParent = contentRect.Transform;
@@ -57,6 +57,11 @@ public static class CardPanel
         controller.scrollCenter = centre;
     }
 
+    private const float BADGE_Y = 42;
+
+    /// <summary>The height the card row keeps above the cards for their badges, inside its clipping view.</summary>
+    public const float BADGE_ROOM = 80;
+
     // Soft shades with an arrow at each end of the view, shown while more cards lie past that end.
     private static void Edges(Image view, ScrollRect scroll)
     {
@@ -64,9 +69,10 @@ public static class CardPanel
         edges.scroll = scroll;
         SceneObject Edge(string name, float side, string arrow)
         {
-            var shade = UiKit.Panel(view.Transform, name, new Vector2(side, 0.5f), new Vector2(side == 0 ? 45 : -45, 0), new Vector2(90, CardSize.Y + 50), new Color(0.05f, 0.07f, 0.16f, 0.55f), 40);
+            var shade = UiKit.Panel(view.Transform, name, new Vector2(side, 0.5f), new Vector2(side == 0 ? 45 : -45, -BADGE_ROOM / 2), new Vector2(90, CardSize.Y + 50), new Color(0.05f, 0.07f, 0.16f, 0.55f), 40);
             shade.RaycastTarget = false;
-            var sign = UiKit.Caption(shade.Transform, arrow, 80, Color.White);
+            // Level with the cards' pictures, clear of their names and lock texts.
+            var sign = UiKit.Text(shade.Transform, "Text", arrow, 80, Color.White, UiKit.Middle, new Vector2(0, CardSize.Y * 0.28f), new Vector2(80, 100));
             sign.RaycastTarget = false;
             shade.SceneObject.SetActive(false);
             return shade.SceneObject;
@@ -113,8 +119,9 @@ public static class CardPanel
             card.upgradedCardSlot = upFace;
         }
 
-        card.bSwitch = UiKit.Button(rect.Transform, "bSwitch", "FLIP", new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(150, 64), Color.FromHex("#7B61FF"), 36);
-        card.bUpgrade = UiKit.Button(rect.Transform, "bUpgrade", "AD ▶ +", new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(170, 64), UiKit.Green, 34);
+        // Above the card's top edge even at the top of the upgrade button's pulse.
+        card.bSwitch = UiKit.Button(rect.Transform, "bSwitch", "FLIP", new Vector2(0.5f, 1), new Vector2(0, BADGE_Y), new Vector2(150, 64), Color.FromHex("#7B61FF"), 36);
+        card.bUpgrade = UiKit.Button(rect.Transform, "bUpgrade", "AD ▶ +", new Vector2(0.5f, 1), new Vector2(0, BADGE_Y), new Vector2(170, 64), UiKit.Green, 34);
         card.bUpgrade.SceneObject.AddComponent<AnimateAds>().maxScale = 1.08f;
 
         var locked = UiKit.Panel(rect.Transform, "Locked", UiKit.Middle, Vector2.Zero, CardSize, LockColor, 34);

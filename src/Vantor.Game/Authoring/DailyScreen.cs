@@ -56,7 +56,8 @@ public static class DailyScreen
         // The stamp covers the whole card, button included, so a stamped day cannot be pressed.
         var stamp = UiKit.Panel(root.Transform, "stamp", UiKit.Middle, Vector2.Zero, CardSize, new Color(0.05f, 0.07f, 0.16f, 0.62f), 40);
         card.stamp = stamp;
-        card.tStamp = UiKit.OneLine(UiKit.Text(stamp.Transform, "tStamp", "", 64, UiKit.Green, UiKit.Middle, new Vector2(0, -10), new Vector2(320, 110)), 30);
+        // Over the picture, so the day's amount stays readable under the stamp.
+        card.tStamp = UiKit.OneLine(UiKit.Text(stamp.Transform, "tStamp", "", 64, UiKit.Green, UiKit.Middle, new Vector2(0, 48), new Vector2(320, 110)), 30);
         return root;
     }
 }

@@ -24,7 +24,7 @@ public static class FightControls
         var panel = UiKit.Panel(question.Transform, "Panel", UiKit.Middle, new Vector2(0, 100), new Vector2(1000, 520), UiKit.PanelBlue, 60);
         UiKit.Text(panel.Transform, "Question", "LEAVE THE FIGHT?", 84, Color.White, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(920, 120));
         UiKit.Text(panel.Transform, "Detail", "The fight is lost and the level starts over.", 44, Color.White, new Vector2(0.5f, 1), new Vector2(0, -215), new Vector2(920, 80), bold: false);
-        menu.bLeave = UiKit.Button(panel.Transform, "bLeave", "LEAVE", new Vector2(0.5f, 0), new Vector2(-230, 60), new Vector2(400, 140), UiKit.Red, 64);
-        menu.bStay = UiKit.Button(panel.Transform, "bStay", "STAY", new Vector2(0.5f, 0), new Vector2(230, 60), new Vector2(400, 140), UiKit.Green, 64);
+        menu.bLeave = KeyShortcut.On(UiKit.Button(panel.Transform, "bLeave", "LEAVE", new Vector2(0.5f, 0), new Vector2(-230, 60), new Vector2(400, 140), UiKit.Red, 64), Vantor.Engine.Interface.Events.Key.Enter);
+        menu.bStay = KeyShortcut.On(UiKit.Button(panel.Transform, "bStay", "STAY", new Vector2(0.5f, 0), new Vector2(230, 60), new Vector2(400, 140), UiKit.Green, 64), Vantor.Engine.Interface.Events.Key.Escape);
     }
 }

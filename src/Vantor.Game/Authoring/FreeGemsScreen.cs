@@ -14,7 +14,7 @@ public static class FreeGemsScreen
         UiKit.Backdrop(screen.Transform, UiKit.Dim);
         var panel = UiKit.Panel(screen.Transform, "Panel", UiKit.Middle, Vector2.Zero, new Vector2(900, 900), UiKit.PanelBlue, 60);
         UiKit.Text(panel.Transform, "Title", "FREE GEMS", 80, Color.White, UiKit.Top, new Vector2(0, -90), new Vector2(700, 110));
-        menu.bBack = UiKit.Button(panel.Transform, "bBack", "✕", UiKit.TopRight, new Vector2(-80, -80), new Vector2(120, 120), UiKit.Red, 64);
+        menu.bBack = KeyShortcut.On(UiKit.Button(panel.Transform, "bBack", "✕", UiKit.TopRight, new Vector2(-80, -80), new Vector2(120, 120), UiKit.Red, 64), Vantor.Engine.Interface.Events.Key.Escape);
         var icon = UiKit.Panel(panel.Transform, "Icon", UiKit.Middle, new Vector2(-90, 60), new Vector2(260, 260), Color.White, 0);
         icon.Sprite = Icons.Item(ItemType.Gem);
         icon.RaycastTarget = false;

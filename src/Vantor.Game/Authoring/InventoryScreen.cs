@@ -29,7 +29,7 @@ public static class InventoryScreen
         UiKit.Backdrop(t, ScreenColor);
 
         var bar = UiKit.Panel(t, "TitleBar", UiKit.Top, new Vector2(0, -40), new Vector2(1200, 170), UiKit.PanelBlue, 48);
-        inventory.bBack = UiKit.Button(bar.Transform, "bBack", "◀", new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(150, 140), UiKit.Red, 70);
+        inventory.bBack = KeyShortcut.On(UiKit.Button(bar.Transform, "bBack", "◀", new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(150, 140), UiKit.Red, 70), Vantor.Engine.Interface.Events.Key.Escape);
         UiKit.Text(bar.Transform, "Title", "INVENTORY", 84, Color.White, UiKit.Middle, new Vector2(40, 0), new Vector2(800, 130));
         var purse = UiKit.Screen(t, "Purse");
         var gold = Screens.Counter(purse.Transform, "Gold", -300, ItemType.Gold, -240);

@@ -36,7 +36,7 @@ public static class LobbyBar
     /// <summary>A square button at <paramref name="place"/> with an icon over a small caption.</summary>
     public static Button Add(Transform screen, int place, string name, string caption, Sprite? icon, Color color)
     {
-        var button = UiKit.Button(screen, name, "", UiKit.Bottom, PlaceOf(place), Size, color, 40);
+        var button = LandscapeDock.On(UiKit.Button(screen, name, "", UiKit.Bottom, PlaceOf(place), Size, color, 40), UiKit.BottomRight, Screens.RightColumnShift);
         var picture = UiKit.Panel(button.Transform, "Icon", UiKit.Middle, new Vector2(0, 14), new Vector2(84, 84), Color.White, 0);
         picture.Sprite = icon;
         picture.PreserveAspect = true;

@@ -25,6 +25,7 @@ public static class MainScene
         game.vfxManager = vfx;
         game.fightLog = Child(gameObj, "FightLog").AddComponent<FightLog>();
         game.fightSpeed = Child(gameObj, "FightSpeed").AddComponent<FightSpeed>();
+        Child(gameObj, "KeyShortcuts").AddComponent<KeyShortcuts>();
 
         var data = new SceneObject("DataManager", world);
         data.AddComponent<DataManager>();
@@ -62,10 +63,12 @@ public static class MainScene
         input.collidables = Layers.Mask("Selectable", Arena.GROUND_LAYER);
         input.spellLayer = Layers.Mask(Arena.GROUND_LAYER);
 
+        var camera = Arena.BuildCamera(world);
+        camera.GetComponent<Cam>()!.interfaceRoots = Screens.ArenaBorders(ui);
         world.Scene.Load(new[]
         {
             gameObj, data, resources, identities, playerObj,
-            Arena.BuildCamera(world), Arena.BuildLight(world), arena, SpellTemplates.BuildFloor(world), ui,
+            camera, Arena.BuildLight(world), arena, SpellTemplates.BuildFloor(world), ui,
         });
     }
 

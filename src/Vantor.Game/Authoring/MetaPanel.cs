@@ -25,7 +25,7 @@ public static class MetaPanel
 
         var bar = UiKit.Panel(screen.Transform, "TitleBar", UiKit.Top, new Vector2(0, -40), new Vector2(1200, BAR_HEIGHT), UiKit.PanelBlue, 48);
         bar.RectTransform.Pivot = new Vector2(0.5f, 1);
-        var back = UiKit.Button(bar.Transform, "bClose", "<", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(150, 150), UiKit.Red, 90);
+        var back = KeyShortcut.On(UiKit.Button(bar.Transform, "bClose", "<", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(150, 150), UiKit.Red, 90), Vantor.Engine.Interface.Events.Key.Escape);
         back.RectTransform.Pivot = new Vector2(0, 0.5f);
         UiKit.Text(bar.Transform, "Title", title, 96, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-90, 0), new Vector2(520, 150));
 

@@ -27,6 +27,16 @@ public static class Screens
         return canvas.SceneObject;
     }
 
+    /// <summary>Where the left column's elements stand from the left edge in landscape (their centres).</summary>
+    public const float LEFT_COLUMN_X = 400;
+
+    /// <summary>How far the bottom row (PLAY, the lobby's buttons, the card panel) moves from the bottom centre to the bottom right in landscape.</summary>
+    public static readonly Vector2 RightColumnShift = new(-664, 0);
+
+    /// <summary>The screens shown around the arena, whose controls the battle camera keeps off it.</summary>
+    public static List<Transform> ArenaBorders(SceneObject canvas) =>
+        new[] { "ArmyHud", "MenuLobby", "MenuHome", "MenuGame" }.Select(n => canvas.Transform.Find(n) ?? throw new InvalidOperationException($"no screen {n}")).ToList();
+
     private static T Menu<T>(Transform parent, string name) where T : AMenu, new()
     {
         var screen = UiKit.Screen(parent, name);
@@ -68,10 +78,13 @@ public static class Screens
         var menu = Menu<MenuLobby>(root, "MenuLobby");
         var t = menu.Transform;
         menu.bInventory = InventoryScreen.AddLobbyButton(t);
+        // In landscape the purse stands in the left column under the level.
         var gold = Counter(t, "Gold", -300, ItemType.Gold);
+        LandscapeDock.On(gold.SceneObject.GetComponent<RectTransform>()!, UiKit.TopLeft, new Vector2(LEFT_COLUMN_X + 300, 0));
         var money = gold.SceneObject.AddComponent<RefreshMoney>();
         (money.tMoney, money.tChangeMoney) = (gold.value, gold.change);
         var gems = Counter(t, "Gems", 300, ItemType.Gem);
+        LandscapeDock.On(gems.SceneObject.GetComponent<RectTransform>()!, UiKit.TopLeft, new Vector2(LEFT_COLUMN_X - 300, -140));
         var gem = gems.SceneObject.AddComponent<RefreshGems>();
         (gem.tGems, gem.tChangeGems) = (gems.value, gems.change);
         return menu;
@@ -92,9 +105,9 @@ public static class Screens
     {
         var menu = Menu<MenuHome>(root, "MenuHome");
         var t = menu.Transform;
-        var banner = UiKit.Panel(t, "LevelBanner", UiKit.Top, new Vector2(0, -330), new Vector2(640, 150), UiKit.PanelDark, 75);
+        var banner = LandscapeDock.On(UiKit.Panel(t, "LevelBanner", UiKit.Top, new Vector2(0, -330), new Vector2(640, 150), UiKit.PanelDark, 75), UiKit.TopLeft, new Vector2(LEFT_COLUMN_X, 0));
         menu.tLevel = UiKit.Caption(banner.Transform, "LEVEL 1", 80, Color.White);
-        menu.bPlay = UiKit.Button(t, "bPlay", "PLAY", UiKit.Bottom, new Vector2(0, 300), new Vector2(680, 230), UiKit.Green, 120);
+        menu.bPlay = KeyShortcut.On(LandscapeDock.On(UiKit.Button(t, "bPlay", "PLAY", UiKit.Bottom, new Vector2(0, 300), new Vector2(680, 230), UiKit.Green, 120), UiKit.BottomRight, RightColumnShift), Vantor.Engine.Interface.Events.Key.Enter);
         menu.bSetting = UiKit.Button(t, "bSetting", "", UiKit.TopRight, new Vector2(-40, -260), new Vector2(150, 150), UiKit.PanelDark, 60);
         var gear = UiKit.Panel(menu.bSetting.Transform, "Gear", UiKit.Middle, Vector2.Zero, new Vector2(110, 110), Color.White, 0);
         gear.Sprite = Icons.Gear();
@@ -110,7 +123,7 @@ public static class Screens
         UiKit.Text(t, "Title", "DEFEAT", 190, UiKit.Red, UiKit.Middle, new Vector2(0, 420), new Vector2(1100, 260));
         menu.tTip = UiKit.Text(t, "Hint", MenuLose.DEFAULT_TIP, 56, Color.White, UiKit.Middle, new Vector2(0, 230), new Vector2(1100, 160), bold: false);
         menu.breakdown = BreakdownScreen.Build(t, new Vector2(0, -230));
-        menu.bRetry = UiKit.Button(t, "bRetry", "RETRY", UiKit.Bottom, new Vector2(0, 420), new Vector2(620, 210), UiKit.Yellow, 110);
+        menu.bRetry = KeyShortcut.On(UiKit.Button(t, "bRetry", "RETRY", UiKit.Bottom, new Vector2(0, 420), new Vector2(620, 210), UiKit.Yellow, 110), Vantor.Engine.Interface.Events.Key.Enter);
         return menu;
     }
 }

@@ -15,7 +15,6 @@ public static class SettingsPanel
         var canvas = UiKit.RootCanvas(settings.World, "SettingsCanvas");
         canvas.SortingOrder = SORTING_ORDER;
         canvas.Transform.SetParent(settings.Transform, false);
-        settings.scaler = canvas.SceneObject.GetComponent<CanvasScaler>();
 
         var content = UiKit.Screen(canvas.Transform, "Content");
         content.SceneObject.SetActive(false);
@@ -27,7 +26,7 @@ public static class SettingsPanel
         var panel = UiKit.Panel(content.Transform, "Panel", UiKit.Middle, Vector2.Zero, new Vector2(900, 1260), UiKit.PanelBlue, 60);
         var t = panel.Transform;
         UiKit.Text(t, "Title", "SETTINGS", 100, Color.White, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(800, 140));
-        settings.bClose = UiKit.Button(t, "bClose", "X", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(130, 130), UiKit.Red, 70);
+        settings.bClose = KeyShortcut.On(UiKit.Button(t, "bClose", "X", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(130, 130), UiKit.Red, 70), Vantor.Engine.Interface.Events.Key.Escape);
 
         var buttons = RectTransform.Create("PanelBts", t);
         buttons.Stretch(0, 380, 0, 230);

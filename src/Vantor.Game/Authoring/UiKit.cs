@@ -24,14 +24,15 @@ public static class UiKit
     public static readonly Vector2 TopRight = new(1, 1);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 0);
+    public static readonly Vector2 BottomRight = new(1, 0);
 
-    /// <summary>A screen-space canvas at the reference resolution, not yet in the scene.</summary>
+    /// <summary>A screen-space canvas at the reference resolution, not yet in the scene, never smaller than it either way.</summary>
     public static Canvas RootCanvas(World world, string name)
     {
         var obj = new SceneObject(name, world);
         obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
-        obj.AddComponent<CanvasScaler>();
+        obj.AddComponent<CanvasScaler>().MatchByAspect = true;
         return canvas;
     }
 

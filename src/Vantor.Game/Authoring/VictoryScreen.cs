@@ -36,7 +36,7 @@ public static class VictoryScreen
         menu.bGetNow.SceneObject.AddComponent<AnimateAds>().maxScale = 1.06f;
 
         menu.breakdown = BreakdownScreen.Build(t, new Vector2(0, -675));
-        menu.bNext = UiKit.Button(t, "bNext", "NEXT", UiKit.Bottom, new Vector2(0, 320), new Vector2(620, 210), UiKit.Green, 110);
+        menu.bNext = KeyShortcut.On(UiKit.Button(t, "bNext", "NEXT", UiKit.Bottom, new Vector2(0, 320), new Vector2(620, 210), UiKit.Green, 110), Vantor.Engine.Interface.Events.Key.Enter);
         return menu;
     }
 

@@ -52,7 +52,7 @@ public static class WheelScreen
         menu.tSpin = UiKit.Caption(menu.bSpin.Transform, "FREE SPIN", 72, Color.White);
         menu.bReward = UiKit.Button(panel, "bReward", "", UiKit.Top, new Vector2(0, -1560), new Vector2(440, 130), UiKit.Yellow);
         menu.tReward = UiKit.Caption(menu.bReward.Transform, "6/6", 56, Color.White);
-        UiKit.Text(panel, "VideoHint", "▶ video spins left today", 40, Color.White, UiKit.Top, new Vector2(0, -1670), new Vector2(900, 60), bold: false);
+        UiKit.Text(panel, "VideoHint", "▶ video spins left today", 40, Color.White, UiKit.Top, new Vector2(0, -1705), new Vector2(900, 60), bold: false);
         return menu;
     }
 

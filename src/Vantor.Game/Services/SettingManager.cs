@@ -33,14 +33,11 @@ public sealed class SettingManager : BaseManager
     public Label? tVersion;
     public Button? bVersion;
     public double _versionLastClick;
-    /// <summary>The panel's canvas scaler, matched to the screen's shape.</summary>
-    public CanvasScaler? scaler;
 
     private VTConfig Config => VTMANAGER?.vtConfig ?? new VTConfig();
 
     protected override void Awake()
     {
-        UpdateCanvasScaler();
         base.Awake();
         var config = Config;
         bSoundEffect?.SceneObject.SetActive(config.SoundEffect);
@@ -103,14 +100,6 @@ public sealed class SettingManager : BaseManager
     private void Close() => content?.SetActive(false);
 
     public void Show() => content?.SetActive(true);
-
-    /// <summary>Matches the width on portrait screens; between width and height on landscape ones.</summary>
-    public void UpdateCanvasScaler()
-    {
-        if (scaler is null) return;
-        var size = World.ScreenSize;
-        scaler.MatchWidthOrHeight = size.X <= size.Y ? 0f : 0.69f;
-    }
 
     public void UpdateIHM()
     {

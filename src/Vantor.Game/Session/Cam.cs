@@ -4,11 +4,12 @@ using Vantor.Engine;
 namespace Vantor;
 
 /// <summary>
-/// The battle camera. On Home and while placing it shows the whole arena as authored. During a fight it
-/// frames the living monsters: their ground box grown by <see cref="MARGIN"/>, never smaller than a third of
-/// the arena nor larger than the arena, with every body and health bar inside the part of the screen the
-/// interface leaves free; it eases there over about a quarter of a second, in game time, so a paused fight
-/// holds still. After the fight it keeps the last framing until the next level.
+/// The battle camera, looking from the authored direction. On Home and while placing it shows the whole arena
+/// in the part of the screen the interface around it leaves free (<see cref="ArenaSafeArea"/>), at any window
+/// shape. During a fight it frames the living monsters: their ground box grown by <see cref="MARGIN"/>, never
+/// smaller than a third of the arena nor larger than the arena, with every body and health bar inside that free
+/// part; it eases there over about a quarter of a second, in game time, so a paused fight holds still. After
+/// the fight it keeps the last framing until the next level.
 /// </summary>
 public sealed class Cam : VTBehaviour
 {
@@ -16,18 +17,25 @@ public sealed class Cam : VTBehaviour
     public const float MARGIN = 0.15f;
     /// <summary>Seconds (game time) of the ease toward the framing: the time constant of an exponential approach.</summary>
     public const float EASE_SECONDS = 0.25f / 3f;
-    /// <summary>The half-extents of screen (in normalised device units) that frame the fight, clear of the badges, buttons and spell bar.</summary>
-    public static readonly Vector2 SafeHalfExtent = new(0.9f, 0.62f);
+    /// <summary>The gap kept between the framed ground and the free part's edges, as a share of the screen's shorter side.</summary>
+    public const float SCREEN_MARGIN = 0.02f;
 
     public Camera? vtCamera;
 
-    private Vector3 _homePosition;
+    /// <summary>The interface screens around the arena, whose controls and texts the view keeps clear of it.</summary>
+    public List<Transform> interfaceRoots = new();
+
+    /// <summary>The ground rectangle (x, z) the view keeps clear of the interface: the whole arena, or in a fight the framed monsters.</summary>
+    public (Vector2 Min, Vector2 Max) FramedGround { get; private set; } = WholeArena;
+
+    private static readonly (Vector2 Min, Vector2 Max) WholeArena = (new Vector2(-ArenaBounds.WIDTH / 2, -ArenaBounds.LENGTH / 2), new Vector2(ArenaBounds.WIDTH / 2, ArenaBounds.LENGTH / 2));
+
     private Quaternion _homeRotation;
-    private Vector3 _homeFocus;
     private bool _hasHome;
     private bool _following;
-    private Vector3 _focus;
-    private float _distance;
+    private Vector3 _position;
+    private bool _placed;
+    private Vector2 _screen;
     private float _shakeLeft;
     private float _shakeLength;
     private float _shakeStrength;
@@ -40,19 +48,13 @@ public sealed class Cam : VTBehaviour
         CaptureHome();
     }
 
+    // Only the authored direction is kept: where the camera stands follows from the screen's free part.
     private void CaptureHome()
     {
         if (_hasHome) return;
-        _homePosition = Transform.Position;
         _homeRotation = Transform.Rotation;
-        // Where the authored view meets the ground.
-        var f = Forward;
-        var t = f.Y < -1e-4f ? -_homePosition.Y / f.Y : 30f;
-        _homeFocus = _homePosition + f * t;
         _hasHome = true;
     }
-
-    private Vector3 Forward => Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, _homeRotation));
 
     /// <summary>A short, small shake on top of the framing (a boss hit).</summary>
     public void Shake(float duration, float strength)
@@ -62,8 +64,8 @@ public sealed class Cam : VTBehaviour
         _shakeStrength = strength;
     }
 
-    /// <summary>The look point and distance that frame <paramref name="monsters"/> from the authored direction.</summary>
-    public (Vector3 Focus, float Distance) Framing(IReadOnlyList<Monster> monsters)
+    /// <summary>Where the camera stands to frame <paramref name="monsters"/> from the authored direction inside the free part of the screen.</summary>
+    public Vector3 Framing(IReadOnlyList<Monster> monsters)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -74,8 +76,7 @@ public sealed class Cam : VTBehaviour
             min = Vector2.Min(min, new Vector2(p.X - r, p.Z - r));
             max = Vector2.Max(max, new Vector2(p.X + r, p.Z + r));
         }
-        var arenaMin = new Vector2(-ArenaBounds.WIDTH / 2, -ArenaBounds.LENGTH / 2);
-        var arenaMax = -arenaMin;
+        var (arenaMin, arenaMax) = WholeArena;
         var grow = (max - min) * MARGIN;
         min -= grow;
         max += grow;
@@ -86,11 +87,9 @@ public sealed class Cam : VTBehaviour
         min = Vector2.Max(centre - half, arenaMin);
         max = Vector2.Min(centre + half, arenaMax);
         if (min.X > max.X || min.Y > max.Y) (min, max) = (arenaMin, arenaMax);
+        _framedBox = (min, max);
         _points.Clear();
-        _points.Add(new Vector3(min.X, 0, min.Y));
-        _points.Add(new Vector3(max.X, 0, min.Y));
-        _points.Add(new Vector3(min.X, 0, max.Y));
-        _points.Add(new Vector3(max.X, 0, max.Y));
+        AddGround(min, max);
         // Every body whole, its health bar included, whatever the box's clamps did.
         foreach (var m in monsters)
         {
@@ -99,58 +98,51 @@ public sealed class Cam : VTBehaviour
             var top = p.Y + MonsterTemplates.HpBarHeight * MathF.Abs(m.Transform.LossyScale.Y) + 0.3f;
             foreach (var c in Corners(p, r, top)) _points.Add(c);
         }
-
-        // Seen at a slant the box's centre is not the picture's: recentre on what the view shows, then fit again.
-        var focus = new Vector3((min.X + max.X) / 2, 0, (min.Y + max.Y) / 2);
-        var distance = Fit(focus);
-        for (var pass = 0; pass < 2; pass++)
-        {
-            var (lo, hi) = ScreenSpan(focus, distance);
-            var (_, up, _) = Basis();
-            var depth = distance;
-            var shift = (lo + hi) / 2 * depth * TanHalf * new Vector2(vtCamera?.Aspect ?? 0.5f, 1);
-            // Moving the look point along the ground by d moves the picture by d in screen units along its projection.
-            var ground = Vector3.Normalize(new Vector3(up.X, 0, up.Z));
-            var along = MathF.Abs(Vector3.Dot(ground, up));
-            if (along < 1e-3f) break;
-            focus += new Vector3(ground.X, 0, ground.Z) * (shift.Y / along) + Vector3.Transform(Vector3.UnitX, _homeRotation) with { Y = 0 } * shift.X;
-            distance = Fit(focus);
-        }
-        return (focus, distance);
+        return Fit(shownOnly: true);
     }
 
     private readonly List<Vector3> _points = new();
+    private (Vector2 Min, Vector2 Max) _framedBox;
 
-    private float TanHalf => MathF.Tan((vtCamera?.FieldOfView ?? 44f) * MathEx.Deg2Rad / 2);
-
-    private (Vector3 Right, Vector3 Up, Vector3 Forward) Basis() =>
-        (Vector3.Transform(Vector3.UnitX, _homeRotation), Vector3.Transform(Vector3.UnitY, _homeRotation), Vector3.Transform(Vector3.UnitZ, _homeRotation));
-
-    private float Fit(Vector3 focus)
+    private void AddGround(Vector2 min, Vector2 max)
     {
-        var distance = 0f;
-        foreach (var p in _points) distance = MathF.Max(distance, NeededDistance(p - focus));
-        return distance;
+        _points.Add(new Vector3(min.X, 0, min.Y));
+        _points.Add(new Vector3(max.X, 0, min.Y));
+        _points.Add(new Vector3(min.X, 0, max.Y));
+        _points.Add(new Vector3(max.X, 0, max.Y));
     }
 
-    // The span of the points on screen, as tangents (x scaled by the aspect) seen from the framing.
-    private (Vector2 Lo, Vector2 Hi) ScreenSpan(Vector3 focus, float distance)
+    private List<LandscapeDock>? _docks;
+
+    // The points fitted into the screen the bordering interface leaves free, a little inside its edges.
+    private Vector3 Fit(bool shownOnly)
     {
-        var (right, up, forward) = Basis();
-        var aspect = vtCamera?.Aspect ?? 0.5f;
-        var lo = new Vector2(float.MaxValue);
-        var hi = new Vector2(float.MinValue);
+        var screen = World.ScreenSize;
+        _docks ??= interfaceRoots.SelectMany(r => r.SceneObject.GetComponentsInChildren<LandscapeDock>(includeInactive: true)).ToList();
+        foreach (var dock in _docks) dock.Apply();
+        var free = screen.X > 0 && screen.Y > 0 ? ArenaSafeArea.Free(screen, interfaceRoots, shownOnly, Banner(), PictureAspect()) : new RectF(0, 0, 1, 1);
+        if (free.Width < screen.X * 0.2f || free.Height < screen.Y * 0.2f) free = new RectF(0, 0, screen.X, screen.Y);
+        var inset = SCREEN_MARGIN * MathF.Min(screen.X, screen.Y);
+        var lo = new Vector2((free.X + inset) / screen.X, (free.Y + inset) / screen.Y) * 2 - Vector2.One;
+        var hi = new Vector2((free.XMax - inset) / screen.X, (free.YMax - inset) / screen.Y) * 2 - Vector2.One;
+        return ViewFit.Position(_points, _homeRotation, vtCamera?.FieldOfView ?? 44f, vtCamera?.Aspect ?? 0.5f, lo, hi);
+    }
+
+    // The points' spread across and up the view, as seen from afar: the shape of the picture they make.
+    private float PictureAspect()
+    {
+        var right = Vector3.Transform(Vector3.UnitX, _homeRotation);
+        var up = Vector3.Transform(Vector3.UnitY, _homeRotation);
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
         foreach (var p in _points)
         {
-            var rel = p - focus;
-            var z = Vector3.Dot(rel, forward) + distance;
-            if (z <= 1e-3f) continue;
-            var v = new Vector2(Vector3.Dot(rel, right) / (z * TanHalf * aspect), Vector3.Dot(rel, up) / (z * TanHalf));
-            lo = Vector2.Min(lo, v);
-            hi = Vector2.Max(hi, v);
+            (x0, x1) = (MathF.Min(x0, Vector3.Dot(p, right)), MathF.Max(x1, Vector3.Dot(p, right)));
+            (y0, y1) = (MathF.Min(y0, Vector3.Dot(p, up)), MathF.Max(y1, Vector3.Dot(p, up)));
         }
-        return (lo, hi);
+        return y1 > y0 && x1 > x0 ? (x1 - x0) / (y1 - y0) : 1;
     }
+
+    private IEnumerable<Graphic> Banner() => vtManager?.adsManager?.iBanner is { } strip ? [strip] : [];
 
     private static IEnumerable<Vector3> Corners(Vector3 p, float r, float top)
     {
@@ -158,20 +150,12 @@ public sealed class Cam : VTBehaviour
             yield return new Vector3(p.X + ((i & 1) == 0 ? -r : r), (i & 2) == 0 ? p.Y : top, p.Z + ((i & 4) == 0 ? -r : r));
     }
 
-    // How far back along the view the camera must stand for a point (relative to the look point) to be inside the safe part of the screen.
-    private float NeededDistance(Vector3 rel)
+    /// <summary>The still view of Home and of the preparation: the whole arena in the room both leave it.</summary>
+    public Vector3 HomePosition()
     {
-        var rot = _homeRotation;
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        var forward = Vector3.Transform(Vector3.UnitZ, rot);
-        var camera = vtCamera;
-        var tanV = MathF.Tan((camera?.FieldOfView ?? 44f) * MathEx.Deg2Rad / 2) * SafeHalfExtent.Y;
-        var tanH = MathF.Tan((camera?.FieldOfView ?? 44f) * MathEx.Deg2Rad / 2) * (camera?.Aspect ?? 0.5f) * SafeHalfExtent.X;
-        var depth = Vector3.Dot(rel, forward);
-        var x = MathF.Abs(Vector3.Dot(rel, right));
-        var y = MathF.Abs(Vector3.Dot(rel, up));
-        return MathF.Max(x / tanH, y / tanV) - depth;
+        _points.Clear();
+        AddGround(WholeArena.Min, WholeArena.Max);
+        return Fit(shownOnly: false);
     }
 
     protected override void LateUpdate()
@@ -180,26 +164,37 @@ public sealed class Cam : VTBehaviour
         if (game is null || !_hasHome) return;
         var fighting = game.fightLog is { InFight: true } && game.state == Game.States.Playing;
         var shown = game.state is Game.States.Playing or Game.States.Win or Game.States.Lose && _following;
+        Vector3? target = null;
         if (fighting)
         {
-            if (!_following)
-            {
-                _following = true;
-                _focus = _homeFocus;
-                _distance = Vector3.Distance(_homePosition, _homeFocus);
-            }
+            _following = true;
             Living(game);
             if (_scratch.Count > 0)
             {
-                var (focus, distance) = Framing(_scratch);
-                var k = 1 - MathF.Exp(-World.Time.DeltaTime / EASE_SECONDS);
-                _focus = Vector3.Lerp(_focus, focus, k);
-                _distance += (distance - _distance) * k;
+                target = Framing(_scratch);
+                FramedGround = _framedBox;
             }
         }
-        else if (!shown) _following = false;
+        else if (!shown)
+        {
+            _following = false;
+            FramedGround = WholeArena;
+            target = HomePosition();
+        }
 
-        var position = _following ? _focus - Forward * _distance : _homePosition;
+        // A new window shape is taken at once; otherwise the view eases, so the step from Home to the
+        // preparation's taller panel, and the fight's framing, never jerk.
+        var screen = World.ScreenSize;
+        if (target is { } goal)
+        {
+            if (!_placed || screen != _screen) _position = goal;
+            else if (Vector3.Distance(_position, goal) < 1e-3f) _position = goal;
+            else _position = Vector3.Lerp(_position, goal, 1 - MathF.Exp(-World.Time.DeltaTime / EASE_SECONDS));
+            _placed = true;
+            _screen = screen;
+        }
+
+        var position = _position;
         if (_shakeLeft > 0)
         {
             _shakeLeft = MathF.Max(0, _shakeLeft - World.Time.DeltaTime);

@@ -3,7 +3,7 @@ using Vantor.Engine;
 
 namespace Vantor.GameTests;
 
-/// <summary>The battle camera: the authored view while placing, and every living monster in view through a fight.</summary>
+/// <summary>The battle camera: still views on Home and while placing, and every living monster in view through a fight.</summary>
 public sealed class BattleCameraTests
 {
     // Each corner of the monster's body box, its health bar included, must land on the screen.
@@ -53,24 +53,27 @@ public sealed class BattleCameraTests
     }
 
     [Fact]
-    public void Placing_uses_the_authored_view_and_the_next_level_returns_to_it()
+    public void Home_and_placing_hold_still_views_and_the_next_level_returns_to_home_s()
     {
         using var h = GameHarness.Boot();
         var cam = h.Driver.Services.Cam!.Transform;
+        h.StepSeconds(1);
         var home = cam.Position;
         h.PlacePlayer("M1", new Vector3(0, 0, -2));
         h.Click(h.Game.menuHome!.bPlay);
+        h.StepSeconds(1);
+        var placing = cam.Position;
         h.Step(5);
-        Assert.Equal(home, cam.Position);
+        Assert.Equal(placing, cam.Position);
         h.StartFight();
         h.FightToTheEnd();
-        Assert.NotEqual(home, cam.Position);
+        Assert.NotEqual(placing, cam.Position);
         var next = h.Game.state == Game.States.Win ? h.Game.menuWin!.bNext : h.Game.menuLose!.bRetry;
         Assert.True(h.Host.StepUntil(() => GameDriver.IsVisible(next)));
         h.Click(next);
         if (h.AdShown != AdOverlayContent.None) h.CloseAd();
-        h.Step(2);
+        h.StepSeconds(1);
         Assert.Equal(Game.States.Home, h.Game.state);
-        Assert.Equal(home, cam.Position);
+        Assert.True(Vector3.Distance(home, cam.Position) < 0.01f, $"{cam.Position} is not Home's view {home}");
     }
 }

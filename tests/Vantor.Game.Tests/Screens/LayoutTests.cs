@@ -1,0 +1,108 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor.GameTests;
+
+/// <summary>
+/// Every screen laid out at window shapes from tall portrait to landscape: no two buttons or texts overlap,
+/// each lies inside the window, and none covers the part of the arena the player plays on.
+/// </summary>
+public sealed class LayoutTests
+{
+    public static readonly Vector2[] Sizes = [new(540, 1170), new(540, 800), new(800, 1170), new(1280, 720), new(1920, 1080)];
+
+    public static readonly string[] ScreenNames =
+        ["home", "preparation", "fight", "victory", "defeat", "settings", "inventory", "shop", "runes", "upgrades", "daily", "wheel", "free gems"];
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in ScreenNames)
+            foreach (var size in Sizes) data.Add(screen, (int)size.X, (int)size.Y);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Nothing_overlaps_leaves_the_window_or_covers_the_arena(string screen, int width, int height)
+    {
+        var size = new Vector2(width, height);
+        using var h = GameHarness.Boot(screen: size);
+        var arena = Open(h, screen);
+        h.StepSeconds(3);
+        CloseAds(h);
+        var faults = LayoutProbe.Faults(LayoutProbe.Visible(h.World), size, arena?.Invoke());
+        Assert.True(faults.Count == 0, $"{screen} at {width}×{height}:\n" + string.Join("\n", faults));
+    }
+
+    // Opens the screen as a player would; returns where the arena's playable part is on screen, when it shows.
+    private static Func<Vector2[]>? Open(GameHarness h, string screen)
+    {
+        var camera = h.Game.cam!.vtCamera!;
+        var whole = () => LayoutProbe.Project(camera, new Vector2(-ArenaBounds.WIDTH / 2, -ArenaBounds.LENGTH / 2), new Vector2(ArenaBounds.WIDTH / 2, ArenaBounds.LENGTH / 2));
+        var lobby = h.Game.menuLobby!;
+        switch (screen)
+        {
+            case "home": return whole;
+            case "preparation":
+                Play(h);
+                return whole;
+            case "fight":
+                foreach (var x in new[] { -3f, 0f, 3f }) h.PlacePlayer("M3", new Vector3(x, 0, -3));
+                h.StartFight();
+                CloseAds(h);
+                return () => LayoutProbe.Project(camera, h.Game.cam.FramedGround.Min, h.Game.cam.FramedGround.Max);
+            case "victory":
+                Play(h);
+                h.Game.Win();
+                return null;
+            case "defeat":
+                Play(h);
+                h.Game.Lose();
+                return null;
+            case "settings":
+                h.Click(h.Game.menuHome!.bSetting);
+                Assert.True(h.Hub.settingManager!.content!.ActiveSelf);
+                return null;
+            case "inventory":
+                h.Click(lobby.bInventory);
+                Assert.True(lobby.inventory!.IsDisplayed);
+                return null;
+            case "shop":
+                h.OpenShop();
+                Assert.True(h.Shop().IsDisplayed);
+                return null;
+            case "runes":
+                h.OpenRunes();
+                Assert.True(h.Game.menuRunes!.runes!.IsDisplayed);
+                return null;
+            case "upgrades":
+                Assert.True(h.OpenUpgrades().IsDisplayed);
+                return null;
+            case "daily":
+                Assert.True(h.OpenDaily().IsDisplayed);
+                return null;
+            case "wheel":
+                Assert.True(h.OpenWheel().IsDisplayed);
+                return null;
+            case "free gems":
+                h.Click(lobby.bFreeGems);
+                Assert.True(lobby.gems!.IsDisplayed);
+                return null;
+            default: throw new ArgumentException(screen);
+        }
+    }
+
+    private static void Play(GameHarness h)
+    {
+        h.Click(h.Game.menuHome!.bPlay);
+        CloseAds(h);
+        Assert.Equal(Game.States.Playing, h.Game.state);
+    }
+
+    private static void CloseAds(GameHarness h)
+    {
+        if (h.AdShown != AdOverlayContent.None) h.CloseAd();
+        h.Step();
+    }
+}
