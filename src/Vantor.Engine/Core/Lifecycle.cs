@@ -136,6 +136,9 @@ internal sealed class Lifecycle
         });
     }
 
+    /// <summary>The hooks <paramref name="b"/>'s class overrides.</summary>
+    public FrameHooks HooksOf(Behaviour b) => b.InList ? b.Hooks : _hooks.Of(b.GetType());
+
     /// <summary>Hooks run inside a guard: a failing component is logged, the frame goes on.</summary>
     public void Guard(Component c, Action hook)
     {

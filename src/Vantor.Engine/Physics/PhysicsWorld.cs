@@ -418,10 +418,12 @@ public sealed class PhysicsWorld : IFrameSystem
     private void SendTo(SceneObject obj, Collision collision)
     {
         var components = obj.Components;
+        var lifecycle = _world.Lifecycle;
+        // Most behaviours of a monster leave the contact hook empty; crowds begin thousands of contacts a step.
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            _world.Lifecycle.Guard(b, () => b.OnCollisionEnter(collision));
+            if (components[i] is not Behaviour b || (lifecycle.HooksOf(b) & FrameHooks.CollisionEnter) == 0 || !b.IsActiveAndEnabled) continue;
+            lifecycle.Guard(b, (b, collision), static s => s.b.OnCollisionEnter(s.collision));
         }
     }
 
