@@ -97,7 +97,8 @@ public sealed class Cam : VTBehaviour
             var p = m.Transform.Position;
             var r = m.BodyRadius();
             var top = p.Y + MonsterTemplates.HpBarHeight * MathF.Abs(m.Transform.LossyScale.Y) + 0.3f;
-            foreach (var c in Corners(p, r, top)) _points.Add(c);
+            for (var i = 0; i < 8; i++)
+                _points.Add(new Vector3(p.X + ((i & 1) == 0 ? -r : r), (i & 2) == 0 ? p.Y : top, p.Z + ((i & 4) == 0 ? -r : r)));
         }
 
         // Seen at a slant the box's centre is not the picture's: recentre on what the view shows, then fit again.
@@ -126,10 +127,12 @@ public sealed class Cam : VTBehaviour
     private (Vector3 Right, Vector3 Up, Vector3 Forward) Basis() =>
         (Vector3.Transform(Vector3.UnitX, _homeRotation), Vector3.Transform(Vector3.UnitY, _homeRotation), Vector3.Transform(Vector3.UnitZ, _homeRotation));
 
+    // Thousands of corners a frame: the view's axes and angles are worked out once per fit, not per point.
     private float Fit(Vector3 focus)
     {
+        var view = new ViewFit(this);
         var distance = 0f;
-        foreach (var p in _points) distance = MathF.Max(distance, NeededDistance(p - focus));
+        foreach (var p in _points) distance = MathF.Max(distance, view.NeededDistance(p - focus));
         return distance;
     }
 
@@ -138,6 +141,7 @@ public sealed class Cam : VTBehaviour
     {
         var (right, up, forward) = Basis();
         var aspect = vtCamera?.Aspect ?? 0.5f;
+        var tanHalf = TanHalf;
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
         foreach (var p in _points)
@@ -145,33 +149,37 @@ public sealed class Cam : VTBehaviour
             var rel = p - focus;
             var z = Vector3.Dot(rel, forward) + distance;
             if (z <= 1e-3f) continue;
-            var v = new Vector2(Vector3.Dot(rel, right) / (z * TanHalf * aspect), Vector3.Dot(rel, up) / (z * TanHalf));
+            var v = new Vector2(Vector3.Dot(rel, right) / (z * tanHalf * aspect), Vector3.Dot(rel, up) / (z * tanHalf));
             lo = Vector2.Min(lo, v);
             hi = Vector2.Max(hi, v);
         }
         return (lo, hi);
     }
 
-    private static IEnumerable<Vector3> Corners(Vector3 p, float r, float top)
-    {
-        for (var i = 0; i < 8; i++)
-            yield return new Vector3(p.X + ((i & 1) == 0 ? -r : r), (i & 2) == 0 ? p.Y : top, p.Z + ((i & 4) == 0 ? -r : r));
-    }
-
     // How far back along the view the camera must stand for a point (relative to the look point) to be inside the safe part of the screen.
-    private float NeededDistance(Vector3 rel)
+    private readonly struct ViewFit
     {
-        var rot = _homeRotation;
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        var forward = Vector3.Transform(Vector3.UnitZ, rot);
-        var camera = vtCamera;
-        var tanV = MathF.Tan((camera?.FieldOfView ?? 44f) * MathEx.Deg2Rad / 2) * SafeHalfExtent.Y;
-        var tanH = MathF.Tan((camera?.FieldOfView ?? 44f) * MathEx.Deg2Rad / 2) * (camera?.Aspect ?? 0.5f) * SafeHalfExtent.X;
-        var depth = Vector3.Dot(rel, forward);
-        var x = MathF.Abs(Vector3.Dot(rel, right));
-        var y = MathF.Abs(Vector3.Dot(rel, up));
-        return MathF.Max(x / tanH, y / tanV) - depth;
+        private readonly Vector3 _right, _up, _forward;
+        private readonly float _tanV, _tanH;
+
+        public ViewFit(Cam cam)
+        {
+            var rot = cam._homeRotation;
+            _right = Vector3.Transform(Vector3.UnitX, rot);
+            _up = Vector3.Transform(Vector3.UnitY, rot);
+            _forward = Vector3.Transform(Vector3.UnitZ, rot);
+            var camera = cam.vtCamera;
+            _tanV = MathF.Tan((camera?.FieldOfView ?? 44f) * MathEx.Deg2Rad / 2) * SafeHalfExtent.Y;
+            _tanH = MathF.Tan((camera?.FieldOfView ?? 44f) * MathEx.Deg2Rad / 2) * (camera?.Aspect ?? 0.5f) * SafeHalfExtent.X;
+        }
+
+        public float NeededDistance(Vector3 rel)
+        {
+            var depth = Vector3.Dot(rel, _forward);
+            var x = MathF.Abs(Vector3.Dot(rel, _right));
+            var y = MathF.Abs(Vector3.Dot(rel, _up));
+            return MathF.Max(x / _tanH, y / _tanV) - depth;
+        }
     }
 
     protected override void LateUpdate()
