@@ -37,8 +37,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private int _bodyCount;
     private readonly UniformGrid _grid = new();
     private readonly List<long> _pairs = new();
-    private HashSet<long> _touching = new();
-    private HashSet<long> _touchingNow = new();
+    private HashSet<long> _touching = new(PairKeyComparer.Instance);
+    private HashSet<long> _touchingNow = new(PairKeyComparer.Instance);
     private readonly List<PendingContact> _began = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
