@@ -194,6 +194,7 @@ public sealed class PhysicsWorld : IFrameSystem
             _slots[_slotCount++] = new ColliderSlot
             {
                 Collider = c,
+                Sequence = c.Sequence,
                 Shape = c.WorldShape(),
                 Body = body,
                 Movable = body >= 0 && _bodySlots[body].Dynamic,
@@ -278,7 +279,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 var i = (int)(pair >> 32);
                 var j = (int)pair;
                 // A pair neither of whose bodies moved since it was last tested has nothing new to solve.
-                if (iteration > 0 && MovedIn(i) < iteration - 1 && MovedIn(j) < iteration - 1) continue;
+                if (iteration > 0 && MovedIn(_slots[i].Body) < iteration - 1 && MovedIn(_slots[j].Body) < iteration - 1) continue;
                 var sa = Placed(i);
                 var sb = Placed(j);
                 ShapeContact.Collide(sa, sb, out var normal, out var depth, out var point);
@@ -290,11 +291,7 @@ public sealed class PhysicsWorld : IFrameSystem
         (_touching, _touchingNow) = (_touchingNow, _touching);
     }
 
-    private int MovedIn(int slot)
-    {
-        var body = _slots[slot].Body;
-        return body >= 0 ? _bodySlots[body].MovedIn : -1;
-    }
+    private int MovedIn(int body) => body >= 0 ? _bodySlots[body].MovedIn : -1;
 
     private Shape Placed(int slot)
     {
@@ -306,11 +303,11 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void Touch(int i, int j, Vector3 point, Vector3 normal)
     {
-        var a = _slots[i].Collider;
-        var b = _slots[j].Collider;
-        var key = a.Sequence < b.Sequence ? ((long)a.Sequence << 32) | (uint)b.Sequence : ((long)b.Sequence << 32) | (uint)a.Sequence;
+        var sa = _slots[i].Sequence;
+        var sb = _slots[j].Sequence;
+        var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
         _touchingNow.Add(key);
-        if (!_touching.Contains(key)) _began.Add(new PendingContact(a, b, point, normal));
+        if (!_touching.Contains(key)) _began.Add(new PendingContact(_slots[i].Collider, _slots[j].Collider, point, normal));
     }
 
     /// <summary>
@@ -499,6 +496,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private struct ColliderSlot
     {
         public Collider Collider;
+        // Copied so the hot pair loop reads no collider object.
+        public int Sequence;
         public Shape Shape;
         public int Body;
         public bool Movable;
