@@ -37,8 +37,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private int _bodyCount;
     private readonly UniformGrid _grid = new();
     private readonly List<long> _pairs = new();
-    private HashSet<long> _touching = new(PairKeyComparer.Instance);
-    private HashSet<long> _touchingNow = new(PairKeyComparer.Instance);
+    // The last step each pair of colliders touched in: one lookup a contact tells whether it began.
+    private readonly Dictionary<long, int> _touchedIn = new(PairKeyComparer.Instance);
+    private int _touchedNow;
     private readonly List<PendingContact> _began = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
@@ -269,7 +270,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private void Solve()
     {
         _began.Clear();
-        _touchingNow.Clear();
+        _touchedNow = 0;
         var iterations = Math.Max(1, SolverIterations);
         for (var iteration = 0; iteration < iterations; iteration++)
         {
@@ -288,7 +289,15 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             if (!pushed) break;
         }
-        (_touching, _touchingNow) = (_touchingNow, _touching);
+        ForgetEndedContacts();
+    }
+
+    // Pairs that stopped touching are dropped once they are half the table, so the sweep costs little per step.
+    private void ForgetEndedContacts()
+    {
+        if (_touchedIn.Count <= 2 * _touchedNow + 64) return;
+        foreach (var (key, step) in _touchedIn)
+            if (step != _step) _touchedIn.Remove(key);
     }
 
     private int MovedIn(int body) => body >= 0 ? _bodySlots[body].MovedIn : -1;
@@ -306,8 +315,10 @@ public sealed class PhysicsWorld : IFrameSystem
         var sa = _slots[i].Sequence;
         var sb = _slots[j].Sequence;
         var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
-        _touchingNow.Add(key);
-        if (!_touching.Contains(key)) _began.Add(new PendingContact(_slots[i].Collider, _slots[j].Collider, point, normal));
+        ref var step = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touchedIn, key, out var known);
+        if (!known || step != _step - 1) _began.Add(new PendingContact(_slots[i].Collider, _slots[j].Collider, point, normal));
+        step = _step;
+        _touchedNow++;
     }
 
     /// <summary>
