@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Vantor.Engine;
 
-/// <summary>The per-step and per-frame hooks a behaviour's class really overrides.</summary>
+/// <summary>The per-step, per-frame and contact hooks a behaviour's class really overrides.</summary>
 [Flags]
 internal enum FrameHooks
 {
@@ -10,6 +10,7 @@ internal enum FrameHooks
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+    CollisionEnter = 8,
 }
 
 /// <summary>
@@ -27,15 +28,16 @@ internal sealed class FrameHookTable
         if (Overrides(type, nameof(Behaviour.FixedUpdate))) hooks |= FrameHooks.FixedUpdate;
         if (Overrides(type, nameof(Behaviour.Update))) hooks |= FrameHooks.Update;
         if (Overrides(type, nameof(Behaviour.LateUpdate))) hooks |= FrameHooks.LateUpdate;
+        if (Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collision))) hooks |= FrameHooks.CollisionEnter;
         _byType[type] = hooks;
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
         const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-            if (t.GetMethod(name, Declared, Type.EmptyTypes) is { } m && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+            if (t.GetMethod(name, Declared, parameters) is { } m && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
         return false;
     }
 }

@@ -92,16 +92,16 @@ internal sealed class FramePipeline
         foreach (var s in _order[(int)stage]) s.Run(_world);
     }
 
-    // Behaviours whose class leaves this hook empty are passed over: calling it would do nothing.
+    // Behaviours whose class leaves this hook empty are not in its list: calling it would do nothing.
     private void ForEachBehaviour(FrameHooks which, Action<Behaviour> hook)
     {
         var lifecycle = _world.Lifecycle;
-        var list = lifecycle.Behaviours;
+        var list = lifecycle.WithHook(which);
         var count = list.Count;
         for (var i = 0; i < count && i < list.Count; i++)
         {
             var b = list[i];
-            if ((b.Hooks & which) == 0 || !b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
+            if (!b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
             lifecycle.Guard(b, (b, hook), static s => s.hook(s.b));
         }
     }

@@ -17,6 +17,18 @@ internal sealed class Lifecycle
     /// <summary>Live, enabled behaviours in the order they were enabled; may hold entries pending removal.</summary>
     public List<Behaviour> Behaviours => _behaviours;
 
+    // Per hook, the behaviours whose class overrides it, in the order of Behaviours: the frame walks only
+    // these instead of every behaviour three times.
+    private readonly List<Behaviour> _fixedUpdates = new(), _updates = new(), _lateUpdates = new();
+
+    public List<Behaviour> WithHook(FrameHooks hook) => hook switch
+    {
+        FrameHooks.FixedUpdate => _fixedUpdates,
+        FrameHooks.Update => _updates,
+        FrameHooks.LateUpdate => _lateUpdates,
+        _ => throw new ArgumentOutOfRangeException(nameof(hook), hook, "one frame hook"),
+    };
+
     /// <summary>Brings the liveness of <paramref name="obj"/> and its subtree up to date, running hooks.</summary>
     public void Refresh(SceneObject obj)
     {
@@ -87,6 +99,9 @@ internal sealed class Lifecycle
                 b.InList = true;
                 b.Hooks = _hooks.Of(b.GetType());
                 _behaviours.Add(b);
+                if ((b.Hooks & FrameHooks.FixedUpdate) != 0) _fixedUpdates.Add(b);
+                if ((b.Hooks & FrameHooks.Update) != 0) _updates.Add(b);
+                if ((b.Hooks & FrameHooks.LateUpdate) != 0) _lateUpdates.Add(b);
             }
         }
         if (!b.Started && !b.StartQueued)
@@ -134,7 +149,13 @@ internal sealed class Lifecycle
             b.InList = false;
             return true;
         });
+        _fixedUpdates.RemoveAll(static b => !b.InList);
+        _updates.RemoveAll(static b => !b.InList);
+        _lateUpdates.RemoveAll(static b => !b.InList);
     }
+
+    /// <summary>The hooks <paramref name="b"/>'s class overrides.</summary>
+    public FrameHooks HooksOf(Behaviour b) => b.InList ? b.Hooks : _hooks.Of(b.GetType());
 
     /// <summary>Hooks run inside a guard: a failing component is logged, the frame goes on.</summary>
     public void Guard(Component c, Action hook)

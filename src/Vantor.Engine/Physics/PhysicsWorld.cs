@@ -37,8 +37,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private int _bodyCount;
     private readonly UniformGrid _grid = new();
     private readonly List<long> _pairs = new();
-    private HashSet<long> _touching = new();
-    private HashSet<long> _touchingNow = new();
+    // The last step each pair of colliders touched in: one lookup a contact tells whether it began.
+    private readonly Dictionary<long, int> _touchedIn = new(PairKeyComparer.Instance);
+    private int _touchedNow;
     private readonly List<PendingContact> _began = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
@@ -194,6 +195,7 @@ public sealed class PhysicsWorld : IFrameSystem
             _slots[_slotCount++] = new ColliderSlot
             {
                 Collider = c,
+                Sequence = c.Sequence,
                 Shape = c.WorldShape(),
                 Body = body,
                 Movable = body >= 0 && _bodySlots[body].Dynamic,
@@ -268,7 +270,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private void Solve()
     {
         _began.Clear();
-        _touchingNow.Clear();
+        _touchedNow = 0;
         var iterations = Math.Max(1, SolverIterations);
         for (var iteration = 0; iteration < iterations; iteration++)
         {
@@ -278,7 +280,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 var i = (int)(pair >> 32);
                 var j = (int)pair;
                 // A pair neither of whose bodies moved since it was last tested has nothing new to solve.
-                if (iteration > 0 && MovedIn(i) < iteration - 1 && MovedIn(j) < iteration - 1) continue;
+                if (iteration > 0 && MovedIn(_slots[i].Body) < iteration - 1 && MovedIn(_slots[j].Body) < iteration - 1) continue;
                 var sa = Placed(i);
                 var sb = Placed(j);
                 ShapeContact.Collide(sa, sb, out var normal, out var depth, out var point);
@@ -287,14 +289,18 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             if (!pushed) break;
         }
-        (_touching, _touchingNow) = (_touchingNow, _touching);
+        ForgetEndedContacts();
     }
 
-    private int MovedIn(int slot)
+    // Pairs that stopped touching are dropped once they are half the table, so the sweep costs little per step.
+    private void ForgetEndedContacts()
     {
-        var body = _slots[slot].Body;
-        return body >= 0 ? _bodySlots[body].MovedIn : -1;
+        if (_touchedIn.Count <= 2 * _touchedNow + 64) return;
+        foreach (var (key, step) in _touchedIn)
+            if (step != _step) _touchedIn.Remove(key);
     }
+
+    private int MovedIn(int body) => body >= 0 ? _bodySlots[body].MovedIn : -1;
 
     private Shape Placed(int slot)
     {
@@ -306,11 +312,13 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void Touch(int i, int j, Vector3 point, Vector3 normal)
     {
-        var a = _slots[i].Collider;
-        var b = _slots[j].Collider;
-        var key = a.Sequence < b.Sequence ? ((long)a.Sequence << 32) | (uint)b.Sequence : ((long)b.Sequence << 32) | (uint)a.Sequence;
-        _touchingNow.Add(key);
-        if (!_touching.Contains(key)) _began.Add(new PendingContact(a, b, point, normal));
+        var sa = _slots[i].Sequence;
+        var sb = _slots[j].Sequence;
+        var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
+        ref var step = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touchedIn, key, out var known);
+        if (!known || step != _step - 1) _began.Add(new PendingContact(_slots[i].Collider, _slots[j].Collider, point, normal));
+        step = _step;
+        _touchedNow++;
     }
 
     /// <summary>
@@ -418,10 +426,12 @@ public sealed class PhysicsWorld : IFrameSystem
     private void SendTo(SceneObject obj, Collision collision)
     {
         var components = obj.Components;
+        var lifecycle = _world.Lifecycle;
+        // Most behaviours of a monster leave the contact hook empty; crowds begin thousands of contacts a step.
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            _world.Lifecycle.Guard(b, () => b.OnCollisionEnter(collision));
+            if (components[i] is not Behaviour b || (lifecycle.HooksOf(b) & FrameHooks.CollisionEnter) == 0 || !b.IsActiveAndEnabled) continue;
+            lifecycle.Guard(b, (b, collision), static s => s.b.OnCollisionEnter(s.collision));
         }
     }
 
@@ -497,6 +507,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private struct ColliderSlot
     {
         public Collider Collider;
+        // Copied so the hot pair loop reads no collider object.
+        public int Sequence;
         public Shape Shape;
         public int Body;
         public bool Movable;

@@ -41,10 +41,14 @@ public sealed class Tween
         if (!float.IsFinite(duration) || duration < 0)
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween lasts a finite number of seconds, 0 or more");
         _runner = runner;
+        Order = runner.NextOrder();
         _track = track;
         Duration = duration;
         IsActive = true;
     }
+
+    /// <summary>Rank of creation in its world, which is the order tweens of one target are ended in.</summary>
+    internal long Order { get; }
 
     /// <summary>Seconds of one loop.</summary>
     public float Duration { get; }
@@ -136,6 +140,7 @@ public sealed class Tween
 
     public Tween SetTarget(object? target)
     {
+        _runner.Retarget(this, Target, target);
         Target = target;
         return this;
     }

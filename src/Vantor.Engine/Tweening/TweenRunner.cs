@@ -11,6 +11,12 @@ public sealed class TweenRunner : IFrameSystem
 {
     private readonly List<Tween> _tweens = new();
 
+    // The tweens of each target in creation order, so that killing by target (a blink on every hit) does not
+    // walk every tween of the world. Entries go when their tweens end, in the step's compaction.
+    private readonly Dictionary<object, List<Tween>> _byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _endedTargets = new(ReferenceEqualityComparer.Instance);
+    private long _made;
+
     internal TweenRunner(World world) => World = world;
 
     public World World { get; }
@@ -71,27 +77,44 @@ public sealed class TweenRunner : IFrameSystem
     /// <summary>Kills every active tween of <paramref name="target"/> (completing them if asked); returns how many.</summary>
     public int Kill(object? target, bool complete = false)
     {
-        if (target is null) return 0;
+        if (target is null || !_byTarget.TryGetValue(target, out var list)) return 0;
         var n = 0;
         // Tweens made by the callbacks of the ones ended here are not part of the request.
-        var count = _tweens.Count;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var t = _tweens[i];
+            var t = list[i];
             if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
             t.Kill(complete);
             n++;
         }
+        if (n > 0) _endedTargets.Add(target);
         return n;
     }
+
+    internal void Retarget(Tween tween, object? from, object? to)
+    {
+        if (ReferenceEquals(from, to)) return;
+        // The old entry keeps the tween until compaction, which drops it there for pointing elsewhere.
+        if (from is not null) _endedTargets.Add(from);
+        if (to is null) return;
+        if (!_byTarget.TryGetValue(to, out var list)) _byTarget[to] = list = new List<Tween>(2);
+        // Almost always the newest; a tween given its target late still takes its place by creation.
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Order > tween.Order) at--;
+        if (at > 0 && ReferenceEquals(list[at - 1], tween)) return;
+        list.Insert(at, tween);
+    }
+
+    internal long NextOrder() => _made++;
 
     /// <summary>Completes every active tween of <paramref name="target"/>; returns how many.</summary>
     public int Complete(object? target) => Kill(target, complete: true);
 
     public bool IsTweening(object? target)
     {
-        if (target is null) return false;
-        foreach (var t in _tweens)
+        if (target is null || !_byTarget.TryGetValue(target, out var list)) return false;
+        foreach (var t in list)
             if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
         return false;
     }
@@ -136,7 +159,15 @@ public sealed class TweenRunner : IFrameSystem
         {
             var t = _tweens[i];
             if (t.IsActive) _tweens[kept++] = t;
+            else if (t.Target is not null) _endedTargets.Add(t.Target);
         }
         _tweens.RemoveRange(kept, _tweens.Count - kept);
+        foreach (var target in _endedTargets)
+        {
+            if (!_byTarget.TryGetValue(target, out var list)) continue;
+            list.RemoveAll(t => !t.IsActive || !ReferenceEquals(t.Target, target));
+            if (list.Count == 0) _byTarget.Remove(target);
+        }
+        _endedTargets.Clear();
     }
 }

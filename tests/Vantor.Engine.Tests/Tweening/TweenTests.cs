@@ -309,6 +309,31 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Stopping_by_target_follows_a_tween_moved_to_another_target_and_completes_in_creation_order()
+    {
+        var f = new EngineFixture(Frame);
+        var box = new Box();
+        var a = new object();
+        var b = new object();
+        // Made first, given its target last: completing both must still leave the later one's end value.
+        var first = Tweens.To(() => box.Value, v => box.Value = v, 1f, 1f);
+        var second = Tweens.To(() => box.Value, v => box.Value = v, 2f, 1f).SetTarget(a);
+        first.SetTarget(b).SetTarget(a);
+        var moved = Tweens.To(() => 0f, _ => { }, 1f, 1f).SetTarget(a).SetTarget(b);
+        f.Host.Step(1);
+
+        Assert.Equal(2, Tweens.Kill(a, complete: true));
+        Assert.Equal(2f, box.Value);
+        Assert.True(first.IsComplete && second.IsComplete);
+        Assert.True(moved.IsActive);
+        Assert.False(Tweens.IsTweening(a));
+        Assert.True(Tweens.IsTweening(b));
+        f.Host.Step(1);
+        Assert.Equal(0, Tweens.Kill(a));
+        Assert.Equal(1, Tweens.Kill(b));
+    }
+
+    [Fact]
     public void Completing_a_looping_tween_lands_on_its_last_loops_end_and_runs_the_action_once()
     {
         var (f, box, tween) = Linear();
