@@ -13,6 +13,9 @@ public sealed class TargetManager : VTBehaviour
     public const string LOG_STALEMATE = "Stalemate: no monster of either side can hurt the other; the pools decide";
     /// <summary>Seconds a stalemate must last before the pools decide the fight, time enough for a spell to change it.</summary>
     public const float STALEMATE_SECONDS = 10f;
+    public const string LOG_NO_PROGRESS = "No progress: neither army's health has changed for a minute; the pools decide";
+    /// <summary>Game seconds without any change to either pool after which a fight is decided by the pools.</summary>
+    public const float NO_PROGRESS_SECONDS = 60f;
 
     public List<Monster> allPlayerMonsters = new();
     public List<Monster> allAiMonsters = new();
@@ -30,6 +33,8 @@ public sealed class TargetManager : VTBehaviour
     private WeakestAlly? _aiWeakest;
     private bool _fighting;
     private float _stalemateFor;
+    private float _stillFor;
+    private (float Player, float Ai) _lastPools;
 
     // The trees are working state: a copy of the registry must not share them with its original.
     protected override void OnCopied()
@@ -46,6 +51,8 @@ public sealed class TargetManager : VTBehaviour
         allAiMonsters = ActiveMonstersUnder(game.ai?.aiMonsterParent);
         _fighting = allPlayerMonsters.Count + allAiMonsters.Count > 0;
         _stalemateFor = 0;
+        _stillFor = 0;
+        _lastPools = (float.NaN, float.NaN);
     }
 
     private List<Monster> ActiveMonstersUnder(Transform? parent)
@@ -75,6 +82,27 @@ public sealed class TargetManager : VTBehaviour
         if (game.state != Game.States.Playing) return;
         SetTargets();
         DecideStalemate();
+        DecideNoProgress();
+    }
+
+    /// <summary>
+    /// Fighters that can hurt each other but never do (held apart in a corner, slowed to a standstill)
+    /// would leave a fight running for ever: once neither pool has moved for <see cref="NO_PROGRESS_SECONDS"/>
+    /// of game time, the larger pool wins it.
+    /// </summary>
+    private void DecideNoProgress()
+    {
+        if (!_fighting) return;
+        var pools = (player.health, game.ai?.health ?? 0);
+        if (pools != _lastPools)
+        {
+            _lastPools = pools;
+            _stillFor = 0;
+            return;
+        }
+        _stillFor += World.Time.DeltaTime;
+        if (_stillFor < NO_PROGRESS_SECONDS) return;
+        DecideByPools(LOG_NO_PROGRESS);
     }
 
     /// <summary>
@@ -91,11 +119,16 @@ public sealed class TargetManager : VTBehaviour
         }
         _stalemateFor += World.Time.DeltaTime;
         if (_stalemateFor < STALEMATE_SECONDS) return;
+        DecideByPools(LOG_STALEMATE);
+    }
+
+    private void DecideByPools(string why)
+    {
         _fighting = false;
         var playerPool = player.health;
         var aiPool = game.ai?.health ?? 0;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
-        World.Log.Info($"{LOG_STALEMATE} (player {playerPool.ToString("0.##", inv)}, opponent {aiPool.ToString("0.##", inv)})");
+        World.Log.Info($"{why} (player {playerPool.ToString("0.##", inv)}, opponent {aiPool.ToString("0.##", inv)})");
         if (playerPool > aiPool) game.Win();
         else game.Lose();
     }

@@ -102,4 +102,25 @@ public sealed class EndlessFightTests
         Assert.Equal(Game.States.Playing, h.Game.state);
         Assert.True(wall.isAlive);
     }
+
+    // Seed 1 of the built-in player once left six archers slowed near a standstill against a healer in a
+    // corner: all could hurt, none ever did, and the fight ran for good.
+    [Theory]
+    [InlineData("M3", Game.States.Win)]
+    [InlineData("M1", Game.States.Lose)]
+    public void A_fight_in_which_neither_pool_moves_for_a_minute_is_decided_by_the_pools(string playerKind, Game.States expected)
+    {
+        using var h = GameHarness.Boot();
+        h.ClearOpponentArmy();
+        var foe = h.PlaceOpponent("M1", new Vector3(0, 0, 9));
+        var ours = h.PlacePlayer(playerKind, new Vector3(0, 0, -9));
+        h.StartFight();
+        ours._speed = foe._speed = 0;
+        h.StepSeconds(TargetManager.NO_PROGRESS_SECONDS - 5);
+        Assert.Equal(Game.States.Playing, h.Game.state);
+
+        h.StepSeconds(7);
+        Assert.Equal(expected, h.Game.state);
+        Assert.Contains(h.World.Log.Recent, l => l.StartsWith(TargetManager.LOG_NO_PROGRESS, StringComparison.Ordinal));
+    }
 }
