@@ -39,18 +39,18 @@ public sealed class AutoInventory
         {
             // Only a button that can be pressed now claims the turn: while another screen covers it, that
             // screen's own visit goes on and closes it first.
-            var open = !_visited && pair is not null ? Shown(game.menuLobby!.bInventory) : null;
+            var open = !_visited && pair is not null ? GameDriver.PressPoint(game.menuLobby!.bInventory) : null;
             Busy = open is not null;
             return open;
         }
         Busy = true;
         _visited = true;
-        if (chest.rewardMenu is { IsDisplayed: true } loot) return Shown(loot.GetComponent<Button>());
+        if (chest.rewardMenu is { IsDisplayed: true } loot) return GameDriver.PressPoint(loot.GetComponent<Button>());
         // The loot is on its way to the panel: a press now would sweep it away unseen.
         if (chest._tweens[0] is { IsActive: true }) return null;
-        if (pair is not { } chestKind) return Shown(inventory.bBack);
-        if (stats.selectedItem?.itemType != chestKind || !stats.IsDisplayed) return Shown(inventory.ContainItem(chestKind)?.slot?.bSlot);
-        return Shown(chest.bUse);
+        if (pair is not { } chestKind) return GameDriver.PressPoint(inventory.bBack);
+        if (stats.selectedItem?.itemType != chestKind || !stats.IsDisplayed) return GameDriver.PressPoint(inventory.ContainItem(chestKind)?.slot?.bSlot);
+        return GameDriver.PressPoint(chest.bUse);
     }
 
     // A chest whose key is held.
@@ -65,6 +65,4 @@ public sealed class AutoInventory
     public static bool WaitingForReward(World world) =>
         world.Platform.Ads is SimulatedAdNetwork { Overlay: { Content: AdOverlayContent.Rewarded, RewardEarned: false } };
 
-    private static Vector2? Shown(Button? button) =>
-        GameDriver.IsVisible(button) && button!.IsInteractable() ? GameDriver.ScreenCentre(button) : null;
 }

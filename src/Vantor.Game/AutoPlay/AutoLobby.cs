@@ -26,37 +26,37 @@ public sealed class AutoLobby
         if (lobby.spin is { IsDisplayed: true } spin) return Wheel(spin);
         if (lobby.daily is { IsDisplayed: true } daily) return Calendar(daily);
         if (lobby.upgrade is { IsDisplayed: true } upgrade) return Upgrades(upgrade);
-        if (lobby.gems is { IsDisplayed: true } gems) return Press(gems.bBack);
+        if (lobby.gems is { IsDisplayed: true } gems) return GameDriver.PressPoint(gems.bBack);
 
         var today = DailyCalendar.Today(world);
-        if (DailyCalendar.Claimable(DailyCalendar.NextDay(), today)) return Press(lobby.bDaily);
-        if (MenuSpin.FreeSpin || MenuSpin.StoredDay != today) return Press(lobby.bReward);
-        if (!_upgradeDone && Affordable(game).Any()) return Press(lobby.bUpgrade);
+        if (DailyCalendar.Claimable(DailyCalendar.NextDay(), today)) return GameDriver.PressPoint(lobby.bDaily);
+        if (MenuSpin.FreeSpin || MenuSpin.StoredDay != today) return GameDriver.PressPoint(lobby.bReward);
+        if (!_upgradeDone && Affordable(game).Any()) return GameDriver.PressPoint(lobby.bUpgrade);
         return null;
     }
 
     private static Vector2? Wheel(MenuSpin spin)
     {
         if (spin.IsSpinning) return null;
-        return MenuSpin.FreeSpin ? Press(spin.bSpin) : Press(spin.bBack);
+        return MenuSpin.FreeSpin ? GameDriver.PressPoint(spin.bSpin) : GameDriver.PressPoint(spin.bBack);
     }
 
     private static Vector2? Calendar(MenuDaily daily)
     {
         foreach (var card in daily.cards)
-            if (card.bClaim is { } claim && claim.IsInteractable() && GameDriver.IsVisible(claim)) return GameDriver.ScreenCentre(claim);
-        return Press(daily.bBack);
+            if (GameDriver.PressPoint(card.bClaim) is { } claim) return claim;
+        return GameDriver.PressPoint(daily.bBack);
     }
 
     private Vector2? Upgrades(MenuUpgrade upgrade)
     {
         if (VTBehaviour.PLAYER is not { } player) return null;
-        if (upgrade.selectedMonster?.datas is { } d && CanPay(d, player.gem) && Press(upgrade.bUpgrade) is { } buy) return buy;
+        if (upgrade.selectedMonster?.datas is { } d && CanPay(d, player.gem) && GameDriver.PressPoint(upgrade.bUpgrade) is { } buy) return buy;
         foreach (var card in upgrade.cards)
             if (card.datas is { } k && CanPay(k, player.gem) && card != upgrade.selectedMonster && GameDriver.IsVisible(card.bCard))
                 return GameDriver.ScreenCentre(card.bCard!);
         _upgradeDone = true;
-        return Press(upgrade.bBack);
+        return GameDriver.PressPoint(upgrade.bBack);
     }
 
     private static IEnumerable<MonstersScriptable> Affordable(Game game) =>
@@ -67,6 +67,4 @@ public sealed class AutoLobby
     private static bool CanPay(MonstersScriptable kind, int gems) =>
         kind.stars < MonsterStars.MAX && gems >= MenuUpgrade.GEM_PRICES[Math.Max(kind.stars, 1) - 1];
 
-    private static Vector2? Press(Button? button) =>
-        button is not null && GameDriver.IsVisible(button) && button.IsInteractable() ? GameDriver.ScreenCentre(button) : null;
 }

@@ -59,13 +59,13 @@ public sealed class AutoPlayer : Behaviour
                 var press = _inventory.Next(game);
                 if (press is not null || _inventory.Busy) return press;
                 if (_shop.Wants(World, game, out var shopAt)) return shopAt;
-                return _lobby.Next(World, game) ?? Shown(game.menuHome?.bPlay);
+                return _lobby.Next(World, game) ?? GameDriver.PressPoint(game.menuHome?.bPlay);
             case Game.States.Lose:
                 _inventory.Reset();
-                return Shown(game.menuLose?.bRetry);
+                return GameDriver.PressPoint(game.menuLose?.bRetry);
             case Game.States.Win:
                 _inventory.Reset();
-                return Shown(game.menuWin?.bNext);
+                return GameDriver.PressPoint(game.menuWin?.bNext);
             case Game.States.Playing:
                 _shop.LeftHome();
                 return Prepare(game);
@@ -85,7 +85,7 @@ public sealed class AutoPlayer : Behaviour
             return ArenaPoint(game);
         }
         if (PickCard(game, player) is { } card) return card;
-        return Shown(menu.bBattle);
+        return GameDriver.PressPoint(menu.bBattle);
     }
 
     /// <summary>Game seconds between two spells cast by the built-in player.</summary>
@@ -168,7 +168,6 @@ public sealed class AutoPlayer : Behaviour
         return null;
     }
 
-    private static Vector2? Shown(Button? button) => button is not null && Visible(button) && button.IsInteractable() ? Centre(button) : null;
 
     private static bool Visible(Button? button) => GameDriver.IsVisible(button);
 

@@ -46,8 +46,8 @@ public sealed class AutoShop
 
         if (shop.IsDisplayed) tap = InShop(shop);
         else if (runes.IsDisplayed) tap = InRunes(handler, runes);
-        else if (!_boughtThisVisit && BestOffer(shop) is not null && Shown(game.menuLobby?.bShop) is { } open) tap = open;
-        else if (!_runesDone && NextPlacement(handler) is not null && Shown(game.menuRunes?.bRunes) is { } openRunes) tap = openRunes;
+        else if (!_boughtThisVisit && BestOffer(shop) is not null && GameDriver.PressPoint(game.menuLobby?.bShop) is { } open) tap = open;
+        else if (!_runesDone && NextPlacement(handler) is not null && GameDriver.PressPoint(game.menuRunes?.bRunes) is { } openRunes) tap = openRunes;
         else return false;
         return true;
     }
@@ -55,18 +55,18 @@ public sealed class AutoShop
     private Vector2? InShop(MenuShop shop)
     {
         var offer = _boughtThisVisit ? null : BestOffer(shop);
-        if (offer?.button is not { } button) return Shown(shop.bClose);
+        if (offer?.button is not { } button) return GameDriver.PressPoint(shop.bClose);
         if (GameDriver.IsVisible(button))
         {
             _boughtThisVisit = true;
             return GameDriver.ScreenCentre(button);
         }
         // Its tab first, then the list dragged up a little at a time; give up on an offer that never shows.
-        if (_scrolls++ == 0 && offer.section < shop.bTabs.Length) return Shown(shop.bTabs[offer.section]);
+        if (_scrolls++ == 0 && offer.section < shop.bTabs.Length) return GameDriver.PressPoint(shop.bTabs[offer.section]);
         if (_scrolls > 12 || shop.scrollCenter?.maskTransform is not { } view)
         {
             _boughtThisVisit = true;
-            return Shown(shop.bClose);
+            return GameDriver.PressPoint(shop.bClose);
         }
         Drag(view.ScreenCenter, view.ScreenCenter + new Vector2(0, view.GetScreenRect().Height * 0.25f));
         return null;
@@ -77,13 +77,13 @@ public sealed class AutoShop
         if (_moves >= 6 || NextPlacement(handler) is not var (rune, holder))
         {
             _runesDone = true;
-            return Shown(screen.bClose);
+            return GameDriver.PressPoint(screen.bClose);
         }
         var from = RectTransform.Of(rune.SceneObject);
         if (!from.ContainsScreenPoint(from.ScreenCenter) || UiSystem.Of(rune.World).Raycast(from.ScreenCenter) is not { } hit || !hit.Transform.IsChildOf(rune.Transform) && hit.SceneObject != rune.SceneObject)
         {
             _runesDone = true;
-            return Shown(screen.bClose);
+            return GameDriver.PressPoint(screen.bClose);
         }
         _moves++;
         Drag(from.ScreenCenter, RectTransform.Of(holder.SceneObject).ScreenCenter);
@@ -121,6 +121,4 @@ public sealed class AutoShop
         return weakest.runeHeld!.fakePourcentage < candidate.fakePourcentage ? (candidate, weakest) : null;
     }
 
-    private static Vector2? Shown(Button? button) =>
-        button is not null && GameDriver.IsVisible(button) && button.IsInteractable() ? GameDriver.ScreenCentre(button) : null;
 }

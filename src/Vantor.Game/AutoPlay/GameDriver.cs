@@ -200,6 +200,10 @@ public sealed class GameDriver : IDisposable
         return hit is not null && (hit.SceneObject == button.SceneObject || hit.Transform.IsChildOf(button.Transform));
     }
 
+    /// <summary>Where a player would press <paramref name="button"/> now, or none when it is hidden, covered or disabled.</summary>
+    public static Vector2? PressPoint(Button? button) =>
+        button is not null && IsVisible(button) && button.IsInteractable() ? ScreenCentre(button) : null;
+
     private SceneObject Template(string path) =>
         World.Resources.Load<SceneObject>(path) ?? throw new InvalidOperationException($"no template {path}");
 
