@@ -79,7 +79,14 @@ public sealed class AutoPlayer : Behaviour
         var menu = game.menuGame;
         if (player is null || menu is null || player.inputcontroller is null) return null;
         if (!player.inputcontroller.canClick) return Fight(game, menu);
-        if (player.currentTemplate is not null && player.CanBuy() && _placedThisLevel < 12)
+        // Taps that land on a taken spot place nothing, so the taps are counted, not the army: once they
+        // run out, the army there is what goes to battle (a new round of taps when none stands yet).
+        if (_placedThisLevel >= PlacementTaps)
+        {
+            if (GameDriver.PressPoint(menu.bBattle) is { } battle) return battle;
+            _placedThisLevel = 0;
+        }
+        if (player.currentTemplate is not null && player.CanBuy())
         {
             _placedThisLevel++;
             return ArenaPoint(game);
@@ -87,6 +94,9 @@ public sealed class AutoPlayer : Behaviour
         if (PickCard(game, player) is { } card) return card;
         return GameDriver.PressPoint(menu.bBattle);
     }
+
+    /// <summary>Arena taps a level's preparation gets before the built-in player goes to battle.</summary>
+    private const int PlacementTaps = 12;
 
     /// <summary>Game seconds between two spells cast by the built-in player.</summary>
     public float spellPause = 3f;
