@@ -30,6 +30,7 @@ public sealed class BattleScene : IDisposable
             Autoplay = settings.Autoplay,
             ContentFolder = ContentRoot(),
             ScreenSize = settings.ScreenSize ?? new System.Numerics.Vector2(540, 1170),
+            Arena = settings.Arena ?? ArenaBounds.Standard,
         });
         settings.Attach?.Invoke(app.World);
         var driver = new GameDriver(app);

@@ -2,16 +2,20 @@ using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using Vantor.Bench;
 
-// "profile [monsters a side] [frames] [rounds]" steps one fight in this process for a profiler to attach to
-// (dotnet-trace) and prints the mean frame; anything else goes to BenchmarkDotNet.
+// "profile [monsters a side] [frames] [rounds] [--grown-arena]" steps one fight in this process for a profiler
+// to attach to (dotnet-trace) and prints the mean frame; anything else goes to BenchmarkDotNet. --grown-arena
+// gives a crowd beyond a level's size ground in proportion, so it stands as densely as a full level does.
 if (args.Length > 0 && args[0] == "profile")
 {
-    var perSide = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100;
-    var frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600;
-    var rounds = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3;
+    var grown = args.Contains("--grown-arena");
+    var numbers = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+    var perSide = numbers.Length > 0 ? int.Parse(numbers[0], System.Globalization.CultureInfo.InvariantCulture) : 100;
+    var frames = numbers.Length > 1 ? int.Parse(numbers[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
+    var rounds = numbers.Length > 2 ? int.Parse(numbers[2], System.Globalization.CultureInfo.InvariantCulture) : 3;
+    var settings = new BootSettings(Arena: grown ? Vantor.ArenaBounds.ForCrowd(perSide) : null);
     for (var round = 0; round < rounds; round++)
     {
-        using var scene = BattleScene.Fight(perSide, BattleFrameBench.WarmupFrames);
+        using var scene = BattleScene.Fight(perSide, BattleFrameBench.WarmupFrames, settings);
         var clock = Stopwatch.StartNew();
         scene.Host.Step(frames);
         var alive = scene.Game.targetManager!.allPlayerMonsters.Count + scene.Game.targetManager.allAiMonsters.Count;

@@ -22,18 +22,20 @@ public static class Arena
     {
         world.Layers.Define(GROUND_LAYER_INDEX, GROUND_LAYER);
         var arena = new SceneObject("Arena", world);
+        var bounds = world.Context.Get<GameServices>().Arena;
+        float width = bounds.Width, length = bounds.Length;
         // The grass runs well past the arena on every side, so neither the bottom of the screen when the panel
         // slides away nor the sides of a landscape window show sky.
-        Solid(Block(arena, "Ground", new Vector3(0, -0.55f, -6), new Vector3(ArenaBounds.WIDTH + 240, 1, ArenaBounds.LENGTH + 160), GroundColor));
-        var playerHalf = Solid(Block(arena, "PlayerHalf", new Vector3(0, -0.05f, -ArenaBounds.LENGTH / 4), new Vector3(ArenaBounds.WIDTH, 0.1f, ArenaBounds.LENGTH / 2 - 0.1f), PlayerHalfColor));
+        Solid(Block(arena, "Ground", new Vector3(0, -0.55f, -6), new Vector3(width + 240, 1, length + 160), GroundColor));
+        var playerHalf = Solid(Block(arena, "PlayerHalf", new Vector3(0, -0.05f, -length / 4), new Vector3(width, 0.1f, length / 2 - 0.1f), PlayerHalfColor));
         playerHalf.Tag = SceneNames.PLAYER_ZONE_TAG;
-        Solid(Block(arena, "OpponentHalf", new Vector3(0, -0.05f, ArenaBounds.LENGTH / 4), new Vector3(ArenaBounds.WIDTH, 0.1f, ArenaBounds.LENGTH / 2 - 0.1f), OpponentHalfColor));
-        DeploymentGrid.Build(arena, new Vector3(0, 0.01f, -ArenaBounds.LENGTH / 4), ArenaBounds.WIDTH, ArenaBounds.LENGTH / 2 - 0.1f);
-        Block(arena, "MidLine", new Vector3(0, -0.02f, 0), new Vector3(ArenaBounds.WIDTH, 0.1f, 0.12f), Color.White);
+        Solid(Block(arena, "OpponentHalf", new Vector3(0, -0.05f, length / 4), new Vector3(width, 0.1f, length / 2 - 0.1f), OpponentHalfColor));
+        DeploymentGrid.Build(arena, new Vector3(0, 0.01f, -length / 4), width, length / 2 - 0.1f);
+        Block(arena, "MidLine", new Vector3(0, -0.02f, 0), new Vector3(width, 0.1f, 0.12f), Color.White);
         foreach (var side in new[] { -1f, 1f })
-            Block(arena, "Border", new Vector3(side * (ArenaBounds.WIDTH / 2 + 0.35f), 0.15f, 0), new Vector3(0.6f, 0.5f, ArenaBounds.LENGTH + 0.8f), BorderColor);
+            Block(arena, "Border", new Vector3(side * (width / 2 + 0.35f), 0.15f, 0), new Vector3(0.6f, 0.5f, length + 0.8f), BorderColor);
         foreach (var end in new[] { -1f, 1f })
-            Block(arena, "Border", new Vector3(0, 0.15f, end * (ArenaBounds.LENGTH / 2 + 0.35f)), new Vector3(ArenaBounds.WIDTH + 1.3f, 0.5f, 0.6f), BorderColor);
+            Block(arena, "Border", new Vector3(0, 0.15f, end * (length / 2 + 0.35f)), new Vector3(width + 1.3f, 0.5f, 0.6f), BorderColor);
         return arena;
     }
 

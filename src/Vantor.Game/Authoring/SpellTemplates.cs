@@ -54,7 +54,8 @@ public static class SpellTemplates
     {
         var floor = new SceneObject("SpellFloor", world) { Layer = SPELL_FLOOR_LAYER_INDEX };
         floor.Transform.Position = new Vector3(0, -0.5f, -6);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(ArenaBounds.WIDTH + 30, 1, ArenaBounds.LENGTH + 30);
+        var arena = world.Context.Get<GameServices>().Arena;
+        floor.AddComponent<BoxCollider>().Size = new Vector3(arena.Width + 30, 1, arena.Length + 30);
         return floor;
     }
 

@@ -157,8 +157,9 @@ public sealed class GameDriver : IDisposable
     public void PlaceArmies(int perSide)
     {
         ClearOpponentArmy();
-        var spacing = MathF.Max(1f, MathF.Sqrt(ArenaBounds.WIDTH * (ArenaBounds.LENGTH / 2 - 0.1f) / perSide));
-        var columns = Math.Max((int)(ArenaBounds.WIDTH / spacing), (int)MathF.Ceiling(MathF.Sqrt(perSide)));
+        var arena = Services.Arena;
+        var spacing = MathF.Max(1f, MathF.Sqrt(arena.Width * (arena.Length / 2 - 0.1f) / perSide));
+        var columns = Math.Max((int)(arena.Width / spacing), (int)MathF.Ceiling(MathF.Sqrt(perSide)));
         for (var i = 0; i < perSide; i++)
         {
             var x = (i % columns - (columns - 1) / 2f) * spacing;

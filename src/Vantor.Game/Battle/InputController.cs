@@ -96,7 +96,7 @@ public sealed class InputController : VTBehaviour
                 break;
             case GestureState.Executing:
                 if (_panDown && potentialDragMonster is not null && Cast(pan.FocusPoint, collidables, out var at))
-                    potentialDragMonster.Transform.Position = ArenaBounds.HoldInPlayerHalf(at.Point, RadiusOf(potentialDragMonster));
+                    potentialDragMonster.Transform.Position = ARENA.HoldInPlayerHalf(at.Point, RadiusOf(potentialDragMonster));
                 break;
             case GestureState.Ended:
                 _panDown = false;

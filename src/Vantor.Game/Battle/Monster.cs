@@ -47,6 +47,7 @@ public class Monster : VTBehaviour
     public float _health;
     public Unit _unitType;
     public Rigidbody? _rb;
+    private ArenaBounds _arena = ArenaBounds.Standard;
     public TargetManager? _targetManager;
     public Monster? lastHitBy;
     public MonsterFeel? feel;
@@ -69,6 +70,7 @@ public class Monster : VTBehaviour
         _rb = GetComponent<Rigidbody>();
         _body = GetComponent<Collider>();
         _targetManager = game?.targetManager;
+        _arena = ARENA;
     }
 
     private void InitDatas()
@@ -163,14 +165,14 @@ public class Monster : VTBehaviour
     private void HoldInArena()
     {
         var p = Transform.Position;
-        var held = ArenaBounds.Hold(p, BodyRadius());
+        var held = _arena.Hold(p, BodyRadius());
         if (held != p) Transform.Position = held;
     }
 
     protected override void FixedUpdate()
     {
         if (game.state != Game.States.Playing || _rb is null) return;
-        if (canMove && target is not null) _rb.MovePosition(ArenaBounds.Hold(_rb.Position + Transform.Forward * _speed, BodyRadius()));
+        if (canMove && target is not null) _rb.MovePosition(_arena.Hold(_rb.Position + Transform.Forward * _speed, BodyRadius()));
         if (target is not null)
         {
             if (steer is not null)

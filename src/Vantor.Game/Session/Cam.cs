@@ -26,9 +26,9 @@ public sealed class Cam : VTBehaviour
     public List<Transform> interfaceRoots = new();
 
     /// <summary>The ground rectangle (x, z) the view keeps clear of the interface: the whole arena, or in a fight the framed monsters.</summary>
-    public (Vector2 Min, Vector2 Max) FramedGround { get; private set; } = WholeArena;
+    public (Vector2 Min, Vector2 Max) FramedGround { get; private set; } = (ArenaBounds.Standard.Min, ArenaBounds.Standard.Max);
 
-    private static readonly (Vector2 Min, Vector2 Max) WholeArena = (new Vector2(-ArenaBounds.WIDTH / 2, -ArenaBounds.LENGTH / 2), new Vector2(ArenaBounds.WIDTH / 2, ArenaBounds.LENGTH / 2));
+    private (Vector2 Min, Vector2 Max) WholeArena => (ARENA.Min, ARENA.Max);
 
     private Quaternion _homeRotation;
     private bool _hasHome;

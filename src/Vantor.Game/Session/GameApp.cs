@@ -40,6 +40,7 @@ public sealed class GameApp
         var world = new World(options.Platform) { ScreenSize = options.ScreenSize, ThrowHookErrors = options.StrictHooks };
         World.Current = world;
         world.Random = new Random(options.Seed ?? Environment.TickCount);
+        world.Context.Get<GameServices>().Arena = options.Arena;
         // A sped-up fight plays frame for frame as at speed 1.
         world.Time.SplitFastFrames = true;
 

@@ -16,6 +16,8 @@ public sealed class GameServices
     public VTManager? VTManager;
     public Player? Player;
     public Cam? Cam;
+    /// <summary>The ground this world's fights stand on.</summary>
+    public ArenaBounds Arena = ArenaBounds.Standard;
     public string[] Pseudos = [];
     public readonly Dictionary<Type, VTBehaviour> Singletons = new();
 

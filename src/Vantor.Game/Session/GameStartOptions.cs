@@ -9,6 +9,8 @@ public sealed class GameStartOptions
     public int? Seed { get; init; }
     public string? ContentFolder { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The ground fights stand on; every level uses the standard arena, larger crowds a larger one.</summary>
+    public ArenaBounds Arena { get; init; } = ArenaBounds.Standard;
     public int? Levels { get; init; }
     /// <summary>No window: web pages are recorded, not opened. Only a host with a window sets it false.</summary>
     public bool Headless { get; init; } = true;

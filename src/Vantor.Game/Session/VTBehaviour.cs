@@ -19,6 +19,7 @@ public abstract class VTBehaviour : Behaviour
     public static VTManager? VTMANAGER { get => GameServices.Current.VTManager; set => GameServices.Current.VTManager = value; }
     public static Player? PLAYER { get => GameServices.Current.Player; set => GameServices.Current.Player = value; }
     public static Cam? CAM { get => GameServices.Current.Cam; set => GameServices.Current.Cam = value; }
+    public static ArenaBounds ARENA => GameServices.Current.Arena;
 
     public bool isQuitting;
     private VTKeyboard? _keyboard;

@@ -32,11 +32,11 @@ public sealed class DeploymentTests
 
         var p = monster.Transform.Position;
         var r = monster.BodyRadius() - 1e-3f;
-        Assert.InRange(p.X, -ArenaBounds.WIDTH / 2 + r, ArenaBounds.WIDTH / 2 - r);
-        Assert.InRange(p.Z, -ArenaBounds.LENGTH / 2 + r, -r);
+        Assert.InRange(p.X, -ArenaBounds.Standard.Width / 2 + r, ArenaBounds.Standard.Width / 2 - r);
+        Assert.InRange(p.Z, -ArenaBounds.Standard.Length / 2 + r, -r);
         Assert.Equal(0f, p.Y);
         // It follows the finger as far as the half allows.
-        Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(Math.Clamp(x, -ArenaBounds.WIDTH / 2 + r, ArenaBounds.WIDTH / 2 - r), Math.Clamp(z, -ArenaBounds.LENGTH / 2 + r, -r))) < 0.6f);
+        Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(Math.Clamp(x, -ArenaBounds.Standard.Width / 2 + r, ArenaBounds.Standard.Width / 2 - r), Math.Clamp(z, -ArenaBounds.Standard.Length / 2 + r, -r))) < 0.6f);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class EndlessFightTests
             {
                 var p = m.Transform.Position;
                 var r = m.BodyRadius() - 1e-3f;
-                if (Math.Abs(p.X) > ArenaBounds.WIDTH / 2 - r || Math.Abs(p.Z) > ArenaBounds.LENGTH / 2 - r) outside.Add($"{m.SceneObject.Name} at {p}");
+                if (Math.Abs(p.X) > ArenaBounds.Standard.Width / 2 - r || Math.Abs(p.Z) > ArenaBounds.Standard.Length / 2 - r) outside.Add($"{m.SceneObject.Name} at {p}");
             }
             return h.Game.state != Game.States.Playing;
         }, (int)(seconds * 60));

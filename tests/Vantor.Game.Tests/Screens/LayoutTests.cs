@@ -39,7 +39,7 @@ public sealed class LayoutTests
     private static Func<Vector2[]>? Open(GameHarness h, string screen)
     {
         var camera = h.Game.cam!.vtCamera!;
-        var whole = () => LayoutProbe.Project(camera, new Vector2(-ArenaBounds.WIDTH / 2, -ArenaBounds.LENGTH / 2), new Vector2(ArenaBounds.WIDTH / 2, ArenaBounds.LENGTH / 2));
+        var whole = () => LayoutProbe.Project(camera, new Vector2(-ArenaBounds.Standard.Width / 2, -ArenaBounds.Standard.Length / 2), new Vector2(ArenaBounds.Standard.Width / 2, ArenaBounds.Standard.Length / 2));
         var lobby = h.Game.menuLobby!;
         switch (screen)
         {
