@@ -346,7 +346,23 @@ public class Monster : VTBehaviour
             World.Log.Debug(LOG_SETTING_KILLS);
             lastHitBy.AddKills();
         }
-        SceneObject.SetActive(false);
+        if (isChest || feel is null) SceneObject.SetActive(false);
+        else Vanish(feel);
+    }
+
+    // Out of the fight at once (no body, no pose, no bar, no hooks), while the model pops away before it goes.
+    private void Vanish(MonsterFeel pop)
+    {
+        if (_body is not null) _body.Enabled = false;
+        if (animator is not null) animator.Enabled = false;
+        hpBar?.SceneObject.SetActive(false);
+        if (GetComponent<SideMarks>() is { } marks)
+        {
+            marks.Enabled = false;
+            marks.baseDisc?.SceneObject.SetActive(false);
+        }
+        Enabled = false;
+        pop.Pop(() => SceneObject.SetActive(false));
     }
 
     public void AddKills()

@@ -85,4 +85,29 @@ public sealed class SlowAndDeathTests
         Assert.Equal((0f, 0f), (enemy.GetHealth(), ally.GetHealth()));
         Assert.Equal(Game.States.Playing, h.Game.state);
     }
+
+    // A death leaves the fight at once (no body to bump, no bar) while its model swells a tenth and shrinks away.
+    [Fact]
+    public void A_dying_monster_leaves_the_fight_at_once_and_pops_away_in_a_quarter_second()
+    {
+        using var h = GameHarness.Boot();
+        h.ClearOpponentArmy();
+        var enemy = h.PlaceOpponent("M1", new Vector3(4, 0, 8));
+        h.PlaceOpponent("M1", new Vector3(-4, 0, 8));
+        var knight = h.PlacePlayer("M1", new Vector3(0, 0, -6));
+        h.StartFight();
+        var model = enemy.feel!.model!;
+        var rest = model.LocalScale;
+
+        enemy.TakeDamage(1000, knight);
+        Assert.False(enemy.isAlive);
+        Assert.False(enemy.GetComponent<Collider>()!.Enabled);
+        Assert.False(enemy.hpBar!.SceneObject.ActiveSelf);
+        h.StepSeconds(MonsterFeel.POP_SWELL_SECONDS);
+        Assert.True(enemy.SceneObject.ActiveSelf);
+        Assert.True(model.LocalScale.Y > rest.Y * 1.05f, $"no swell: {model.LocalScale} against {rest}");
+        h.StepSeconds(MonsterFeel.POP_SECONDS);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+        Assert.Equal(Game.States.Playing, h.Game.state);
+    }
 }
