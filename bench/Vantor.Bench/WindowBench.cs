@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vantor.Desktop.Window;
 using Vantor.Engine;
+using Vantor.Engine.Interface;
 
 namespace Vantor.Bench;
 
@@ -71,6 +72,7 @@ public static class WindowBench
 
         for (var i = 0; i < warmup; i++) Frame(false);
         stepping.Reset();
+        var (interfaceStart, presentStart) = (window.InterfaceTicks, window.PresentTicks);
         var draws = 0L;
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -87,7 +89,11 @@ public static class WindowBench
             foreach (var view in Vantor.Engine.Rendering.RenderSystem.Of(scene.World).List.Views)
                 Console.WriteLine($"  view of {view.Camera.SceneObject.Name}: {view.OpaqueCount} opaque meshes, {view.Items.Count - view.OpaqueCount} see-through items, {view.Particles.Length} particles");
             Console.WriteLine($"  {window.SceneTriangles} triangles in the last frame");
+            var ui = UiSystem.Of(scene.World).DrawList.Items;
+            Console.WriteLine($"  interface: {ui.Count} items ({string.Join(", ", ui.GroupBy(i => i.Kind).Select(g => $"{g.Count()} {g.Key}"))}), {ui.Select(i => i.Clip).Distinct().Count()} clip rectangles");
             Console.WriteLine($"  of a frame's {seconds * 1000 / frames:F2} ms: {stepping.Elapsed.TotalMilliseconds / frames:F2} ms stepping the game and building the lists, the rest drawing");
+            double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
+            Console.WriteLine($"  of the drawing: {Ms(window.InterfaceTicks - interfaceStart):F2} ms the interface, {Ms(window.PresentTicks - presentStart):F2} ms ending the frame (finishing and showing it)");
         }
         return 0;
     }

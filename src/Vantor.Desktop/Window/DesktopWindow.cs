@@ -46,6 +46,12 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     internal int SceneTriangles { get; private set; }
 
+    /// <summary>Stopwatch ticks spent so far drawing the interface, for a benchmark's breakdown of the frame.</summary>
+    internal long InterfaceTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks spent so far ending frames (the driver finishing the picture and showing it).</summary>
+    internal long PresentTicks { get; private set; }
+
     /// <summary>Leaves the interface undrawn, to measure what it costs.</summary>
     internal bool SkipInterface { get; set; }
 
@@ -151,7 +157,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         UiSystem.Of(world).TextMeasurer = measurer;
         _text = new TextRenderer(measurer, _log.Warning);
         _scene = new SceneRenderer(_textures, _log);
-        _ui = new UiRenderer(_textures, _text);
+        _ui = new UiRenderer(_textures, _text, new TriangleBatch());
     }
 
     /// <summary>
@@ -220,12 +226,18 @@ public sealed unsafe class DesktopWindow : IDisposable
         SceneTriangles = 0;
         foreach (var view in views)
             if (!view.OverInterface) DrawView(view, frame.Scene, size);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!SkipInterface) _ui!.Draw(frame.Interface, size);
+        InterfaceTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         foreach (var view in views)
             if (view.OverInterface) DrawView(view, frame.Scene, size);
         var captured = capture ? Capture() : null;
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        PresentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         _textures.EndFrame();
+        _scene!.EndFrame();
+        _ui!.EndFrame();
         return captured;
     }
 
@@ -274,6 +286,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         _closed = true;
         if (_placementFolder is not null) (_beforeFullscreen ?? CurrentPlacement()).Save(_placementFolder, _log);
         _text?.Dispose();
+        _ui?.Dispose();
         _scene?.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
