@@ -180,7 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float vTop = 1 - uv.YMax, vBottom = 1 - uv.Y;
         var c = TriangleBatch.Pack(item.Color.ToRaylib());
         var model = item.Transform;
-        BatchVertex Corner(float x, float y, float u, float v) => new(Vector3.Transform(new Vector3(x, y, 0), model), new Vector2(u, v), c);
+        BatchVertex Corner(float x, float y, float u, float v) => BatchVertex.Texel(Vector3.Transform(new Vector3(x, y, 0), model), new Vector2(u, v), c);
         _blended.SetTexture(texture.Id);
         _blended.Quad(Corner(0, 0, u0, vBottom), Corner(1, 0, u1, vBottom), Corner(1, 1, u1, vTop), Corner(0, 1, u0, vTop));
     }
@@ -197,11 +197,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var right = view.Right * (p.Size / 2);
             var up = view.Up * (p.Size / 2);
             var c = TriangleBatch.Pack(p.Color.ToRaylib());
-            var a = new BatchVertex(p.Position - right - up, new Vector2(0, 1), c);
-            var b = new BatchVertex(p.Position + right - up, new Vector2(1, 1), c);
-            var d = new BatchVertex(p.Position + right + up, new Vector2(1, 0), c);
+            var a = BatchVertex.Texel(p.Position - right - up, new Vector2(0, 1), c);
+            var b = BatchVertex.Texel(p.Position + right - up, new Vector2(1, 1), c);
+            var d = BatchVertex.Texel(p.Position + right + up, new Vector2(1, 0), c);
             v[at] = a; v[at + 1] = b; v[at + 2] = d;
-            v[at + 3] = a; v[at + 4] = d; v[at + 5] = new BatchVertex(p.Position - right + up, new Vector2(0, 0), c);
+            v[at + 3] = a; v[at + 4] = d; v[at + 5] = BatchVertex.Texel(p.Position - right + up, new Vector2(0, 0), c);
             at += 6;
         }
     }

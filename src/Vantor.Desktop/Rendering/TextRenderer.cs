@@ -128,7 +128,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         // A slant leans each point right by how far it stands above the baseline.
         var topShift = slant ? (baseline - y) * ItalicSlant : 0;
         var bottomShift = slant ? (baseline - (y + h)) * ItalicSlant : 0;
-        BatchVertex At(float px, float py, float u, float v) => new(new Vector3(topLeft + right * px + down * py, 0), new Vector2(u, v), c);
+        BatchVertex At(float px, float py, float u, float v) => BatchVertex.Texel(new Vector3(topLeft + right * px + down * py, 0), new Vector2(u, v), c);
 
         batch.SetTexture(texture.Id);
         batch.Quad(

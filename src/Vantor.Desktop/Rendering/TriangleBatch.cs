@@ -6,16 +6,14 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// Flat and textured triangles gathered in managed memory and drawn in a few calls: one upload a flush, one
-/// draw a run of triangles sharing a texture and a scissor box. Untextured corners carry a texture coordinate
-/// the shader reads as white, so flat shapes never cut a run. Each flush writes a buffer no draw of the
-/// frame has used yet, so the driver never waits for earlier draws to finish before taking new vertices.
-/// Where the shader does not compile, the same triangles go through raylib's immediate batch.
+/// draw a run of triangles sharing a texture and a scissor box. Untextured shapes never sample, so they never
+/// cut a run; their rounded corners are cut by the shader, a pixel-wide soft edge along the arc, so a rounded
+/// panel is two triangles. Each flush writes a buffer no draw of the frame has used yet, so the driver never
+/// waits for earlier draws to finish before taking new vertices. Where the shader does not compile, the same
+/// triangles go through raylib's immediate batch, rounded corners drawn square.
 /// </summary>
 internal sealed unsafe class TriangleBatch : IDisposable
 {
-    /// <summary>The texture coordinate of an untextured corner.</summary>
-    public static readonly Vector2 Untextured = new(-2f, -2f);
-
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
@@ -23,25 +21,36 @@ internal sealed unsafe class TriangleBatch : IDisposable
         ATTRIBUTE vec3 vertexPosition;
         ATTRIBUTE vec2 vertexTexCoord;
         ATTRIBUTE vec4 vertexColor;
+        ATTRIBUTE vec3 vertexShape;
         uniform mat4 mvp;
         VARYING vec2 fragTexCoord;
         VARYING vec4 fragColor;
+        VARYING vec3 fragShape;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            fragShape = vertexShape;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // As raylib's own shader: texel times vertex colour; white where the corner is untextured.
+    // As raylib's own shader: texel times vertex colour. An untextured shape is white, and inside a corner's
+    // square, where the edge is the arc, covered by how far the pixel lies within the arc.
     private const string FragmentBody = """
         VARYING vec2 fragTexCoord;
         VARYING vec4 fragColor;
+        VARYING vec3 fragShape;
         uniform sampler2D texture0;
         void main()
         {
-            vec4 texel = fragTexCoord.x < -1.0 ? vec4(1.0) : TEXTURE(texture0, fragTexCoord);
+            vec4 texel = vec4(1.0);
+            if (fragShape.z < 0.0) texel = TEXTURE(texture0, fragTexCoord);
+            else
+            {
+                vec2 q = abs(fragTexCoord) - (fragShape.xy - vec2(fragShape.z));
+                if (q.x > 0.0 && q.y > 0.0) texel.a = clamp(fragShape.z - length(q) + 0.5, 0.0, 1.0);
+            }
             FRAG_COLOR = texel * fragColor;
         }
         """;
@@ -68,7 +77,7 @@ internal sealed unsafe class TriangleBatch : IDisposable
     private readonly Shader _shader;
     private readonly bool _useShader;
     private readonly int _mvp;
-    private readonly uint _positionAt, _uvAt, _colorAt;
+    private readonly uint _positionAt, _uvAt, _colorAt, _shapeAt;
     private readonly List<Buffer> _buffers = new();
     private readonly List<Run> _runs = new();
     private BatchVertex[] _vertices = new BatchVertex[1024];
@@ -89,7 +98,8 @@ internal sealed unsafe class TriangleBatch : IDisposable
             _positionAt = (uint)Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
             _uvAt = (uint)Raylib.GetShaderLocationAttrib(shader, "vertexTexCoord");
             _colorAt = (uint)Raylib.GetShaderLocationAttrib(shader, "vertexColor");
-            _useShader = _mvp >= 0 && (int)_positionAt >= 0 && (int)_uvAt >= 0 && (int)_colorAt >= 0;
+            _shapeAt = (uint)Raylib.GetShaderLocationAttrib(shader, "vertexShape");
+            _useShader = _mvp >= 0 && (int)_positionAt >= 0 && (int)_uvAt >= 0 && (int)_colorAt >= 0 && (int)_shapeAt >= 0;
             if (_useShader) return;
             Raylib.UnloadShader(shader);
         }
@@ -193,6 +203,7 @@ internal sealed unsafe class TriangleBatch : IDisposable
             Attribute(_positionAt, 3, GlFloat, false, 0);
             Attribute(_uvAt, 2, GlFloat, false, 12);
             Attribute(_colorAt, 4, GlUnsignedByte, true, 20);
+            Attribute(_shapeAt, 3, GlFloat, false, 24);
             Rlgl.DisableVertexArray();
         }
         fixed (BatchVertex* data = _vertices) Rlgl.UpdateVertexBuffer(buffer.Vbo, data, bytes, 0);
@@ -236,7 +247,7 @@ internal sealed unsafe class TriangleBatch : IDisposable
             }
             for (var i = run.First; i < run.First + run.Count; i += 3)
             {
-                var flat = _vertices[i].Uv.X < -1f;
+                var flat = !_vertices[i].IsTextured;
                 Rlgl.CheckRenderBatchLimit(3);
                 Rlgl.SetTexture(flat || run.Texture == 0 ? Rlgl.GetTextureIdDefault() : run.Texture);
                 Rlgl.Begin(DrawMode.Triangles);
@@ -245,7 +256,7 @@ internal sealed unsafe class TriangleBatch : IDisposable
                     ref readonly var v = ref _vertices[k];
                     var c = v.Color;
                     Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    if (!flat) Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
                     Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
                 }
                 Rlgl.End();

@@ -12,16 +12,9 @@ namespace Vantor.Desktop.Rendering;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    /// <summary>Arc segments a corner of a large radius gets; small corners get fewer.</summary>
-    public const int CornerSegments = 6;
-
-    /// <summary>How far (pixels) a corner's polygon may stray inside its true arc.</summary>
-    private const float ArcTolerance = 0.125f;
-
     private readonly SpriteTextures _textures;
     private readonly TextRenderer _text;
     private readonly TriangleBatch _batch;
-    private readonly Vector2[] _outline = new Vector2[4 * (CornerSegments + 1)];
 
     public UiRenderer(SpriteTextures textures, TextRenderer text, TriangleBatch batch)
     {
@@ -93,19 +86,7 @@ internal sealed class UiRenderer : IDisposable
         return new TriangleBatch.Scissor(x, y, Math.Max(0, xMax - x), Math.Max(0, yMax - y));
     }
 
-    /// <summary>
-    /// Segments for a quarter circle of <paramref name="radius"/> pixels: the fewest whose polygon stays within
-    /// <see cref="ArcTolerance"/> of the arc, at most <see cref="CornerSegments"/>.
-    /// </summary>
-    public static int CornerSegmentsFor(float radius)
-    {
-        if (radius <= ArcTolerance) return 1;
-        // A chord of angle a falls r (1 - cos(a / 2)) short of its arc.
-        var widest = 2 * MathF.Acos(1 - ArcTolerance / radius);
-        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2 / widest), 1, CornerSegments);
-    }
-
-    /// <summary>A flat quad, its corners rounded by <paramref name="radius"/> pixels, as a fan from its centre.</summary>
+    /// <summary>A flat quad, its corners rounded by <paramref name="radius"/> pixels: two triangles, the shader cuts the corners.</summary>
     private void RoundedRect(ScreenQuad quad, float radius, Color color)
     {
         var c = TriangleBatch.Pack(color.ToRaylib());
@@ -113,44 +94,16 @@ internal sealed class UiRenderer : IDisposable
         var h = quad.Height;
         if (w <= 0 || h <= 0) return;
         radius = MathF.Min(radius, MathF.Min(w, h) / 2);
-        var flat = TriangleBatch.Untextured;
         if (radius < 0.5f)
         {
-            _batch.Quad(At(quad.BottomLeft), At(quad.BottomRight), At(quad.TopRight), At(quad.TopLeft));
+            _batch.Quad(Flat(quad.BottomLeft), Flat(quad.BottomRight), Flat(quad.TopRight), Flat(quad.TopLeft));
             return;
         }
+        var half = new Vector2(w, h) / 2;
+        _batch.Quad(At(quad.BottomLeft, -half), At(quad.BottomRight, new(half.X, -half.Y)), At(quad.TopRight, half), At(quad.TopLeft, new(-half.X, half.Y)));
 
-        // The outline in the quad's own pixels (origin bottom left), corner arcs counter-clockwise.
-        var segments = CornerSegmentsFor(radius);
-        var n = 0;
-        for (var corner = 0; corner < 4; corner++)
-        {
-            var centre = corner switch
-            {
-                0 => new Vector2(w - radius, radius),
-                1 => new Vector2(w - radius, h - radius),
-                2 => new Vector2(radius, h - radius),
-                _ => new Vector2(radius, radius),
-            };
-            var start = corner * 90f - 90f;
-            for (var s = 0; s <= segments; s++)
-            {
-                var a = (start + 90f * s / segments) * MathEx.Deg2Rad;
-                var p = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-                _outline[n++] = quad.Map(new Vector2(p.X / w, p.Y / h));
-            }
-        }
-
-        var middle = At(quad.Map(new Vector2(0.5f)));
-        var v = _batch.Reserve(n * 3);
-        for (var i = 0; i < n; i++)
-        {
-            v[3 * i] = middle;
-            v[3 * i + 1] = At(_outline[i]);
-            v[3 * i + 2] = At(_outline[i + 1 == n ? 0 : i + 1]);
-        }
-
-        BatchVertex At(Vector2 p) => new(new Vector3(p, 0), flat, c);
+        BatchVertex Flat(Vector2 p) => BatchVertex.Flat(new Vector3(p, 0), c);
+        BatchVertex At(Vector2 p, Vector2 local) => BatchVertex.Rounded(new Vector3(p, 0), c, local, half, radius);
     }
 
     private void SpriteQuad(UiDrawItem item)
@@ -162,10 +115,10 @@ internal sealed class UiRenderer : IDisposable
         _batch.SetTexture(texture.Id);
         // Texture rows run from the top, the engine's v from the bottom.
         _batch.Quad(
-            new(new Vector3(q.BottomLeft, 0), new(uv.X, 1 - uv.Y), c),
-            new(new Vector3(q.BottomRight, 0), new(uv.XMax, 1 - uv.Y), c),
-            new(new Vector3(q.TopRight, 0), new(uv.XMax, 1 - uv.YMax), c),
-            new(new Vector3(q.TopLeft, 0), new(uv.X, 1 - uv.YMax), c));
+            BatchVertex.Texel(new Vector3(q.BottomLeft, 0), new(uv.X, 1 - uv.Y), c),
+            BatchVertex.Texel(new Vector3(q.BottomRight, 0), new(uv.XMax, 1 - uv.Y), c),
+            BatchVertex.Texel(new Vector3(q.TopRight, 0), new(uv.XMax, 1 - uv.YMax), c),
+            BatchVertex.Texel(new Vector3(q.TopLeft, 0), new(uv.X, 1 - uv.YMax), c));
     }
 
     private void Fill(UiDrawItem item)
@@ -175,7 +128,9 @@ internal sealed class UiRenderer : IDisposable
         var textured = item.Sprite is { } sprite;
         if (textured) _batch.SetTexture(_textures.Get(item.Sprite!).Id);
         var c = TriangleBatch.Pack(item.Color.ToRaylib());
-        BatchVertex At(int i) => new(new Vector3(fan[i].Position, 0), textured ? new Vector2(fan[i].Uv.X, 1 - fan[i].Uv.Y) : TriangleBatch.Untextured, c);
+        BatchVertex At(int i) => textured
+            ? BatchVertex.Texel(new Vector3(fan[i].Position, 0), new Vector2(fan[i].Uv.X, 1 - fan[i].Uv.Y), c)
+            : BatchVertex.Flat(new Vector3(fan[i].Position, 0), c);
         var v = _batch.Reserve((fan.Count - 2) * 3);
         for (var i = 1; i + 1 < fan.Count; i++)
         {
