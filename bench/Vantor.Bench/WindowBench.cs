@@ -12,7 +12,7 @@ namespace Vantor.Bench;
 /// levels). The game steps a fixed sixtieth of a second each frame, so every run shows the same frames
 /// however fast they are drawn. Prints frames a second and the scene's draw calls a frame.
 /// Options: --screenshot FILE (one more frame after the timed ones), --no-msaa, --no-interface, --no-scene, --phases
-/// (how much of the frame is the game's step), --warmup FRAMES.
+/// (where the frame goes: the game's step, the interface, ending the frame; what it allocates), --warmup FRAMES.
 /// </summary>
 public static class WindowBench
 {
@@ -61,17 +61,25 @@ public static class WindowBench
 
         var host = new DisplayHost(scene.World);
         var stepping = new Stopwatch();
+        long stepBytes = 0, renderBytes = 0;
         void Frame(bool capture)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             stepping.Start();
             var frame = host.Step(new HostInput(1f / 60f, window.ScreenSize));
             stepping.Stop();
+            var stepped = GC.GetAllocatedBytesForCurrentThread();
+            stepBytes += stepped - before;
             var captured = window.Render(frame, capture);
+            renderBytes += GC.GetAllocatedBytesForCurrentThread() - stepped;
             if (captured is not null) window.SaveScreenshot(captured, screenshot!);
         }
 
         for (var i = 0; i < warmup; i++) Frame(false);
         stepping.Reset();
+        (stepBytes, renderBytes) = (0, 0);
+        var collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
         var (interfaceStart, presentStart) = (window.InterfaceTicks, window.PresentTicks);
         var draws = 0L;
         var clock = Stopwatch.StartNew();
@@ -81,6 +89,8 @@ public static class WindowBench
             draws += window.SceneDraws;
         }
         var seconds = clock.Elapsed.TotalSeconds;
+        collections = GC.CollectionCount(0) - collections;
+        paused = GC.GetTotalPauseDuration() - paused;
         if (screenshot is not null) Frame(true);
         var label = what is "home" or "level" ? what : what + " a side";
         Console.WriteLine($"{label}: {frames / seconds:F1} frames/s, {draws / (double)frames:F0} draws a frame");
@@ -92,6 +102,7 @@ public static class WindowBench
             var ui = UiSystem.Of(scene.World).DrawList.Items;
             Console.WriteLine($"  interface: {ui.Count} items ({string.Join(", ", ui.GroupBy(i => i.Kind).Select(g => $"{g.Count()} {g.Key}"))}), {ui.Select(i => i.Clip).Distinct().Count()} clip rectangles");
             Console.WriteLine($"  of a frame's {seconds * 1000 / frames:F2} ms: {stepping.Elapsed.TotalMilliseconds / frames:F2} ms stepping the game and building the lists, the rest drawing");
+            Console.WriteLine($"  allocated a frame: {stepBytes / 1024.0 / frames:F0} KB stepping, {renderBytes / 1024.0 / frames:F0} KB drawing; {collections} collections in {frames} frames, {paused.TotalMilliseconds / frames:F2} ms a frame paused for them");
             double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
             Console.WriteLine($"  of the drawing: {Ms(window.InterfaceTicks - interfaceStart):F2} ms the interface, {Ms(window.PresentTicks - presentStart):F2} ms ending the frame (finishing and showing it)");
         }
