@@ -12,7 +12,9 @@ namespace Vantor.Bench;
 /// levels). The game steps a fixed sixtieth of a second each frame, so every run shows the same frames
 /// however fast they are drawn. Prints frames a second and the scene's draw calls a frame.
 /// Options: --screenshot FILE (one more frame after the timed ones), --no-msaa, --no-interface, --no-scene, --phases
-/// (where the frame goes: the game's step, the interface, ending the frame; what it allocates), --warmup FRAMES.
+/// (where the frame goes: the game's step, the interface, ending the frame; what it allocates), --warmup FRAMES,
+/// --serial (each frame shown before the next steps, instead of the window's order: a frame is shown once the
+/// next has stepped, the driver finishing it meanwhile).
 /// </summary>
 public static class WindowBench
 {
@@ -20,7 +22,7 @@ public static class WindowBench
     {
         if (args.Count < 2)
         {
-            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--no-msaa] [--no-interface] [--no-scene] [--phases] [--warmup FRAMES]");
+            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--no-msaa] [--no-interface] [--no-scene] [--phases] [--serial] [--warmup FRAMES]");
             return 2;
         }
         var what = args[0];
@@ -31,6 +33,7 @@ public static class WindowBench
         var warmup = 30;
         var phases = false;
         var skipScene = false;
+        var serial = false;
         for (var i = 2; i < args.Count; i++)
             switch (args[i])
             {
@@ -39,6 +42,7 @@ public static class WindowBench
                 case "--no-interface": skipInterface = true; break;
                 case "--phases": phases = true; break;
                 case "--no-scene": skipScene = true; break;
+                case "--serial": serial = true; break;
                 case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException("unknown option " + args[i]);
             }
@@ -62,6 +66,8 @@ public static class WindowBench
         var host = new DisplayHost(scene.World);
         var stepping = new Stopwatch();
         long stepBytes = 0, renderBytes = 0;
+        var pipelined = !serial;
+        var drawn = false;
         void Frame(bool capture)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -70,7 +76,14 @@ public static class WindowBench
             stepping.Stop();
             var stepped = GC.GetAllocatedBytesForCurrentThread();
             stepBytes += stepped - before;
-            var captured = window.Render(frame, capture);
+            if (pipelined)
+            {
+                // The frame drawn last is shown now: the driver finished it while the game stepped.
+                if (drawn) window.Present();
+                window.Draw(frame);
+                drawn = true;
+            }
+            var captured = pipelined ? null : window.Render(frame, capture);
             renderBytes += GC.GetAllocatedBytesForCurrentThread() - stepped;
             if (captured is not null) window.SaveScreenshot(captured, screenshot!);
         }
@@ -91,6 +104,8 @@ public static class WindowBench
         var seconds = clock.Elapsed.TotalSeconds;
         collections = GC.CollectionCount(0) - collections;
         paused = GC.GetTotalPauseDuration() - paused;
+        if (drawn) window.Present();
+        pipelined = false;
         if (screenshot is not null) Frame(true);
         var label = what is "home" or "level" ? what : what + " a side";
         Console.WriteLine($"{label}: {frames / seconds:F1} frames/s, {draws / (double)frames:F0} draws a frame");

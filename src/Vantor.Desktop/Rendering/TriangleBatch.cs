@@ -196,7 +196,7 @@ internal sealed unsafe class TriangleBatch : IDisposable
         if (bytes > buffer.Capacity)
         {
             Release(buffer);
-            buffer.Capacity = Math.Max(bytes, Math.Max(buffer.Capacity * 2, 64 * 1024));
+            buffer.Capacity = Math.Max(bytes, Math.Max(buffer.Capacity * 2, 16 * 1024));
             buffer.Vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(buffer.Vao);
             buffer.Vbo = Rlgl.LoadVertexBuffer(null, buffer.Capacity, true);
