@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vantor.Desktop.Window;
 using Vantor.Engine;
+using Vantor.Engine.Interface;
 
 namespace Vantor.Bench;
 
@@ -11,7 +12,9 @@ namespace Vantor.Bench;
 /// levels). The game steps a fixed sixtieth of a second each frame, so every run shows the same frames
 /// however fast they are drawn. Prints frames a second and the scene's draw calls a frame.
 /// Options: --screenshot FILE (one more frame after the timed ones), --no-msaa, --no-interface, --no-scene, --phases
-/// (how much of the frame is the game's step), --warmup FRAMES.
+/// (where the frame goes: the game's step, the interface, ending the frame; what it allocates), --warmup FRAMES,
+/// --serial (each frame shown before the next steps, instead of the window's order: a frame is shown once the
+/// next has stepped, the driver finishing it meanwhile).
 /// </summary>
 public static class WindowBench
 {
@@ -19,7 +22,7 @@ public static class WindowBench
     {
         if (args.Count < 2)
         {
-            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--no-msaa] [--no-interface] [--no-scene] [--phases] [--warmup FRAMES]");
+            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--no-msaa] [--no-interface] [--no-scene] [--phases] [--serial] [--warmup FRAMES]");
             return 2;
         }
         var what = args[0];
@@ -30,6 +33,7 @@ public static class WindowBench
         var warmup = 30;
         var phases = false;
         var skipScene = false;
+        var serial = false;
         for (var i = 2; i < args.Count; i++)
             switch (args[i])
             {
@@ -38,6 +42,7 @@ public static class WindowBench
                 case "--no-interface": skipInterface = true; break;
                 case "--phases": phases = true; break;
                 case "--no-scene": skipScene = true; break;
+                case "--serial": serial = true; break;
                 case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException("unknown option " + args[i]);
             }
@@ -60,17 +65,35 @@ public static class WindowBench
 
         var host = new DisplayHost(scene.World);
         var stepping = new Stopwatch();
+        long stepBytes = 0, renderBytes = 0;
+        var pipelined = !serial;
+        var drawn = false;
         void Frame(bool capture)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             stepping.Start();
             var frame = host.Step(new HostInput(1f / 60f, window.ScreenSize));
             stepping.Stop();
-            var captured = window.Render(frame, capture);
+            var stepped = GC.GetAllocatedBytesForCurrentThread();
+            stepBytes += stepped - before;
+            if (pipelined)
+            {
+                // The frame drawn last is shown now: the driver finished it while the game stepped.
+                if (drawn) window.Present();
+                window.Draw(frame);
+                drawn = true;
+            }
+            var captured = pipelined ? null : window.Render(frame, capture);
+            renderBytes += GC.GetAllocatedBytesForCurrentThread() - stepped;
             if (captured is not null) window.SaveScreenshot(captured, screenshot!);
         }
 
         for (var i = 0; i < warmup; i++) Frame(false);
         stepping.Reset();
+        (stepBytes, renderBytes) = (0, 0);
+        var collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
+        var (interfaceStart, presentStart) = (window.InterfaceTicks, window.PresentTicks);
         var draws = 0L;
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -79,6 +102,10 @@ public static class WindowBench
             draws += window.SceneDraws;
         }
         var seconds = clock.Elapsed.TotalSeconds;
+        collections = GC.CollectionCount(0) - collections;
+        paused = GC.GetTotalPauseDuration() - paused;
+        if (drawn) window.Present();
+        pipelined = false;
         if (screenshot is not null) Frame(true);
         var label = what is "home" or "level" ? what : what + " a side";
         Console.WriteLine($"{label}: {frames / seconds:F1} frames/s, {draws / (double)frames:F0} draws a frame");
@@ -87,7 +114,12 @@ public static class WindowBench
             foreach (var view in Vantor.Engine.Rendering.RenderSystem.Of(scene.World).List.Views)
                 Console.WriteLine($"  view of {view.Camera.SceneObject.Name}: {view.OpaqueCount} opaque meshes, {view.Items.Count - view.OpaqueCount} see-through items, {view.Particles.Length} particles");
             Console.WriteLine($"  {window.SceneTriangles} triangles in the last frame");
+            var ui = UiSystem.Of(scene.World).DrawList.Items;
+            Console.WriteLine($"  interface: {ui.Count} items ({string.Join(", ", ui.GroupBy(i => i.Kind).Select(g => $"{g.Count()} {g.Key}"))}), {ui.Select(i => i.Clip).Distinct().Count()} clip rectangles");
             Console.WriteLine($"  of a frame's {seconds * 1000 / frames:F2} ms: {stepping.Elapsed.TotalMilliseconds / frames:F2} ms stepping the game and building the lists, the rest drawing");
+            Console.WriteLine($"  allocated a frame: {stepBytes / 1024.0 / frames:F0} KB stepping, {renderBytes / 1024.0 / frames:F0} KB drawing; {collections} collections in {frames} frames, {paused.TotalMilliseconds / frames:F2} ms a frame paused for them");
+            double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
+            Console.WriteLine($"  of the drawing: {Ms(window.InterfaceTicks - interfaceStart):F2} ms the interface, {Ms(window.PresentTicks - presentStart):F2} ms ending the frame (finishing and showing it)");
         }
         return 0;
     }

@@ -20,8 +20,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly InstancedMeshes? _instanced;
     private readonly SpriteTextures _textures;
+    private readonly TriangleBatch _blended = new();
     private Material _material;
-    private bool _spritesPending;
+    private Matrix4x4 _viewProjection;
     private Texture2D _dot;
     public SceneRenderer(SpriteTextures textures, Log log)
     {
@@ -74,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!full) Rlgl.Viewport(x, y, w, h);
         Clear(view, full, x, y, w, h);
 
+        _viewProjection = view.View * view.Projection;
         Rlgl.SetMatrixProjection(GlMatrix.ToRaylib(view.Projection));
         Rlgl.SetMatrixModelView(GlMatrix.ToRaylib(view.View));
         Rlgl.EnableDepthTest();
@@ -176,63 +178,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Pixel rows are stored top first, so v runs down from the rectangle's top.
         float u0 = uv.X, u1 = uv.XMax;
         float vTop = 1 - uv.YMax, vBottom = 1 - uv.Y;
-
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        var c = item.Color.ToRaylib();
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var c = TriangleBatch.Pack(item.Color.ToRaylib());
         var model = item.Transform;
-        Corner(model, 0, 0, u0, vBottom);
-        Corner(model, 1, 0, u1, vBottom);
-        Corner(model, 1, 1, u1, vTop);
-        Corner(model, 0, 1, u0, vTop);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        _spritesPending = true;
+        BatchVertex Corner(float x, float y, float u, float v) => BatchVertex.Texel(Vector3.Transform(new Vector3(x, y, 0), model), new Vector2(u, v), c);
+        _blended.SetTexture(texture.Id);
+        _blended.Quad(Corner(0, 0, u0, vBottom), Corner(1, 0, u1, vBottom), Corner(1, 1, u1, vTop), Corner(0, 1, u0, vTop));
     }
 
     /// <summary>Each particle of the item as a camera-facing soft dot of its size and colour (particles are in world space).</summary>
     private void DrawParticles(RenderView view, in RenderItem item)
     {
-        foreach (ref readonly var p in view.Particles.Slice(item.ParticleStart, item.ParticleCount))
+        var particles = view.Particles.Slice(item.ParticleStart, item.ParticleCount);
+        _blended.SetTexture(_dot.Id);
+        var v = _blended.Reserve(particles.Length * 6);
+        var at = 0;
+        foreach (ref readonly var p in particles)
         {
             var right = view.Right * (p.Size / 2);
             var up = view.Up * (p.Size / 2);
-            var c = p.Color.ToRaylib();
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(_dot.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Point(p.Position - right - up, 0, 1);
-            Point(p.Position + right - up, 1, 1);
-            Point(p.Position + right + up, 1, 0);
-            Point(p.Position - right + up, 0, 0);
-            Rlgl.End();
+            var c = TriangleBatch.Pack(p.Color.ToRaylib());
+            var a = BatchVertex.Texel(p.Position - right - up, new Vector2(0, 1), c);
+            var b = BatchVertex.Texel(p.Position + right - up, new Vector2(1, 1), c);
+            var d = BatchVertex.Texel(p.Position + right + up, new Vector2(1, 0), c);
+            v[at] = a; v[at + 1] = b; v[at + 2] = d;
+            v[at + 3] = a; v[at + 4] = d; v[at + 5] = BatchVertex.Texel(p.Position - right + up, new Vector2(0, 0), c);
+            at += 6;
         }
-        Rlgl.SetTexture(0);
-        _spritesPending = true;
     }
 
-    private static void Point(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
+    // Depth is tested but not written, nothing is culled: the state the caller set for see-through things.
+    private void FlushSprites() => _blended.Flush(_viewProjection);
 
-    private void FlushSprites()
-    {
-        if (!_spritesPending) return;
-        Rlgl.DrawRenderBatchActive();
-        _spritesPending = false;
-    }
-
-    private static void Corner(Matrix4x4 model, float x, float y, float u, float v) => Point(Vector3.Transform(new Vector3(x, y, 0), model), u, v);
+    /// <summary>Call once a frame after it is shown.</summary>
+    public void EndFrame() => _blended.EndFrame();
 
     public void Dispose()
     {
         _meshes.Dispose();
         _instanced?.Dispose();
+        _blended.Dispose();
         _shader.Dispose();
         Raylib.UnloadTexture(_dot);
     }

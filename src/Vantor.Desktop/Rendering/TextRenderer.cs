@@ -54,11 +54,11 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// Draws <paramref name="text"/> with its line box's top-left corner at <paramref name="topLeft"/>, the line
     /// running along <paramref name="right"/> and down along <paramref name="down"/> (unit vectors in screen pixels, y up).
     /// </summary>
-    public void Draw(string text, float sizePixels, bool bold, bool italic, Color color, Vector2 topLeft, Vector2 right, Vector2 down)
+    public void Draw(TriangleBatch batch, string text, float sizePixels, bool bold, bool italic, Color color, Vector2 topLeft, Vector2 right, Vector2 down)
     {
         var style = FontChain.StyleOf(bold, italic);
         var baseline = _measurer.BaselineEm * sizePixels;
-        var c = color.ToRaylib();
+        var c = TriangleBatch.Pack(color.ToRaylib());
         var pen = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
@@ -69,15 +69,15 @@ internal sealed unsafe class TextRenderer : IDisposable
             if (cp > 0x20)
             {
                 var drawn = face is not null && _atlases.TryGetValue(face, out var atlas) && !atlas.IsBroken
-                    && DrawGlyph(atlas, cp, sizePixels, pen, baseline, fakeBold, fakeItalic, c, topLeft, right, down);
-                if (!drawn) DrawBuiltin(cp, sizePixels, pen, baseline, fakeItalic || italic && face is null, c, topLeft, right, down);
+                    && DrawGlyph(batch, atlas, cp, sizePixels, pen, baseline, fakeBold, fakeItalic, c, topLeft, right, down);
+                if (!drawn) DrawBuiltin(batch, cp, sizePixels, pen, baseline, fakeItalic || italic && face is null, c, topLeft, right, down);
             }
             pen += advance;
         }
     }
 
-    private static bool DrawGlyph(GlyphAtlas atlas, int cp, float size, float pen, float baseline, bool fakeBold, bool fakeItalic,
-        Raylib_cs.Color c, Vector2 topLeft, Vector2 right, Vector2 down)
+    private static bool DrawGlyph(TriangleBatch batch, GlyphAtlas atlas, int cp, float size, float pen, float baseline, bool fakeBold, bool fakeItalic,
+        uint c, Vector2 topLeft, Vector2 right, Vector2 down)
     {
         if (!atlas.TryGet(cp, out var src, out var offsetX, out var offsetY)) return false;
         if (src.Width <= 0 || src.Height <= 0) return true;
@@ -89,8 +89,8 @@ internal sealed unsafe class TextRenderer : IDisposable
         var h = (src.Height + 2 * pad) * k;
         var uv = new Rectangle(src.X - pad, src.Y - pad, src.Width + 2 * pad, src.Height + 2 * pad);
         var texture = atlas.Texture;
-        Quad(texture, uv, x, y, w, h, baseline, fakeItalic, c, topLeft, right, down);
-        if (fakeBold) Quad(texture, uv, x + size * ImitatedBoldShiftEm, y, w, h, baseline, fakeItalic, c, topLeft, right, down);
+        Quad(batch, texture, uv, x, y, w, h, baseline, fakeItalic, c, topLeft, right, down);
+        if (fakeBold) Quad(batch, texture, uv, x + size * ImitatedBoldShiftEm, y, w, h, baseline, fakeItalic, c, topLeft, right, down);
         return true;
     }
 
@@ -108,7 +108,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     }
 
     /// <summary>raylib's own font: a 10-pixel bitmap face, scaled so its capitals match the size.</summary>
-    private static void DrawBuiltin(int cp, float size, float pen, float baseline, bool italic, Raylib_cs.Color c, Vector2 topLeft, Vector2 right, Vector2 down)
+    private static void DrawBuiltin(TriangleBatch batch, int cp, float size, float pen, float baseline, bool italic, uint c, Vector2 topLeft, Vector2 right, Vector2 down)
     {
         var font = Raylib.GetFontDefault();
         var i = Raylib.GetGlyphIndex(font, cp);
@@ -116,36 +116,26 @@ internal sealed unsafe class TextRenderer : IDisposable
         var src = font.Recs[i];
         var k = size * BuiltinScale / font.BaseSize;
         var y = baseline - font.BaseSize * 0.8f * k + font.Glyphs[i].OffsetY * k;
-        Quad(font.Texture, src, pen + font.Glyphs[i].OffsetX * k, y, src.Width * k, src.Height * k, baseline, italic, c, topLeft, right, down);
+        Quad(batch, font.Texture, src, pen + font.Glyphs[i].OffsetX * k, y, src.Width * k, src.Height * k, baseline, italic, c, topLeft, right, down);
     }
 
     /// <summary>A glyph's box at (x, y) below the line's top-left, mapped onto the line's axes.</summary>
-    private static void Quad(Texture2D texture, Rectangle uv, float x, float y, float w, float h, float baseline, bool slant,
-        Raylib_cs.Color c, Vector2 topLeft, Vector2 right, Vector2 down)
+    private static void Quad(TriangleBatch batch, Texture2D texture, Rectangle uv, float x, float y, float w, float h, float baseline, bool slant,
+        uint c, Vector2 topLeft, Vector2 right, Vector2 down)
     {
         float u0 = uv.X / texture.Width, u1 = (uv.X + uv.Width) / texture.Width;
         float v0 = uv.Y / texture.Height, v1 = (uv.Y + uv.Height) / texture.Height;
         // A slant leans each point right by how far it stands above the baseline.
         var topShift = slant ? (baseline - y) * ItalicSlant : 0;
         var bottomShift = slant ? (baseline - (y + h)) * ItalicSlant : 0;
-        Vector2 At(float px, float py) => topLeft + right * px + down * py;
+        BatchVertex At(float px, float py, float u, float v) => BatchVertex.Texel(new Vector3(topLeft + right * px + down * py, 0), new Vector2(u, v), c);
 
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Vertex(At(x + topShift, y), u0, v0);
-        Vertex(At(x + bottomShift, y + h), u0, v1);
-        Vertex(At(x + w + bottomShift, y + h), u1, v1);
-        Vertex(At(x + w + topShift, y), u1, v0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(Vector2 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        batch.SetTexture(texture.Id);
+        batch.Quad(
+            At(x + topShift, y, u0, v0),
+            At(x + bottomShift, y + h, u0, v1),
+            At(x + w + bottomShift, y + h, u1, v1),
+            At(x + w + topShift, y, u1, v0));
     }
 
     public void Dispose()

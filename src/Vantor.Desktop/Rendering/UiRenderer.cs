@@ -7,43 +7,49 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// Draws the interface's draw list in screen pixels (origin bottom left, y up, as the engine gives them):
-/// rounded panels, sprites, radial fills and text, each clipped to its mask rectangle.
+/// rounded panels, sprites, radial fills and text, each clipped to its mask rectangle. The whole list becomes
+/// one batch of triangles, drawn in a call per run of one texture and one clip.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
-    private const int CornerSegments = 6;
-
     private readonly SpriteTextures _textures;
     private readonly TextRenderer _text;
-    private readonly List<Vector2> _outline = new(4 * (CornerSegments + 1));
-    private RectF? _clip;
+    private readonly TriangleBatch _batch;
 
-    public UiRenderer(SpriteTextures textures, TextRenderer text)
+    public UiRenderer(SpriteTextures textures, TextRenderer text, TriangleBatch batch)
     {
         _textures = textures;
         _text = text;
+        _batch = batch;
     }
 
     public void Draw(UiDrawList list, Vector2 screenSize)
     {
         // Glyphs are rasterised before any is drawn: a new atlas replaces the old texture.
-        foreach (var item in list.Items)
-            if (item.Kind == UiDrawKind.Text && item.Text is { Length: > 0 } t) _text.Prepare(t, item.Bold, item.Italic);
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].Kind == UiDrawKind.Text && items[i].Text is { Length: > 0 } t) _text.Prepare(t, items[i].Bold, items[i].Italic);
         _text.RefreshAtlases();
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, screenSize.X, 0, screenSize.Y, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        _clip = null;
 
-        foreach (var item in list.Items)
+        var screen = new RectF(0, 0, screenSize.X, screenSize.Y);
+        RectF? clip = null;
+        TriangleBatch.Scissor? scissor = null;
+        for (var i = 0; i < items.Count; i++)
         {
-            SetClip(item.Clip, screenSize);
+            var item = items[i];
+            // Nothing of it would reach the screen.
+            var visible = item.Clip is { } c ? Intersect(c, screen) : screen;
+            if (visible.Width <= 0 || visible.Height <= 0 || !Overlaps(visible, Reach(item))) continue;
+            if (item.Clip != clip)
+            {
+                clip = item.Clip;
+                scissor = clip is { } box ? ScissorOf(box, screenSize) : null;
+            }
+            _batch.SetClip(scissor);
             switch (item.Kind)
             {
                 case UiDrawKind.RoundedRect: RoundedRect(item.Quad, item.CornerRadius, item.Color); break;
@@ -52,126 +58,86 @@ internal sealed class UiRenderer
                 case UiDrawKind.Text when item.Text is { Length: > 0 } text: Text(item, text); break;
             }
         }
-        SetClip(null, screenSize);
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush(Matrix4x4.CreateOrthographicOffCenter(0, screenSize.X, 0, screenSize.Y, -1, 1));
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetClip(RectF? clip, Vector2 screen)
+    // Glyphs may stand out of their run's box a little (italics, padding); everything else stays inside its quad.
+    private static RectF Reach(in UiDrawItem item)
     {
-        if (clip == _clip) return;
-        Rlgl.DrawRenderBatchActive();
-        _clip = clip;
-        if (clip is not { } c)
-        {
-            Rlgl.DisableScissorTest();
-            return;
-        }
-        // The scissor box is in framebuffer pixels from the bottom left, as the engine's screen is.
+        var b = item.Quad.Bounds;
+        if (item.Kind != UiDrawKind.Text) return b;
+        var m = item.FontSize;
+        return new RectF(b.X - m, b.Y - m, b.Width + 2 * m, b.Height + 2 * m);
+    }
+
+    private static RectF Intersect(RectF a, RectF b) =>
+        RectF.FromMinMax(Vector2.Max(a.Min, b.Min), Vector2.Max(Vector2.Max(a.Min, b.Min), Vector2.Min(a.Max, b.Max)));
+
+    private static bool Overlaps(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    /// <summary>The scissor box is in framebuffer pixels from the bottom left, as the engine's screen is.</summary>
+    private static TriangleBatch.Scissor ScissorOf(RectF c, Vector2 screen)
+    {
         var x = (int)MathF.Floor(Math.Clamp(c.X, 0, screen.X));
         var y = (int)MathF.Floor(Math.Clamp(c.Y, 0, screen.Y));
         var xMax = (int)MathF.Ceiling(Math.Clamp(c.XMax, 0, screen.X));
         var yMax = (int)MathF.Ceiling(Math.Clamp(c.YMax, 0, screen.Y));
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, Math.Max(0, xMax - x), Math.Max(0, yMax - y));
+        return new TriangleBatch.Scissor(x, y, Math.Max(0, xMax - x), Math.Max(0, yMax - y));
     }
 
-    /// <summary>A flat quad, its corners rounded by <paramref name="radius"/> pixels, as a fan from its centre.</summary>
+    /// <summary>A flat quad, its corners rounded by <paramref name="radius"/> pixels: two triangles, the shader cuts the corners.</summary>
     private void RoundedRect(ScreenQuad quad, float radius, Color color)
     {
-        var c = color.ToRaylib();
+        var c = TriangleBatch.Pack(color.ToRaylib());
         var w = quad.Width;
         var h = quad.Height;
         if (w <= 0 || h <= 0) return;
         radius = MathF.Min(radius, MathF.Min(w, h) / 2);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         if (radius < 0.5f)
         {
-            Rlgl.CheckRenderBatchLimit(6);
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Tri(quad.BottomLeft, quad.BottomRight, quad.TopRight);
-            Tri(quad.BottomLeft, quad.TopRight, quad.TopLeft);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            _batch.Quad(Flat(quad.BottomLeft), Flat(quad.BottomRight), Flat(quad.TopRight), Flat(quad.TopLeft));
             return;
         }
+        var half = new Vector2(w, h) / 2;
+        _batch.Quad(At(quad.BottomLeft, -half), At(quad.BottomRight, new(half.X, -half.Y)), At(quad.TopRight, half), At(quad.TopLeft, new(-half.X, half.Y)));
 
-        // The outline in the quad's own pixels (origin bottom left), corner arcs counter-clockwise.
-        var outline = _outline;
-        outline.Clear();
-        (Vector2 Centre, float Start)[] corners =
-        [
-            (new(w - radius, radius), -90f),
-            (new(w - radius, h - radius), 0f),
-            (new(radius, h - radius), 90f),
-            (new(radius, radius), 180f),
-        ];
-        foreach (var (centre, start) in corners)
-            for (var s = 0; s <= CornerSegments; s++)
-            {
-                var a = (start + 90f * s / CornerSegments) * MathEx.Deg2Rad;
-                outline.Add(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
-            }
-
-        var middle = quad.Map(new Vector2(0.5f));
-        Rlgl.CheckRenderBatchLimit(outline.Count * 3);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (var i = 0; i < outline.Count; i++)
-        {
-            var a = outline[i];
-            var b = outline[(i + 1) % outline.Count];
-            Tri(middle, quad.Map(new Vector2(a.X / w, a.Y / h)), quad.Map(new Vector2(b.X / w, b.Y / h)));
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Tri(Vector2 a, Vector2 b, Vector2 c)
-    {
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.Vertex2f(c.X, c.Y);
+        BatchVertex Flat(Vector2 p) => BatchVertex.Flat(new Vector3(p, 0), c);
+        BatchVertex At(Vector2 p, Vector2 local) => BatchVertex.Rounded(new Vector3(p, 0), c, local, half, radius);
     }
 
     private void SpriteQuad(UiDrawItem item)
     {
         var texture = _textures.Get(item.Sprite!);
-        var c = item.Color.ToRaylib();
+        var c = TriangleBatch.Pack(item.Color.ToRaylib());
         var uv = item.Uv;
         var q = item.Quad;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        _batch.SetTexture(texture.Id);
         // Texture rows run from the top, the engine's v from the bottom.
-        Vertex(q.BottomLeft, uv.X, 1 - uv.Y);
-        Vertex(q.BottomRight, uv.XMax, 1 - uv.Y);
-        Vertex(q.TopRight, uv.XMax, 1 - uv.YMax);
-        Vertex(q.TopLeft, uv.X, 1 - uv.YMax);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _batch.Quad(
+            BatchVertex.Texel(new Vector3(q.BottomLeft, 0), new(uv.X, 1 - uv.Y), c),
+            BatchVertex.Texel(new Vector3(q.BottomRight, 0), new(uv.XMax, 1 - uv.Y), c),
+            BatchVertex.Texel(new Vector3(q.TopRight, 0), new(uv.XMax, 1 - uv.YMax), c),
+            BatchVertex.Texel(new Vector3(q.TopLeft, 0), new(uv.X, 1 - uv.YMax), c));
     }
 
     private void Fill(UiDrawItem item)
     {
         var fan = item.FillPolygon();
         if (fan.Count < 3) return;
-        var texture = item.Sprite is { } sprite ? _textures.Get(sprite).Id : Rlgl.GetTextureIdDefault();
-        var c = item.Color.ToRaylib();
-        Rlgl.CheckRenderBatchLimit((fan.Count - 2) * 3);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var textured = item.Sprite is { } sprite;
+        if (textured) _batch.SetTexture(_textures.Get(item.Sprite!).Id);
+        var c = TriangleBatch.Pack(item.Color.ToRaylib());
+        BatchVertex At(int i) => textured
+            ? BatchVertex.Texel(new Vector3(fan[i].Position, 0), new Vector2(fan[i].Uv.X, 1 - fan[i].Uv.Y), c)
+            : BatchVertex.Flat(new Vector3(fan[i].Position, 0), c);
+        var v = _batch.Reserve((fan.Count - 2) * 3);
         for (var i = 1; i + 1 < fan.Count; i++)
         {
-            Vertex(fan[0].Position, fan[0].Uv.X, 1 - fan[0].Uv.Y);
-            Vertex(fan[i].Position, fan[i].Uv.X, 1 - fan[i].Uv.Y);
-            Vertex(fan[i + 1].Position, fan[i + 1].Uv.X, 1 - fan[i + 1].Uv.Y);
+            v[3 * i - 3] = At(0);
+            v[3 * i - 2] = At(i);
+            v[3 * i - 1] = At(i + 1);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private void Text(UiDrawItem item, string text)
@@ -181,12 +147,11 @@ internal sealed class UiRenderer
         var down = q.BottomLeft - q.TopLeft;
         right = right.LengthSquared() > 1e-8f ? Vector2.Normalize(right) : Vector2.UnitX;
         down = down.LengthSquared() > 1e-8f ? Vector2.Normalize(down) : -Vector2.UnitY;
-        _text.Draw(text, item.FontSize, item.Bold, item.Italic, item.Color, q.TopLeft, right, down);
+        _text.Draw(_batch, text, item.FontSize, item.Bold, item.Italic, item.Color, q.TopLeft, right, down);
     }
 
-    private static void Vertex(Vector2 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    /// <summary>Call once a frame after it is shown.</summary>
+    public void EndFrame() => _batch.EndFrame();
+
+    public void Dispose() => _batch.Dispose();
 }

@@ -46,6 +46,12 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     internal int SceneTriangles { get; private set; }
 
+    /// <summary>Stopwatch ticks spent so far drawing the interface, for a benchmark's breakdown of the frame.</summary>
+    internal long InterfaceTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks spent so far ending frames (the driver finishing the picture and showing it).</summary>
+    internal long PresentTicks { get; private set; }
+
     /// <summary>Leaves the interface undrawn, to measure what it costs.</summary>
     internal bool SkipInterface { get; set; }
 
@@ -114,23 +120,35 @@ public sealed unsafe class DesktopWindow : IDisposable
         var frames = 0;
         var simulated = 0.0;
         HostFrame? last = null;
+        // Each frame is shown after the next one has stepped: the driver finishes a picture while the game steps.
+        var pending = false;
         while (!stop.IsRequested && !app.WantsToQuit && (maxFrames is not { } n || frames < n))
         {
             if (Raylib.WindowShouldClose()) break;
             var dt = Raylib.GetFrameTime();
             dt = dt <= 0 ? 1f / TargetFps : MathF.Min(dt, MaxFrameSeconds);
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                // The picture drawn for the old size is shown before the window changes.
+                if (pending) Present();
+                pending = false;
+                ToggleFullscreen();
+            }
             var size = ScreenSize;
             // The built-in player holds the pointer in an autoplay run; the mouse only watches.
             HostPointer? pointer = app.Options.Autoplay ? null : ReadMouse(size);
 
             last = host.Step(new HostInput(dt, size, pointer, app.Options.Autoplay ? null : KeyMap.PressedKeys()));
+            if (pending) Present();
             var capture = screenshotPath is not null && maxFrames is { } count && frames + 1 == count;
-            RenderAndKeep(last, capture ? screenshotPath : null);
+            if (capture) RenderAndKeep(last, screenshotPath);
+            else Draw(last);
+            pending = !capture;
             frames++;
             simulated += dt;
         }
+        if (pending) Present();
         // Without a frame count the last frame is the one on screen when the run ended: drawn again to be kept.
         if (screenshotPath is not null && !ScreenshotWritten && last is not null) RenderAndKeep(last, screenshotPath);
         return new RunResult(frames, simulated);
@@ -151,7 +169,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         UiSystem.Of(world).TextMeasurer = measurer;
         _text = new TextRenderer(measurer, _log.Warning);
         _scene = new SceneRenderer(_textures, _log);
-        _ui = new UiRenderer(_textures, _text);
+        _ui = new UiRenderer(_textures, _text, new TriangleBatch());
     }
 
     /// <summary>
@@ -212,6 +230,19 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Draws the lists of one stepped frame: the views under the interface, the interface, the views over it; when asked, returns the pixels.</summary>
     internal CapturedFrame? Render(HostFrame frame, bool capture)
     {
+        Draw(frame);
+        var captured = capture ? Capture() : null;
+        Present();
+        return captured;
+    }
+
+    /// <summary>
+    /// Draws the lists of one stepped frame and hands them to the driver, without waiting for the picture: a
+    /// driver that rasterises on other threads works on it while this thread steps the next frame, until
+    /// <see cref="Present"/> shows it. The lists may change once this returns.
+    /// </summary>
+    internal void Draw(HostFrame frame)
+    {
         var size = frame.ScreenSize;
         var views = frame.Scene.Views;
         Raylib.BeginDrawing();
@@ -220,13 +251,24 @@ public sealed unsafe class DesktopWindow : IDisposable
         SceneTriangles = 0;
         foreach (var view in views)
             if (!view.OverInterface) DrawView(view, frame.Scene, size);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!SkipInterface) _ui!.Draw(frame.Interface, size);
+        InterfaceTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         foreach (var view in views)
             if (view.OverInterface) DrawView(view, frame.Scene, size);
-        var captured = capture ? Capture() : null;
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Run();
+    }
+
+    /// <summary>Shows the frame <see cref="Draw"/> drew, once the driver has finished it.</summary>
+    internal void Present()
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        PresentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         _textures.EndFrame();
-        return captured;
+        _scene!.EndFrame();
+        _ui!.EndFrame();
     }
 
     private void DrawView(RenderView view, RenderList list, Vector2 size)
@@ -274,6 +316,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         _closed = true;
         if (_placementFolder is not null) (_beforeFullscreen ?? CurrentPlacement()).Save(_placementFolder, _log);
         _text?.Dispose();
+        _ui?.Dispose();
         _scene?.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();

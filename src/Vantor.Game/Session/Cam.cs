@@ -96,7 +96,7 @@ public sealed class Cam : VTBehaviour
             var p = m.Transform.Position;
             var r = m.BodyRadius();
             var top = p.Y + MonsterTemplates.HpBarHeight * MathF.Abs(m.Transform.LossyScale.Y) + 0.3f;
-            foreach (var c in Corners(p, r, top)) _points.Add(c);
+            AddCorners(p, r, top);
         }
         return Fit(shownOnly: true);
     }
@@ -144,10 +144,10 @@ public sealed class Cam : VTBehaviour
 
     private IEnumerable<Graphic> Banner() => vtManager?.adsManager?.iBanner is { } strip ? [strip] : [];
 
-    private static IEnumerable<Vector3> Corners(Vector3 p, float r, float top)
+    private void AddCorners(Vector3 p, float r, float top)
     {
         for (var i = 0; i < 8; i++)
-            yield return new Vector3(p.X + ((i & 1) == 0 ? -r : r), (i & 2) == 0 ? p.Y : top, p.Z + ((i & 4) == 0 ? -r : r));
+            _points.Add(new Vector3(p.X + ((i & 1) == 0 ? -r : r), (i & 2) == 0 ? p.Y : top, p.Z + ((i & 4) == 0 ? -r : r)));
     }
 
     /// <summary>The still view of Home and of the preparation: the whole arena in the room both leave it.</summary>
