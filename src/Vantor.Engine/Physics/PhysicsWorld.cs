@@ -15,6 +15,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private const float BroadPhaseMargin = 0.02f;
     // Overlaps this shallow are left alone, so bodies at rest against each other stop being re-solved.
     private const float PenetrationSlop = 1e-4f;
+    // Float error allowed for when a pass skips a pair because its bodies have not moved far enough to close its gap.
+    private const float SkipMargin = 1e-3f;
 
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
@@ -28,6 +30,7 @@ public sealed class PhysicsWorld : IFrameSystem
     // Step buffers, reused.
     private ColliderSlot[] _slots = new ColliderSlot[64];
     private ColliderSlot[] _sorted = new ColliderSlot[64];
+    private RoundSlot[] _round = new RoundSlot[64];
     private PlacementKey[] _order = new PlacementKey[64];
     private Vector3[] _min = new Vector3[64];
     private Vector3[] _max = new Vector3[64];
@@ -37,6 +40,10 @@ public sealed class PhysicsWorld : IFrameSystem
     private int _bodyCount;
     private readonly UniformGrid _grid = new();
     private readonly List<long> _pairs = new();
+    // Per pair, from its last test: the summed travel of its bodies then, and how much more they must travel
+    // before the pair can overlap deeper than the slop.
+    private float[] _pairMark = new float[256];
+    private float[] _pairSlack = new float[256];
     // The last step each pair of colliders touched in: one lookup a contact tells whether it began.
     private readonly Dictionary<long, int> _touchedIn = new(PairKeyComparer.Instance);
     private int _touchedNow;
@@ -208,6 +215,7 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var i = 0; i < _slotCount; i++) _sorted[i] = _slots[_order[i].Index];
         (_slots, _sorted) = (_sorted, _slots);
         Array.Clear(_sorted, 0, _slotCount);
+        for (var i = 0; i < _slotCount; i++) _round[i] = new RoundSlot(_slots[i]);
     }
 
     private int SlotOf(Rigidbody rb)
@@ -234,6 +242,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var size = _slots.Length * 2;
         Array.Resize(ref _slots, size);
         Array.Resize(ref _sorted, size);
+        Array.Resize(ref _round, size);
         Array.Resize(ref _order, size);
         Array.Resize(ref _min, size);
         Array.Resize(ref _max, size);
@@ -271,21 +280,54 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         _began.Clear();
         _touchedNow = 0;
+        if (_pairMark.Length < _pairs.Count)
+        {
+            _pairMark = new float[Math.Max(_pairs.Count, _pairMark.Length * 2)];
+            _pairSlack = new float[_pairMark.Length];
+        }
+        var pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pairs);
         var iterations = Math.Max(1, SolverIterations);
         for (var iteration = 0; iteration < iterations; iteration++)
         {
             var pushed = false;
-            foreach (var pair in _pairs)
+            for (var k = 0; k < pairs.Length; k++)
             {
-                var i = (int)(pair >> 32);
-                var j = (int)pair;
-                // A pair neither of whose bodies moved since it was last tested has nothing new to solve.
-                if (iteration > 0 && MovedIn(_slots[i].Body) < iteration - 1 && MovedIn(_slots[j].Body) < iteration - 1) continue;
-                var sa = Placed(i);
-                var sb = Placed(j);
-                ShapeContact.Collide(sa, sb, out var normal, out var depth, out var point);
-                if (iteration == 0 && depth > -ContactOffset) Touch(i, j, point, normal);
-                if (depth > PenetrationSlop && Push(i, j, sa.Center - sb.Center, normal, depth, iteration)) pushed = true;
+                var i = (int)(pairs[k] >> 32);
+                var j = (int)pairs[k];
+                ref readonly var ra = ref _round[i];
+                ref readonly var rb = ref _round[j];
+                var travel = Travel(ra.Body) + Travel(rb.Body);
+                if (iteration > 0)
+                {
+                    // A pair neither of whose bodies moved since it was last tested has nothing new to solve.
+                    if (MovedIn(ra.Body) < iteration - 1 && MovedIn(rb.Body) < iteration - 1) continue;
+                    // Nor has one whose gap is wider than its bodies have travelled since: the depth of two
+                    // shapes grows at most by how far they move.
+                    if (travel - _pairMark[k] < _pairSlack[k]) continue;
+                }
+                Vector3 normal, centres;
+                float depth;
+                if (ra.HalfHeight >= 0 && rb.HalfHeight >= 0)
+                {
+                    var ca = ra.Center;
+                    if (ra.Body >= 0) ca += _bodySlots[ra.Body].Displacement;
+                    var cb = rb.Center;
+                    if (rb.Body >= 0) cb += _bodySlots[rb.Body].Displacement;
+                    ShapeContact.Upright(ca, ra.HalfHeight, ra.Radius, cb, rb.HalfHeight, rb.Radius, out normal, out depth, out var p, out var q);
+                    if (iteration == 0 && depth > -ContactOffset) Touch(i, j, ShapeContact.RoundPoint(p, ra.Radius, q, rb.Radius, normal), normal);
+                    centres = ca - cb;
+                }
+                else
+                {
+                    var sa = Placed(i);
+                    var sb = Placed(j);
+                    ShapeContact.Collide(sa, sb, out normal, out depth, out var point);
+                    if (iteration == 0 && depth > -ContactOffset) Touch(i, j, point, normal);
+                    centres = sa.Center - sb.Center;
+                }
+                _pairMark[k] = travel;
+                _pairSlack[k] = PenetrationSlop - depth - SkipMargin;
+                if (depth > PenetrationSlop && Push(i, j, centres, normal, depth, iteration)) pushed = true;
             }
             if (!pushed) break;
         }
@@ -301,6 +343,8 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     private int MovedIn(int body) => body >= 0 ? _bodySlots[body].MovedIn : -1;
+
+    private float Travel(int body) => body >= 0 ? _bodySlots[body].Travel : 0f;
 
     private Shape Placed(int slot)
     {
@@ -363,16 +407,8 @@ public sealed class PhysicsWorld : IFrameSystem
         // Sliding a body held in height off a steep contact takes farther than the depth; bounded.
         reach = MathF.Max(reach, 0.0625f);
         var move = depth / reach;
-        if (invA > 0)
-        {
-            _bodySlots[ba].Displacement += uA * (move * wA);
-            _bodySlots[ba].MovedIn = iteration;
-        }
-        if (invB > 0)
-        {
-            _bodySlots[bb].Displacement -= uB * (move * wB);
-            _bodySlots[bb].MovedIn = iteration;
-        }
+        if (invA > 0) Displace(ref _bodySlots[ba], uA * (move * wA), iteration);
+        if (invB > 0) Displace(ref _bodySlots[bb], -(uB * (move * wB)), iteration);
 
         var va = invA > 0 ? _bodySlots[ba].Velocity : Vector3.Zero;
         var vb = invB > 0 ? _bodySlots[bb].Velocity : Vector3.Zero;
@@ -384,6 +420,14 @@ public sealed class PhysicsWorld : IFrameSystem
             if (invB > 0) { _bodySlots[bb].Velocity -= uB * (stop * wB); _bodySlots[bb].VelocityChanged = true; }
         }
         return true;
+    }
+
+    private static void Displace(ref BodySlot body, Vector3 by, int iteration)
+    {
+        body.Displacement += by;
+        body.MovedIn = iteration;
+        // The sum of the components is never less than the distance, and needs no root.
+        body.Travel += MathF.Abs(by.X) + MathF.Abs(by.Y) + MathF.Abs(by.Z);
     }
 
     private void WriteBack()
@@ -524,7 +568,21 @@ public sealed class PhysicsWorld : IFrameSystem
         public Vector3 Velocity;
         /// <summary>The last solver pass that moved the body, or -1.</summary>
         public int MovedIn;
+        /// <summary>At least how far the solver has moved the body this step.</summary>
+        public float Travel;
         public bool VelocityChanged;
+    }
+
+    // What the pair loop reads of a collider, packed: the upright round shapes of standing bodies are solved
+    // from these alone.
+    private readonly struct RoundSlot(in ColliderSlot slot)
+    {
+        public readonly Vector3 Center = slot.Shape.Center;
+        /// <summary>Half the core's height for an upright round shape, else -1.</summary>
+        public readonly float HalfHeight = slot.Shape.Kind == ShapeKind.Round && slot.Shape.HalfSegment.X == 0 && slot.Shape.HalfSegment.Z == 0
+            ? MathF.Abs(slot.Shape.HalfSegment.Y) : -1f;
+        public readonly float Radius = slot.Shape.Radius;
+        public readonly int Body = slot.Body;
     }
 
     private readonly record struct PendingContact(Collider A, Collider B, Vector3 Point, Vector3 Normal);
