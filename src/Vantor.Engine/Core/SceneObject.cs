@@ -12,6 +12,8 @@ public sealed class SceneObject : EngineObject
     internal bool Persistent;
     internal bool LiveCache;
     internal bool DestroyQueued;
+    /// <summary>How many of the components are behaviours whose class takes contacts: a crowd's contacts skip the rest.</summary>
+    internal int ContactTakers;
 
     public SceneObject(string name = "Object") : this(name, World.Current) { }
 
@@ -89,10 +91,16 @@ public sealed class SceneObject : EngineObject
     {
         c.Attach(this);
         _components.Add(c);
+        if (TakesContacts(c)) ContactTakers++;
         if (activate && LiveCache) World.Lifecycle.Activate(c);
     }
 
-    internal void RemoveComponentInstance(Component c) => _components.Remove(c);
+    internal void RemoveComponentInstance(Component c)
+    {
+        if (_components.Remove(c) && TakesContacts(c)) ContactTakers--;
+    }
+
+    private bool TakesContacts(Component c) => c is Behaviour b && (World.Lifecycle.HooksOf(b) & FrameHooks.CollisionEnter) != 0;
 
     public T? GetComponent<T>() where T : class
     {
