@@ -36,6 +36,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private Vector3[] _max = new Vector3[64];
     private bool[] _movable = new bool[64];
     private BodySlot[] _bodySlots = new BodySlot[64];
+    // What every pair test reads of a body, apart from the rest so a crowd's bodies stay in the nearest cache.
+    private BodyMotion[] _motion = new BodyMotion[64];
     private int _slotCount;
     private int _bodyCount;
     private readonly UniformGrid _grid = new();
@@ -221,7 +223,11 @@ public sealed class PhysicsWorld : IFrameSystem
     private int SlotOf(Rigidbody rb)
     {
         if (rb.SlotStep == _step) return rb.Slot;
-        if (_bodyCount == _bodySlots.Length) Array.Resize(ref _bodySlots, _bodyCount * 2);
+        if (_bodyCount == _bodySlots.Length)
+        {
+            Array.Resize(ref _bodySlots, _bodyCount * 2);
+            Array.Resize(ref _motion, _bodyCount * 2);
+        }
         var dynamic = !rb.IsKinematic;
         _bodySlots[_bodyCount] = new BodySlot
         {
@@ -230,8 +236,8 @@ public sealed class PhysicsWorld : IFrameSystem
             InverseMass = dynamic ? 1f / rb.Mass : 0f,
             Free = dynamic ? rb.FreeAxes : Vector3.Zero,
             Velocity = dynamic ? rb.Velocity : Vector3.Zero,
-            MovedIn = -1,
         };
+        _motion[_bodyCount] = new BodyMotion { MovedIn = -1 };
         rb.Slot = _bodyCount;
         rb.SlotStep = _step;
         return _bodyCount++;
@@ -310,9 +316,9 @@ public sealed class PhysicsWorld : IFrameSystem
                 if (ra.HalfHeight >= 0 && rb.HalfHeight >= 0)
                 {
                     var ca = ra.Center;
-                    if (ra.Body >= 0) ca += _bodySlots[ra.Body].Displacement;
+                    if (ra.Body >= 0) ca += _motion[ra.Body].Displacement;
                     var cb = rb.Center;
-                    if (rb.Body >= 0) cb += _bodySlots[rb.Body].Displacement;
+                    if (rb.Body >= 0) cb += _motion[rb.Body].Displacement;
                     ShapeContact.Upright(ca, ra.HalfHeight, ra.Radius, cb, rb.HalfHeight, rb.Radius, out normal, out depth, out var p, out var q);
                     if (iteration == 0 && depth > -ContactOffset) Touch(i, j, ShapeContact.RoundPoint(p, ra.Radius, q, rb.Radius, normal), normal);
                     centres = ca - cb;
@@ -342,15 +348,15 @@ public sealed class PhysicsWorld : IFrameSystem
             if (step != _step) _touchedIn.Remove(key);
     }
 
-    private int MovedIn(int body) => body >= 0 ? _bodySlots[body].MovedIn : -1;
+    private int MovedIn(int body) => body >= 0 ? _motion[body].MovedIn : -1;
 
-    private float Travel(int body) => body >= 0 ? _bodySlots[body].Travel : 0f;
+    private float Travel(int body) => body >= 0 ? _motion[body].Travel : 0f;
 
     private Shape Placed(int slot)
     {
         var shape = _slots[slot].Shape;
         var body = _slots[slot].Body;
-        if (body >= 0) shape.Center += _bodySlots[body].Displacement;
+        if (body >= 0) shape.Center += _motion[body].Displacement;
         return shape;
     }
 
@@ -407,8 +413,8 @@ public sealed class PhysicsWorld : IFrameSystem
         // Sliding a body held in height off a steep contact takes farther than the depth; bounded.
         reach = MathF.Max(reach, 0.0625f);
         var move = depth / reach;
-        if (invA > 0) Displace(ref _bodySlots[ba], uA * (move * wA), iteration);
-        if (invB > 0) Displace(ref _bodySlots[bb], -(uB * (move * wB)), iteration);
+        if (invA > 0) Displace(ref _motion[ba], uA * (move * wA), iteration);
+        if (invB > 0) Displace(ref _motion[bb], -(uB * (move * wB)), iteration);
 
         var va = invA > 0 ? _bodySlots[ba].Velocity : Vector3.Zero;
         var vb = invB > 0 ? _bodySlots[bb].Velocity : Vector3.Zero;
@@ -422,7 +428,7 @@ public sealed class PhysicsWorld : IFrameSystem
         return true;
     }
 
-    private static void Displace(ref BodySlot body, Vector3 by, int iteration)
+    private static void Displace(ref BodyMotion body, Vector3 by, int iteration)
     {
         body.Displacement += by;
         body.MovedIn = iteration;
@@ -435,7 +441,7 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var i = 0; i < _bodyCount; i++)
         {
             ref var s = ref _bodySlots[i];
-            if (s.Displacement != Vector3.Zero) s.Body.Transform.Position += s.Displacement;
+            if (_motion[i].Displacement != Vector3.Zero) s.Body.Transform.Position += _motion[i].Displacement;
             if (s.VelocityChanged) s.Body.Velocity = s.Velocity;
             s = default;
         }
@@ -576,13 +582,17 @@ public sealed class PhysicsWorld : IFrameSystem
         public bool Dynamic;
         public float InverseMass;
         public Vector3 Free;
-        public Vector3 Displacement;
         public Vector3 Velocity;
-        /// <summary>The last solver pass that moved the body, or -1.</summary>
-        public int MovedIn;
+        public bool VelocityChanged;
+    }
+
+    private struct BodyMotion
+    {
+        public Vector3 Displacement;
         /// <summary>At least how far the solver has moved the body this step.</summary>
         public float Travel;
-        public bool VelocityChanged;
+        /// <summary>The last solver pass that moved the body, or -1.</summary>
+        public int MovedIn;
     }
 
     // What the pair loop reads of a collider, packed: the upright round shapes of standing bodies are solved
