@@ -58,6 +58,7 @@ public sealed class SceneObject : EngineObject
     {
         if (ActiveSelf == value || IsDestroyed) return;
         ActiveSelf = value;
+        Transform.NoteChange();
         World.Lifecycle.Refresh(this);
     }
 
@@ -92,12 +93,15 @@ public sealed class SceneObject : EngineObject
         c.Attach(this);
         _components.Add(c);
         if (TakesContacts(c)) ContactTakers++;
+        Transform.NoteChange();
         if (activate && LiveCache) World.Lifecycle.Activate(c);
     }
 
     internal void RemoveComponentInstance(Component c)
     {
-        if (_components.Remove(c) && TakesContacts(c)) ContactTakers--;
+        if (!_components.Remove(c)) return;
+        if (TakesContacts(c)) ContactTakers--;
+        Transform.NoteChange();
     }
 
     private bool TakesContacts(Component c) => c is Behaviour b && (World.Lifecycle.HooksOf(b) & FrameHooks.CollisionEnter) != 0;
