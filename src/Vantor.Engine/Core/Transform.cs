@@ -240,7 +240,12 @@ public sealed class Transform : EngineObject
         if (_dirty) return;
         _dirty = true;
         if (Colliders is { } colliders) foreach (var c in colliders) c.ShapeChanged();
-        foreach (var c in _children) c.MarkDirty();
+        // Indexed: a moving crowd marks tens of thousands of parts a frame.
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (!child._dirty) child.MarkDirty();
+        }
     }
 
     private void Refresh()
