@@ -46,9 +46,9 @@ public sealed class PhysicsWorld : IFrameSystem
     // before the pair can overlap deeper than the slop.
     private float[] _pairMark = new float[256];
     private float[] _pairSlack = new float[256];
-    // The last step each pair of colliders touched in: one lookup a contact tells whether it began.
-    private readonly Dictionary<long, int> _touchedIn = new(PairKeyComparer.Instance);
-    private int _touchedNow;
+    // The pairs of colliders touching in the last step and in this one: a contact not touching before began.
+    private PairSet _touchedBefore = new();
+    private PairSet _touchedNow = new();
     private readonly List<PendingContact> _began = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
@@ -285,7 +285,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private void Solve()
     {
         _began.Clear();
-        _touchedNow = 0;
+        (_touchedBefore, _touchedNow) = (_touchedNow, _touchedBefore);
+        _touchedNow.Clear();
         if (_pairMark.Length < _pairs.Count)
         {
             _pairMark = new float[Math.Max(_pairs.Count, _pairMark.Length * 2)];
@@ -337,15 +338,6 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             if (!pushed) break;
         }
-        ForgetEndedContacts();
-    }
-
-    // Pairs that stopped touching are dropped once they are half the table, so the sweep costs little per step.
-    private void ForgetEndedContacts()
-    {
-        if (_touchedIn.Count <= 2 * _touchedNow + 64) return;
-        foreach (var (key, step) in _touchedIn)
-            if (step != _step) _touchedIn.Remove(key);
     }
 
     private int MovedIn(int body) => body >= 0 ? _motion[body].MovedIn : -1;
@@ -365,10 +357,8 @@ public sealed class PhysicsWorld : IFrameSystem
         var sa = _slots[i].Sequence;
         var sb = _slots[j].Sequence;
         var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
-        ref var step = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touchedIn, key, out var known);
-        if (!known || step != _step - 1) _began.Add(new PendingContact(_slots[i].Collider, _slots[j].Collider, point, normal));
-        step = _step;
-        _touchedNow++;
+        if (!_touchedBefore.Contains(key)) _began.Add(new PendingContact(_slots[i].Collider, _slots[j].Collider, point, normal));
+        _touchedNow.Add(key);
     }
 
     /// <summary>
