@@ -205,6 +205,7 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 Collider = c,
                 Sequence = c.Sequence,
+                Layer = c.Layer & 31,
                 Shape = c.WorldShape(),
                 Body = body,
                 Movable = body >= 0 && _bodySlots[body].Dynamic,
@@ -276,7 +277,7 @@ public sealed class PhysicsWorld : IFrameSystem
             ref var a = ref _slots[(int)(pair >> 32)];
             ref var b = ref _slots[(int)pair];
             if (a.Body >= 0 && a.Body == b.Body) continue;
-            if ((_collidesWith[a.Collider.Layer & 31] & (1 << (b.Collider.Layer & 31))) == 0) continue;
+            if ((_collidesWith[a.Layer] & (1 << b.Layer)) == 0) continue;
             _pairs[kept++] = pair;
         }
         _pairs.RemoveRange(kept, _pairs.Count - kept);
@@ -561,6 +562,7 @@ public sealed class PhysicsWorld : IFrameSystem
         public Collider Collider;
         // Copied so the hot pair loop reads no collider object.
         public int Sequence;
+        public int Layer;
         public Shape Shape;
         public int Body;
         public bool Movable;
