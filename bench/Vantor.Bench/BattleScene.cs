@@ -53,6 +53,23 @@ public sealed class BattleScene : IDisposable
         return scene;
     }
 
+    /// <summary>
+    /// Where every monster stands and how much health it has, bit for bit: a change meant to leave the
+    /// simulation alone must leave this alone.
+    /// </summary>
+    public ulong Fingerprint()
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var side in new[] { Game.targetManager!.allPlayerMonsters, Game.targetManager.allAiMonsters })
+            foreach (var m in side)
+            {
+                var p = m.Transform.Position;
+                foreach (var v in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, m.GetHealth()])
+                    hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
+            }
+        return hash;
+    }
+
     // BenchmarkDotNet runs a generated copy of this program elsewhere: look for content/ beside it, then upward.
     private static string ContentRoot()
     {

@@ -19,7 +19,8 @@ if (args.Length > 0 && args[0] == "profile")
         var clock = Stopwatch.StartNew();
         scene.Host.Step(frames);
         var alive = scene.Game.targetManager!.allPlayerMonsters.Count + scene.Game.targetManager.allAiMonsters.Count;
-        Console.WriteLine($"{perSide} a side: {clock.Elapsed.TotalMilliseconds / frames:F3} ms a frame over {frames} frames ({alive} monsters left, {scene.Game.state})");
+        var elapsed = clock.Elapsed.TotalMilliseconds;
+        Console.WriteLine($"{perSide} a side: {elapsed / frames:F3} ms a frame over {frames} frames ({alive} monsters left, {scene.Game.state}, state {scene.Fingerprint():x16})");
     }
     return 0;
 }

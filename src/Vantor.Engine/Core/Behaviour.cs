@@ -22,6 +22,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            Attached?.Transform.NoteChange();
             if (IsDestroyed || !IsAwake || !SceneObject.IsLive) return;
             if (value) World.Lifecycle.Enable(this);
             else World.Lifecycle.Disable(this);

@@ -7,6 +7,8 @@ public abstract class Component : EngineObject
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
     public Transform Transform => SceneObject.Transform;
+    /// <summary>The object, or null before the component is attached.</summary>
+    internal SceneObject? Attached => _sceneObject;
     public string Name => SceneObject.Name;
     public World World => SceneObject.World;
 

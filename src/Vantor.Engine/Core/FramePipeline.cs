@@ -69,16 +69,16 @@ internal sealed class FramePipeline
         while (time.TryTakeFixedStep())
         {
             time.InFixedStep = true;
-            ForEachBehaviour(FrameHooks.FixedUpdate, static b => b.FixedUpdate());
+            ForEachBehaviour(FrameHooks.FixedUpdate);
             RunStage(FrameStage.FixedStep);
             time.InFixedStep = false;
             lifecycle.RunStarts();
         }
 
-        ForEachBehaviour(FrameHooks.Update, static b => b.Update());
+        ForEachBehaviour(FrameHooks.Update);
         _world.Routines.Resume(RoutineWake.Frame);
         RunStage(FrameStage.TweensAndAnimation);
-        ForEachBehaviour(FrameHooks.LateUpdate, static b => b.LateUpdate());
+        ForEachBehaviour(FrameHooks.LateUpdate);
         RunStage(FrameStage.BeforeRender);
         render?.Invoke();
         _world.Routines.Resume(RoutineWake.EndOfFrame);
@@ -93,7 +93,8 @@ internal sealed class FramePipeline
     }
 
     // Behaviours whose class leaves this hook empty are not in its list: calling it would do nothing.
-    private void ForEachBehaviour(FrameHooks which, Action<Behaviour> hook)
+    // The hook is called directly, not through a delegate and the guard: tens of thousands of calls a frame.
+    private void ForEachBehaviour(FrameHooks which)
     {
         var lifecycle = _world.Lifecycle;
         var list = lifecycle.WithHook(which);
@@ -102,8 +103,20 @@ internal sealed class FramePipeline
         {
             var b = list[i];
             if (!b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
-            lifecycle.Guard(b, (b, hook), static s => s.hook(s.b));
+            if (_world.ThrowHookErrors) Call(b, which);
+            else
+            {
+                try { Call(b, which); }
+                catch (Exception e) { lifecycle.Report(b, e); }
+            }
         }
+    }
+
+    private static void Call(Behaviour b, FrameHooks which)
+    {
+        if (which == FrameHooks.FixedUpdate) b.FixedUpdate();
+        else if (which == FrameHooks.Update) b.Update();
+        else b.LateUpdate();
     }
 
     private void Install(IFrameSystem system, List<IFrameSystem> into)

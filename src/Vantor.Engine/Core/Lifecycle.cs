@@ -162,7 +162,7 @@ internal sealed class Lifecycle
     {
         if (_world.ThrowHookErrors) { hook(); return; }
         try { hook(); }
-        catch (Exception e) { _world.Log.Error($"{c.GetType().Name} on {c.SceneObject.Name}: {e}"); }
+        catch (Exception e) { Report(c, e); }
     }
 
     /// <summary>As <see cref="Guard(Component, Action)"/>, with the hook's argument passed in so a per-frame call allocates nothing.</summary>
@@ -170,6 +170,9 @@ internal sealed class Lifecycle
     {
         if (_world.ThrowHookErrors) { hook(state); return; }
         try { hook(state); }
-        catch (Exception e) { _world.Log.Error($"{c.GetType().Name} on {c.SceneObject.Name}: {e}"); }
+        catch (Exception e) { Report(c, e); }
     }
+
+    /// <summary>Logs a failed hook; the frame goes on.</summary>
+    public void Report(Component c, Exception e) => _world.Log.Error($"{c.GetType().Name} on {c.SceneObject.Name}: {e}");
 }

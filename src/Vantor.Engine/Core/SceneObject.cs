@@ -12,6 +12,8 @@ public sealed class SceneObject : EngineObject
     internal bool Persistent;
     internal bool LiveCache;
     internal bool DestroyQueued;
+    /// <summary>How many of the components are behaviours whose class takes contacts: a crowd's contacts skip the rest.</summary>
+    internal int ContactTakers;
 
     public SceneObject(string name = "Object") : this(name, World.Current) { }
 
@@ -56,6 +58,7 @@ public sealed class SceneObject : EngineObject
     {
         if (ActiveSelf == value || IsDestroyed) return;
         ActiveSelf = value;
+        Transform.NoteChange();
         World.Lifecycle.Refresh(this);
     }
 
@@ -89,10 +92,19 @@ public sealed class SceneObject : EngineObject
     {
         c.Attach(this);
         _components.Add(c);
+        if (TakesContacts(c)) ContactTakers++;
+        Transform.NoteChange();
         if (activate && LiveCache) World.Lifecycle.Activate(c);
     }
 
-    internal void RemoveComponentInstance(Component c) => _components.Remove(c);
+    internal void RemoveComponentInstance(Component c)
+    {
+        if (!_components.Remove(c)) return;
+        if (TakesContacts(c)) ContactTakers--;
+        Transform.NoteChange();
+    }
+
+    private bool TakesContacts(Component c) => c is Behaviour b && (World.Lifecycle.HooksOf(b) & FrameHooks.CollisionEnter) != 0;
 
     public T? GetComponent<T>() where T : class
     {

@@ -17,6 +17,11 @@ public sealed class Transform : EngineObject
     private bool _dirty = true;
     // Registered colliders on this object, told when it moves so the physics queries bin them again.
     internal List<Collider>? Colliders;
+    /// <summary>
+    /// When this transform or one below it last gained or lost children or components, or had one activated,
+    /// enabled or destroyed (a stamp of the world's): a walk that finds the same answer until then is kept.
+    /// </summary>
+    internal int ChangedAt;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -149,12 +154,14 @@ public sealed class Transform : EngineObject
         var wasInScene = owner.IsInScene;
 
         if (owner.IsSceneRoot) owner.World.Scene.RemoveRoot(owner);
+        Parent?.NoteChange();
         Parent?._children.Remove(this);
         // Leaving a scene hierarchy for the top level keeps the object in the scene.
         if (parent is null && wasInScene) owner.World.Scene.AddRoot(owner);
 
         Parent = parent;
         parent?._children.Add(this);
+        NoteChange();
 
         if (worldPositionStays)
         {
@@ -172,6 +179,7 @@ public sealed class Transform : EngineObject
 
     internal void DetachFromParentForDestroy()
     {
+        Parent?.NoteChange();
         Parent?._children.Remove(this);
         Parent = null;
     }
@@ -180,6 +188,7 @@ public sealed class Transform : EngineObject
     {
         child.Parent = this;
         _children.Add(child);
+        NoteChange();
     }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.World.Scene.IndexOfRoot(SceneObject);
@@ -218,13 +227,25 @@ public sealed class Transform : EngineObject
 
     // Cache ----------------------------------------------------------------
 
+    /// <summary>Stamps this transform and every one above it as changed now.</summary>
+    internal void NoteChange()
+    {
+        var stamp = ++SceneObject.World.HierarchyStamp;
+        for (var t = this; t is not null; t = t.Parent) t.ChangedAt = stamp;
+    }
+
     // A dirty transform's descendants are always dirty too, so marking can stop there.
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
         if (Colliders is { } colliders) foreach (var c in colliders) c.ShapeChanged();
-        foreach (var c in _children) c.MarkDirty();
+        // Indexed: a moving crowd marks tens of thousands of parts a frame.
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (!child._dirty) child.MarkDirty();
+        }
     }
 
     private void Refresh()

@@ -64,6 +64,8 @@ public sealed class World
     /// <summary>Layer names: the built-in ones and those the game names at startup.</summary>
     public LayerTable Layers { get; } = new();
     internal Lifecycle Lifecycle { get; }
+    /// <summary>Counts changes to the hierarchy; see <see cref="Transform.ChangedAt"/>.</summary>
+    internal int HierarchyStamp;
 
     /// <summary>Every camera made in this world, live or not; destroyed ones are dropped as they are met.</summary>
     internal List<Camera> Cameras { get; } = new();
@@ -238,6 +240,7 @@ public sealed class World
         foreach (var c in so.Components.ToList()) DestroyComponentCore(c, fromObject: true);
         so.IsDestroyed = true;
         so.Transform.IsDestroyed = true;
+        so.Transform.NoteChange();
     }
 
     private void DestroyComponent(Component c)
@@ -255,6 +258,7 @@ public sealed class World
         if (c is Behaviour b) Routines.StopAll(b);
         if (c.IsAwake) Lifecycle.Guard(c, c.InvokeDestroy);
         c.IsDestroyed = true;
+        c.SceneObject.Transform.NoteChange();
     }
 
     internal void FlushDestroyed()

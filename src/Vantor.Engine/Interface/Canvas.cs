@@ -13,6 +13,9 @@ namespace Vantor.Engine.Interface;
 public sealed class Canvas : Behaviour
 {
     private float _manualScale = 1f;
+    // Whether any raycast target lies below, as of the hierarchy stamp it was found at (-1: not looked yet).
+    internal int TargetsFoundAt = -1;
+    internal bool HoldsTargets;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -91,6 +94,8 @@ public sealed class Canvas : Behaviour
     /// A new top-level canvas object with a rectangle transform; screen-space canvases also get a
     /// <see cref="CanvasScaler"/> at the reference resolution, world-space ones face the camera.
     /// </summary>
+    protected internal override void OnCopied() => TargetsFoundAt = -1;
+
     public static Canvas Create(World world, string name, CanvasRenderMode mode = CanvasRenderMode.ScreenSpaceOverlay)
     {
         var obj = new SceneObject(name, world);

@@ -8,7 +8,18 @@ public abstract class Graphic : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (and so its element and the element's handlers).</summary>
-    public bool RaycastTarget { get; set; }
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            Attached?.Transform.NoteChange();
+        }
+    }
+
+    private bool _raycastTarget;
 
     /// <summary>The element's layout (added when missing).</summary>
     public RectTransform RectTransform => RectTransform.Of(SceneObject);

@@ -61,8 +61,9 @@ public sealed class UiSystem : IFrameSystem
     public Graphic? Raycast(System.Numerics.Vector2 screenPosition)
     {
         _hitCanvases.Clear();
+        // A canvas with no target anywhere below is passed over before the dearer checks, as the walk would.
         foreach (var c in _canvases)
-            if (c.IsActiveAndEnabled && c.IsRootCanvas) _hitCanvases.Add(c);
+            if (UiWalk.HoldsTarget(c) && c.IsActiveAndEnabled && c.IsRootCanvas) _hitCanvases.Add(c);
         _walk.BuildTargets(_hitCanvases);
 
         // Only the canvases holding a target are put in draw order: a subset sorts as it would in the whole set.

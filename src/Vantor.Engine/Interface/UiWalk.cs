@@ -41,7 +41,7 @@ internal sealed class UiWalk
         var viewProjection = Matrix4x4.Identity;
         foreach (var canvas in canvases)
         {
-            if (_targetsOnly && !HoldsTarget(canvas.Transform)) continue;
+            if (_targetsOnly && !HoldsTarget(canvas)) continue;
             var projection = UiLayout.Projection.Of(canvas, camera, viewProjection);
             if (projection.Camera is { } seen && !ReferenceEquals(seen, camera))
             {
@@ -107,6 +107,21 @@ internal sealed class UiWalk
         if (childClip is { Width: <= 0 } or { Height: <= 0 }) return;
 
         foreach (var child in t.Children) Visit(child, p, isRoot: false, rect.Size, toCanvas, alpha, blocks, childClip);
+    }
+
+    /// <summary>
+    /// Whether a live raycast target lies below the canvas, looked for again only after its hierarchy changed:
+    /// a battle's thousands of health bars hold none, and their hierarchies keep still while they move.
+    /// </summary>
+    public static bool HoldsTarget(Canvas canvas)
+    {
+        var changedAt = canvas.Transform.ChangedAt;
+        if (canvas.TargetsFoundAt != changedAt)
+        {
+            canvas.HoldsTargets = HoldsTarget(canvas.Transform);
+            canvas.TargetsFoundAt = changedAt;
+        }
+        return canvas.HoldsTargets;
     }
 
     // A quick look for any live raycast target below, before paying for a canvas' layout and projection.

@@ -15,6 +15,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private const float BroadPhaseMargin = 0.02f;
     // Overlaps this shallow are left alone, so bodies at rest against each other stop being re-solved.
     private const float PenetrationSlop = 1e-4f;
+    // Float error allowed for when a pass skips a pair because its bodies have not moved far enough to close its gap.
+    private const float SkipMargin = 1e-3f;
 
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
@@ -28,18 +30,25 @@ public sealed class PhysicsWorld : IFrameSystem
     // Step buffers, reused.
     private ColliderSlot[] _slots = new ColliderSlot[64];
     private ColliderSlot[] _sorted = new ColliderSlot[64];
+    private RoundSlot[] _round = new RoundSlot[64];
     private PlacementKey[] _order = new PlacementKey[64];
     private Vector3[] _min = new Vector3[64];
     private Vector3[] _max = new Vector3[64];
     private bool[] _movable = new bool[64];
     private BodySlot[] _bodySlots = new BodySlot[64];
+    // What every pair test reads of a body, apart from the rest so a crowd's bodies stay in the nearest cache.
+    private BodyMotion[] _motion = new BodyMotion[64];
     private int _slotCount;
     private int _bodyCount;
     private readonly UniformGrid _grid = new();
     private readonly List<long> _pairs = new();
-    // The last step each pair of colliders touched in: one lookup a contact tells whether it began.
-    private readonly Dictionary<long, int> _touchedIn = new(PairKeyComparer.Instance);
-    private int _touchedNow;
+    // Per pair, from its last test: the summed travel of its bodies then, and how much more they must travel
+    // before the pair can overlap deeper than the slop.
+    private float[] _pairMark = new float[256];
+    private float[] _pairSlack = new float[256];
+    // The pairs of colliders touching in the last step and in this one: a contact not touching before began.
+    private PairSet _touchedBefore = new();
+    private PairSet _touchedNow = new();
     private readonly List<PendingContact> _began = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
@@ -196,6 +205,7 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 Collider = c,
                 Sequence = c.Sequence,
+                Layer = c.Layer & 31,
                 Shape = c.WorldShape(),
                 Body = body,
                 Movable = body >= 0 && _bodySlots[body].Dynamic,
@@ -208,12 +218,17 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var i = 0; i < _slotCount; i++) _sorted[i] = _slots[_order[i].Index];
         (_slots, _sorted) = (_sorted, _slots);
         Array.Clear(_sorted, 0, _slotCount);
+        for (var i = 0; i < _slotCount; i++) _round[i] = new RoundSlot(_slots[i]);
     }
 
     private int SlotOf(Rigidbody rb)
     {
         if (rb.SlotStep == _step) return rb.Slot;
-        if (_bodyCount == _bodySlots.Length) Array.Resize(ref _bodySlots, _bodyCount * 2);
+        if (_bodyCount == _bodySlots.Length)
+        {
+            Array.Resize(ref _bodySlots, _bodyCount * 2);
+            Array.Resize(ref _motion, _bodyCount * 2);
+        }
         var dynamic = !rb.IsKinematic;
         _bodySlots[_bodyCount] = new BodySlot
         {
@@ -222,8 +237,8 @@ public sealed class PhysicsWorld : IFrameSystem
             InverseMass = dynamic ? 1f / rb.Mass : 0f,
             Free = dynamic ? rb.FreeAxes : Vector3.Zero,
             Velocity = dynamic ? rb.Velocity : Vector3.Zero,
-            MovedIn = -1,
         };
+        _motion[_bodyCount] = new BodyMotion { MovedIn = -1 };
         rb.Slot = _bodyCount;
         rb.SlotStep = _step;
         return _bodyCount++;
@@ -234,6 +249,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var size = _slots.Length * 2;
         Array.Resize(ref _slots, size);
         Array.Resize(ref _sorted, size);
+        Array.Resize(ref _round, size);
         Array.Resize(ref _order, size);
         Array.Resize(ref _min, size);
         Array.Resize(ref _max, size);
@@ -261,7 +277,7 @@ public sealed class PhysicsWorld : IFrameSystem
             ref var a = ref _slots[(int)(pair >> 32)];
             ref var b = ref _slots[(int)pair];
             if (a.Body >= 0 && a.Body == b.Body) continue;
-            if ((_collidesWith[a.Collider.Layer & 31] & (1 << (b.Collider.Layer & 31))) == 0) continue;
+            if ((_collidesWith[a.Layer] & (1 << b.Layer)) == 0) continue;
             _pairs[kept++] = pair;
         }
         _pairs.RemoveRange(kept, _pairs.Count - kept);
@@ -270,43 +286,70 @@ public sealed class PhysicsWorld : IFrameSystem
     private void Solve()
     {
         _began.Clear();
-        _touchedNow = 0;
+        (_touchedBefore, _touchedNow) = (_touchedNow, _touchedBefore);
+        _touchedNow.Clear();
+        if (_pairMark.Length < _pairs.Count)
+        {
+            _pairMark = new float[Math.Max(_pairs.Count, _pairMark.Length * 2)];
+            _pairSlack = new float[_pairMark.Length];
+        }
+        var pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pairs);
         var iterations = Math.Max(1, SolverIterations);
         for (var iteration = 0; iteration < iterations; iteration++)
         {
             var pushed = false;
-            foreach (var pair in _pairs)
+            for (var k = 0; k < pairs.Length; k++)
             {
-                var i = (int)(pair >> 32);
-                var j = (int)pair;
-                // A pair neither of whose bodies moved since it was last tested has nothing new to solve.
-                if (iteration > 0 && MovedIn(_slots[i].Body) < iteration - 1 && MovedIn(_slots[j].Body) < iteration - 1) continue;
-                var sa = Placed(i);
-                var sb = Placed(j);
-                ShapeContact.Collide(sa, sb, out var normal, out var depth, out var point);
-                if (iteration == 0 && depth > -ContactOffset) Touch(i, j, point, normal);
-                if (depth > PenetrationSlop && Push(i, j, sa.Center - sb.Center, normal, depth, iteration)) pushed = true;
+                var i = (int)(pairs[k] >> 32);
+                var j = (int)pairs[k];
+                ref readonly var ra = ref _round[i];
+                ref readonly var rb = ref _round[j];
+                var travel = Travel(ra.Body) + Travel(rb.Body);
+                if (iteration > 0)
+                {
+                    // A pair neither of whose bodies moved since it was last tested has nothing new to solve.
+                    if (MovedIn(ra.Body) < iteration - 1 && MovedIn(rb.Body) < iteration - 1) continue;
+                    // Nor has one whose gap is wider than its bodies have travelled since: the depth of two
+                    // shapes grows at most by how far they move.
+                    if (travel - _pairMark[k] < _pairSlack[k]) continue;
+                }
+                Vector3 normal, centres;
+                float depth;
+                if (ra.HalfHeight >= 0 && rb.HalfHeight >= 0)
+                {
+                    var ca = ra.Center;
+                    if (ra.Body >= 0) ca += _motion[ra.Body].Displacement;
+                    var cb = rb.Center;
+                    if (rb.Body >= 0) cb += _motion[rb.Body].Displacement;
+                    ShapeContact.Upright(ca, ra.HalfHeight, ra.Radius, cb, rb.HalfHeight, rb.Radius, out normal, out depth, out var p, out var q);
+                    if (iteration == 0 && depth > -ContactOffset) Touch(i, j, ShapeContact.RoundPoint(p, ra.Radius, q, rb.Radius, normal), normal);
+                    centres = ca - cb;
+                }
+                else
+                {
+                    var sa = Placed(i);
+                    var sb = Placed(j);
+                    ShapeContact.Collide(sa, sb, out normal, out depth, out var point);
+                    if (iteration == 0 && depth > -ContactOffset) Touch(i, j, point, normal);
+                    centres = sa.Center - sb.Center;
+                }
+                _pairMark[k] = travel;
+                _pairSlack[k] = PenetrationSlop - depth - SkipMargin;
+                if (depth > PenetrationSlop && Push(i, j, centres, normal, depth, iteration)) pushed = true;
             }
             if (!pushed) break;
         }
-        ForgetEndedContacts();
     }
 
-    // Pairs that stopped touching are dropped once they are half the table, so the sweep costs little per step.
-    private void ForgetEndedContacts()
-    {
-        if (_touchedIn.Count <= 2 * _touchedNow + 64) return;
-        foreach (var (key, step) in _touchedIn)
-            if (step != _step) _touchedIn.Remove(key);
-    }
+    private int MovedIn(int body) => body >= 0 ? _motion[body].MovedIn : -1;
 
-    private int MovedIn(int body) => body >= 0 ? _bodySlots[body].MovedIn : -1;
+    private float Travel(int body) => body >= 0 ? _motion[body].Travel : 0f;
 
     private Shape Placed(int slot)
     {
         var shape = _slots[slot].Shape;
         var body = _slots[slot].Body;
-        if (body >= 0) shape.Center += _bodySlots[body].Displacement;
+        if (body >= 0) shape.Center += _motion[body].Displacement;
         return shape;
     }
 
@@ -315,10 +358,8 @@ public sealed class PhysicsWorld : IFrameSystem
         var sa = _slots[i].Sequence;
         var sb = _slots[j].Sequence;
         var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
-        ref var step = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touchedIn, key, out var known);
-        if (!known || step != _step - 1) _began.Add(new PendingContact(_slots[i].Collider, _slots[j].Collider, point, normal));
-        step = _step;
-        _touchedNow++;
+        if (!_touchedBefore.Contains(key)) _began.Add(new PendingContact(_slots[i].Collider, _slots[j].Collider, point, normal));
+        _touchedNow.Add(key);
     }
 
     /// <summary>
@@ -363,16 +404,8 @@ public sealed class PhysicsWorld : IFrameSystem
         // Sliding a body held in height off a steep contact takes farther than the depth; bounded.
         reach = MathF.Max(reach, 0.0625f);
         var move = depth / reach;
-        if (invA > 0)
-        {
-            _bodySlots[ba].Displacement += uA * (move * wA);
-            _bodySlots[ba].MovedIn = iteration;
-        }
-        if (invB > 0)
-        {
-            _bodySlots[bb].Displacement -= uB * (move * wB);
-            _bodySlots[bb].MovedIn = iteration;
-        }
+        if (invA > 0) Displace(ref _motion[ba], uA * (move * wA), iteration);
+        if (invB > 0) Displace(ref _motion[bb], -(uB * (move * wB)), iteration);
 
         var va = invA > 0 ? _bodySlots[ba].Velocity : Vector3.Zero;
         var vb = invB > 0 ? _bodySlots[bb].Velocity : Vector3.Zero;
@@ -386,12 +419,20 @@ public sealed class PhysicsWorld : IFrameSystem
         return true;
     }
 
+    private static void Displace(ref BodyMotion body, Vector3 by, int iteration)
+    {
+        body.Displacement += by;
+        body.MovedIn = iteration;
+        // The sum of the components is never less than the distance, and needs no root.
+        body.Travel += MathF.Abs(by.X) + MathF.Abs(by.Y) + MathF.Abs(by.Z);
+    }
+
     private void WriteBack()
     {
         for (var i = 0; i < _bodyCount; i++)
         {
             ref var s = ref _bodySlots[i];
-            if (s.Displacement != Vector3.Zero) s.Body.Transform.Position += s.Displacement;
+            if (_motion[i].Displacement != Vector3.Zero) s.Body.Transform.Position += _motion[i].Displacement;
             if (s.VelocityChanged) s.Body.Velocity = s.Velocity;
             s = default;
         }
@@ -407,11 +448,23 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             var c = _began[k];
             if (!c.A.IsAlive() || !c.B.IsAlive()) continue;
+            if (!TakenAbove(c.A) && !TakenAbove(c.B)) continue;
             Send(c.A, new Collision(c.A, c.B, c.Point, c.Normal));
             if (!c.A.IsAlive() || !c.B.IsAlive()) continue;
             Send(c.B, new Collision(c.B, c.A, c.Point, -c.Normal));
         }
         _began.Clear();
+    }
+
+    /// <summary>
+    /// Whether a behaviour that takes contacts sits on the collider's object or above it, where its body's
+    /// object is: most contacts of a crowd have nobody to tell.
+    /// </summary>
+    private static bool TakenAbove(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.ContactTakers > 0) return true;
+        return false;
     }
 
     /// <summary>To the behaviours of the collider's object, and of its body's object when that is another one.</summary>
@@ -509,6 +562,7 @@ public sealed class PhysicsWorld : IFrameSystem
         public Collider Collider;
         // Copied so the hot pair loop reads no collider object.
         public int Sequence;
+        public int Layer;
         public Shape Shape;
         public int Body;
         public bool Movable;
@@ -520,11 +574,29 @@ public sealed class PhysicsWorld : IFrameSystem
         public bool Dynamic;
         public float InverseMass;
         public Vector3 Free;
-        public Vector3 Displacement;
         public Vector3 Velocity;
+        public bool VelocityChanged;
+    }
+
+    private struct BodyMotion
+    {
+        public Vector3 Displacement;
+        /// <summary>At least how far the solver has moved the body this step.</summary>
+        public float Travel;
         /// <summary>The last solver pass that moved the body, or -1.</summary>
         public int MovedIn;
-        public bool VelocityChanged;
+    }
+
+    // What the pair loop reads of a collider, packed: the upright round shapes of standing bodies are solved
+    // from these alone.
+    private readonly struct RoundSlot(in ColliderSlot slot)
+    {
+        public readonly Vector3 Center = slot.Shape.Center;
+        /// <summary>Half the core's height for an upright round shape, else -1.</summary>
+        public readonly float HalfHeight = slot.Shape.Kind == ShapeKind.Round && slot.Shape.HalfSegment.X == 0 && slot.Shape.HalfSegment.Z == 0
+            ? MathF.Abs(slot.Shape.HalfSegment.Y) : -1f;
+        public readonly float Radius = slot.Shape.Radius;
+        public readonly int Body = slot.Body;
     }
 
     private readonly record struct PendingContact(Collider A, Collider B, Vector3 Point, Vector3 Normal);

@@ -25,29 +25,51 @@ internal static class ShapeContact
     {
         Vector3 p, q;
         if (a.HalfSegment.X == 0 && a.HalfSegment.Z == 0 && b.HalfSegment.X == 0 && b.HalfSegment.Z == 0)
-        {
-            // Upright capsules and spheres (every standing body): closest heights are a clamp, the rest is planar.
-            float ha = MathF.Abs(a.HalfSegment.Y), hb = MathF.Abs(b.HalfSegment.Y);
-            float lo = MathF.Max(a.Center.Y - ha, b.Center.Y - hb), hi = MathF.Min(a.Center.Y + ha, b.Center.Y + hb);
-            float ya, yb;
-            if (lo <= hi) ya = yb = (lo + hi) * 0.5f;
-            else if (a.Center.Y > b.Center.Y) { ya = a.Center.Y - ha; yb = b.Center.Y + hb; }
-            else { ya = a.Center.Y + ha; yb = b.Center.Y - hb; }
-            p = a.Center with { Y = ya };
-            q = b.Center with { Y = yb };
-        }
+            UprightClosest(a.Center, MathF.Abs(a.HalfSegment.Y), b.Center, MathF.Abs(b.HalfSegment.Y), out p, out q);
         else Geometry.ClosestSegmentSegment(a.SegmentStart, a.SegmentEnd, b.SegmentStart, b.SegmentEnd, out p, out q);
+        RoundDepth(a.Center, a.Radius, b.Center, b.Radius, p, q, out normal, out depth);
+        point = RoundPoint(p, a.Radius, q, b.Radius, normal);
+    }
+
+    /// <summary>
+    /// Upright capsules and spheres (every standing body), given by centre, half core height and radius:
+    /// as <see cref="Collide"/> without the contact point, for the solver's passes that need none.
+    /// </summary>
+    public static void Upright(Vector3 ca, float ha, float ra, Vector3 cb, float hb, float rb,
+        out Vector3 normal, out float depth, out Vector3 p, out Vector3 q)
+    {
+        UprightClosest(ca, ha, cb, hb, out p, out q);
+        RoundDepth(ca, ra, cb, rb, p, q, out normal, out depth);
+    }
+
+    // Closest heights of two upright cores are a clamp, the rest is planar.
+    private static void UprightClosest(Vector3 ca, float ha, Vector3 cb, float hb, out Vector3 p, out Vector3 q)
+    {
+        float lo = MathF.Max(ca.Y - ha, cb.Y - hb), hi = MathF.Min(ca.Y + ha, cb.Y + hb);
+        float ya, yb;
+        if (lo <= hi) ya = yb = (lo + hi) * 0.5f;
+        else if (ca.Y > cb.Y) { ya = ca.Y - ha; yb = cb.Y + hb; }
+        else { ya = ca.Y + ha; yb = cb.Y - hb; }
+        p = ca with { Y = ya };
+        q = cb with { Y = yb };
+    }
+
+    private static void RoundDepth(Vector3 ca, float ra, Vector3 cb, float rb, Vector3 p, Vector3 q, out Vector3 normal, out float depth)
+    {
         var diff = p - q;
         var dist = diff.Length();
         if (dist > 1e-6f) normal = diff / dist;
         else
         {
-            var centres = a.Center - b.Center;
+            var centres = ca - cb;
             normal = centres.LengthSquared() > 1e-12f ? Vector3.Normalize(centres) : Vector3.UnitY;
         }
-        depth = a.Radius + b.Radius - dist;
-        point = (p - normal * a.Radius + q + normal * b.Radius) * 0.5f;
+        depth = ra + rb - dist;
     }
+
+    /// <summary>Halfway between the surfaces of two round shapes whose cores come closest at p and q.</summary>
+    public static Vector3 RoundPoint(Vector3 p, float ra, Vector3 q, float rb, Vector3 normal) =>
+        (p - normal * ra + q + normal * rb) * 0.5f;
 
     private static void RoundBox(in Shape round, in Shape box, out Vector3 normal, out float depth, out Vector3 point)
     {

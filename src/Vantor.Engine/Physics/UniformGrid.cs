@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Vantor.Engine.Physics;
 
@@ -21,6 +22,8 @@ internal sealed class UniformGrid
     private int[] _entryItem = new int[256];
     private long[] _entryCell = new long[256];
     private int[] _partners = new int[64];
+    // The least low x of each box and all after it: a column's scan for box i stops where no later box can reach it.
+    private float[] _minXFrom = new float[64];
 
     /// <summary>
     /// Every pair of overlapping boxes (lower index in the upper 32 bits) where at least one is
@@ -79,6 +82,13 @@ internal sealed class UniformGrid
         }
         for (var b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
         _bucketStart[0] = 0;
+        var least = float.PositiveInfinity;
+        for (var i = n - 1; i >= 0; i--)
+        {
+            // NaN counts as lowest, so it never ends a scan.
+            if (!(min[i].X >= least)) least = min[i].X;
+            _minXFrom[i] = least;
+        }
 
         for (var i = 0; i < n; i++)
         {
@@ -90,19 +100,33 @@ internal sealed class UniformGrid
             }
             else
             {
-                for (var x = _x0[i]; x <= _x1[i]; x++)
-                    for (var z = _z0[i]; z <= _z1[i]; z++)
+                var lowI = min[i].AsVector128();
+                var highI = max[i].AsVector128();
+                var reachX = max[i].X;
+                var movableI = movable[i];
+                int x0 = _x0[i], z0 = _z0[i];
+                for (var x = x0; x <= _x1[i]; x++)
+                    for (var z = z0; z <= _z1[i]; z++)
                     {
                         var cell = Key(x, z);
                         var bucket = Hash(x, z) & mask;
-                        for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
+                        var end = _bucketStart[bucket + 1];
+                        // A bucket lists its boxes ascending: start after i, stop once no later box reaches i along x.
+                        var e = After(i, _bucketStart[bucket], end);
+                        if (_partners.Length < count + end - e) Array.Resize(ref _partners, Math.Max(count + end - e, _partners.Length * 2));
+                        for (; e < end; e++)
                         {
                             var j = _entryItem[e];
-                            if (j <= i || _entryCell[e] != cell) continue;
-                            if (!movable[i] && !movable[j]) continue;
-                            // A pair sharing several columns is taken from the one holding its overlap's low corner.
-                            if (Math.Max(_x0[i], _x0[j]) != x || Math.Max(_z0[i], _z0[j]) != z) continue;
-                            if (Overlap(min, max, i, j)) Note(ref count, j);
+                            if (_minXFrom[j] > reachX) break;
+                            if (_entryCell[e] != cell) continue;
+                            // Written out without branches, which a crowd's half-and-half outcomes would mispredict. A
+                            // pair sharing several columns is taken from the one holding its overlap's low corner.
+                            var take = (movableI | movable[j])
+                                & (Math.Max(x0, _x0[j]) == x) & (Math.Max(z0, _z0[j]) == z)
+                                & Vector128.LessThanOrEqualAll(lowI, max[j].AsVector128())
+                                & Vector128.LessThanOrEqualAll(min[j].AsVector128(), highI);
+                            _partners[count] = j;
+                            count += take ? 1 : 0;
                         }
                     }
                 foreach (var big in _largeItems)
@@ -112,6 +136,18 @@ internal sealed class UniformGrid
             partners.Sort();
             foreach (var j in partners) pairs.Add(((long)i << 32) | (uint)j);
         }
+    }
+
+    /// <summary>The first entry in [start, end) whose box comes after <paramref name="item"/>.</summary>
+    private int After(int item, int start, int end)
+    {
+        while (start < end)
+        {
+            var mid = (start + end) >>> 1;
+            if (_entryItem[mid] <= item) start = mid + 1;
+            else end = mid;
+        }
+        return start;
     }
 
     private void Note(ref int count, int partner)
@@ -146,5 +182,6 @@ internal sealed class UniformGrid
         Array.Resize(ref _x1, size);
         Array.Resize(ref _z1, size);
         Array.Resize(ref _large, size);
+        Array.Resize(ref _minXFrom, size);
     }
 }

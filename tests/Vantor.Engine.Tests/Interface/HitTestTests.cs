@@ -32,6 +32,50 @@ public sealed class HitTestTests
         return ui;
     }
 
+    /// <summary>
+    /// A canvas found to hold no target is passed over until its hierarchy changes: each change, made after
+    /// a first hit test, shows in the next one.
+    /// </summary>
+    [Theory]
+    [InlineData("target turned on")]
+    [InlineData("image enabled")]
+    [InlineData("object activated")]
+    [InlineData("parent activated")]
+    [InlineData("image added")]
+    [InlineData("panel put under the canvas")]
+    public void A_target_appearing_below_a_canvas_is_hit_at_once(string how)
+    {
+        var ui = new UiFixture();
+        var holder = ui.Panel("Holder", 0, 0, 400, 400);
+        var panel = ui.Panel("Panel", 0, 0, 200, 200, holder.Transform);
+        var image = how == "image added" ? null : panel.SceneObject.AddComponent<Image>();
+        var outside = ui.World.CreateObject("Outside");
+        switch (how)
+        {
+            case "target turned on": image!.RaycastTarget = false; break;
+            case "image enabled": image!.Enabled = false; break;
+            case "object activated": panel.SceneObject.SetActive(false); break;
+            case "parent activated": holder.SceneObject.SetActive(false); break;
+            case "panel put under the canvas": panel.Transform.SetParent(outside.Transform, false); break;
+        }
+        ui.Engine.Host.Step();
+        Assert.Null(ui.HitName(100, 100));
+
+        switch (how)
+        {
+            case "target turned on": image!.RaycastTarget = true; break;
+            case "image enabled": image!.Enabled = true; break;
+            case "object activated": panel.SceneObject.SetActive(true); break;
+            case "parent activated": holder.SceneObject.SetActive(true); break;
+            case "image added": panel.SceneObject.AddComponent<Image>(); break;
+            case "panel put under the canvas": panel.Transform.SetParent(holder.Transform, false); break;
+        }
+        Assert.Equal("Panel", ui.HitName(100, 100));
+
+        ui.World.DestroyImmediate(panel.SceneObject.GetComponent<Image>());
+        Assert.Null(ui.HitName(100, 100));
+    }
+
     public static TheoryData<float, float, string?> Points => new()
     {
         { 200, 200, "LeftChild" },

@@ -63,6 +63,24 @@ public sealed class ContactTests
         Assert.Equal(2, Contacts(wall).Count);
     }
 
+    [Fact]
+    public void Contacts_reach_behaviours_added_later_and_the_ones_left_when_others_go()
+    {
+        var (s, shot, wall) = Range();
+        var first = wall.SceneObject.GetComponent<ContactRecorder>()!;
+        var second = wall.SceneObject.AddComponent<ContactRecorder>();
+        s.World.Destroy(shot.SceneObject.GetComponent<ContactRecorder>()!);
+        s.World.Destroy(first);
+        s.Step(100);
+        var late = shot.SceneObject.AddComponent<ContactRecorder>();
+        shot.Transform.Position = Vector3.Zero;
+        s.Step(100);
+
+        Assert.Empty(first.Contacts);
+        Assert.Equal(2, second.Contacts.Count);
+        Assert.Same(wall.SceneObject, Assert.Single(late.Contacts).Other);
+    }
+
     [Theory]
     [InlineData("trigger")]
     [InlineData("ignored layers")]

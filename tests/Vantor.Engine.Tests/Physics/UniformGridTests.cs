@@ -6,10 +6,13 @@ namespace Vantor.Engine.Tests.Physics;
 public sealed class UniformGridTests
 {
     [Theory]
-    [InlineData(1, 2f)]
-    [InlineData(2, 0.5f)]
-    [InlineData(3, 7f)]
-    public void Finds_exactly_the_overlapping_pairs_with_a_movable_side(int seed, float cellSize)
+    [InlineData(1, 2f, false)]
+    [InlineData(2, 0.5f, false)]
+    [InlineData(3, 7f, false)]
+    // In the physics step's order (by centre along x) a column's scan ends early.
+    [InlineData(4, 2f, true)]
+    [InlineData(5, 0.5f, true)]
+    public void Finds_exactly_the_overlapping_pairs_with_a_movable_side(int seed, float cellSize, bool byX)
     {
         var random = new Random(seed);
         const int n = 300;
@@ -26,6 +29,13 @@ public sealed class UniformGridTests
             min[i] = centre - half;
             max[i] = centre + half;
             movable[i] = random.Next(3) > 0;
+        }
+        if (byX)
+        {
+            var keys = min.Zip(max, (lo, hi) => lo.X + hi.X).ToArray();
+            Array.Sort(keys.ToArray(), min);
+            Array.Sort(keys.ToArray(), max);
+            Array.Sort(keys, movable);
         }
 
         var pairs = new List<long>();
