@@ -14,7 +14,8 @@ namespace Vantor.Bench;
 /// Options: --screenshot FILE (one more frame after the timed ones), --no-msaa, --no-interface, --no-scene, --phases
 /// (where the frame goes: the game's step, the interface, ending the frame; what it allocates), --warmup FRAMES,
 /// --serial (each frame shown before the next steps, instead of the window's order: a frame is shown once the
-/// next has stepped, the driver finishing it meanwhile).
+/// next has stepped, the driver finishing it meanwhile), --grown-arena (a crowd beyond a level's size on ground in
+/// proportion, as dense as a full level, instead of the standard arena).
 /// </summary>
 public static class WindowBench
 {
@@ -22,7 +23,7 @@ public static class WindowBench
     {
         if (args.Count < 2)
         {
-            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--no-msaa] [--no-interface] [--no-scene] [--phases] [--serial] [--warmup FRAMES]");
+            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--no-msaa] [--no-interface] [--no-scene] [--phases] [--serial] [--warmup FRAMES] [--grown-arena]");
             return 2;
         }
         var what = args[0];
@@ -34,6 +35,7 @@ public static class WindowBench
         var phases = false;
         var skipScene = false;
         var serial = false;
+        var grown = false;
         for (var i = 2; i < args.Count; i++)
             switch (args[i])
             {
@@ -43,6 +45,7 @@ public static class WindowBench
                 case "--phases": phases = true; break;
                 case "--no-scene": skipScene = true; break;
                 case "--serial": serial = true; break;
+                case "--grown-arena": grown = true; break;
                 case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException("unknown option " + args[i]);
             }
@@ -56,11 +59,13 @@ public static class WindowBench
         }
         window.SkipInterface = skipInterface;
         window.SkipScene = skipScene;
-        var settings = new BootSettings(ScreenSize: window.ScreenSize, Attach: window.Attach, Autoplay: what == "level");
+        var crowd = what is "home" or "level" ? 0 : int.Parse(what, CultureInfo.InvariantCulture);
+        var settings = new BootSettings(ScreenSize: window.ScreenSize, Attach: window.Attach, Autoplay: what == "level",
+            Arena: grown ? Vantor.ArenaBounds.ForCrowd(crowd) : null);
         using var scene = what switch
         {
             "home" or "level" => BattleScene.Boot(settings),
-            _ => BattleScene.Fight(int.Parse(what, CultureInfo.InvariantCulture), BattleFrameBench.WarmupFrames, settings),
+            _ => BattleScene.Fight(crowd, BattleFrameBench.WarmupFrames, settings),
         };
 
         var host = new DisplayHost(scene.World);
