@@ -132,7 +132,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             while (end < opaque && ReferenceEquals(items[end].Mesh, mesh)) end++;
             var levels = GpuMeshes.HasLevels(mesh) ? PrimitiveGeometry.DetailSegments.Length : 1;
             for (var i = start; i < end; i++)
-                _levels[i] = levels == 1 ? 0 : PrimitiveGeometry.DetailLevel(PixelRadius(items[i].Transform, viewProjection, pixelsPerUnit));
+                _levels[i] = levels == 1 ? 0 : DetailLevel(mesh.Kind, items[i].Transform, viewProjection, pixelsPerUnit);
             for (var level = 0; level < levels; level++)
             {
                 var gpu = meshes.Get(mesh, level);
@@ -159,19 +159,19 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     }
 
     /// <summary>
-    /// How many pixels the radius of a round unit primitive (half a unit, scaled by the transform's largest
-    /// axis) spans on screen at its centre's depth; infinite at or behind the eye, so the finest level is used.
+    /// The level of detail for a round primitive drawn with <paramref name="model"/>: by how many pixels the
+    /// radius of its round outline (half a unit, scaled by the transform's largest axis; for a cylinder or cone
+    /// only by X and Z, as its height only stretches the side) spans on screen at its centre's depth. At or
+    /// behind the eye the finest level is used.
     /// </summary>
-    private static float PixelRadius(in Matrix4x4 model, in Matrix4x4 viewProjection, float pixelsPerUnit)
+    internal static int DetailLevel(PrimitiveKind kind, in Matrix4x4 model, in Matrix4x4 viewProjection, float pixelsPerUnit)
     {
         var centre = model.Translation;
         var w = centre.X * viewProjection.M14 + centre.Y * viewProjection.M24 + centre.Z * viewProjection.M34 + viewProjection.M44;
-        if (w <= 1e-4f) return float.PositiveInfinity;
-        var scale = MathF.Sqrt(MathF.Max(MathF.Max(
-            new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-            new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
-            new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
-        return 0.5f * scale * MathF.Abs(pixelsPerUnit) / w;
+        if (w <= 1e-4f) return 0;
+        var across = MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared());
+        if (kind is not (PrimitiveKind.Cylinder or PrimitiveKind.Cone)) across = MathF.Max(across, new Vector3(model.M21, model.M22, model.M23).LengthSquared());
+        return PrimitiveGeometry.DetailLevel(0.5f * MathF.Sqrt(across) * MathF.Abs(pixelsPerUnit) / w);
     }
 
     private void AddRun(IReadOnlyList<RenderItem> items, int start, int end, RlMesh gpu, int level, bool mirrored)
