@@ -27,9 +27,9 @@ public sealed class DetailChoiceTests
         {
             var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.3f, -0.2f) * Matrix4x4.CreateTranslation(0.3f, -0.2f, -distance);
             var expected = PrimitiveGeometry.DetailLevel(0.5f * roundScale * PixelsPerUnit / distance);
-            Assert.Equal(expected, InstancedMeshes.DetailLevel(kind, model, ViewProjection, PixelsPerUnit));
+            Assert.Equal(expected, InstancedMeshes.DetailLevel(kind, model, InstancedMeshes.Depth(model, ViewProjection), PixelsPerUnit));
         }
         var behind = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(0, 0, 3);
-        Assert.Equal(0, InstancedMeshes.DetailLevel(kind, behind, ViewProjection, PixelsPerUnit));
+        Assert.Equal(0, InstancedMeshes.DetailLevel(kind, behind, InstancedMeshes.Depth(behind, ViewProjection), PixelsPerUnit));
     }
 }

@@ -103,6 +103,29 @@ public sealed partial class WindowRenderTests(WindowFixture fixture) : IClassFix
         Assert.Equal((0, 0, 0), ((int)beside.R, (int)beside.G, (int)beside.B));
     }
 
+    [WindowFact]
+    public void A_mirrored_unevenly_scaled_part_is_lit_as_its_plain_twin()
+    {
+        var world = Scene(out var camera);
+        var light = new SceneObject("Light", world);
+        light.AddComponent<Light>();
+        light.Transform.Rotation = camera.Transform.Rotation;
+        world.Scene.Add(light);
+        var plain = Solid(world, Mesh.Sphere, new Vector3(-1.3f, 1f, 0), new Material(Color.White));
+        plain.Transform.LocalScale = new Vector3(0.8f, 1.6f, 1.2f);
+        var mirrored = Solid(world, Mesh.Sphere, new Vector3(1.3f, 1f, 0), new Material(Color.White));
+        mirrored.Transform.LocalScale = new Vector3(-0.8f, 1.6f, 1.2f);
+
+        var frame = fixture.Draw(world, "mirrored");
+
+        var a = camera.WorldToScreenPoint(plain.Transform.Position);
+        var b = camera.WorldToScreenPoint(mirrored.Transform.Position);
+        var (pa, pb) = (frame.At((int)a.X, (int)a.Y), frame.At((int)b.X, (int)b.Y));
+        // Normals turned inward would leave the mirrored one at the ambient level (about 26).
+        Assert.True(pa.R > 90, $"the plain part is not lit: {pa}");
+        Assert.True(Math.Abs(pa.R - pb.R) <= 3, $"lit {pa} plain but {pb} mirrored");
+    }
+
     /// <summary>A 4 × 4 sprite, green in its top half and blue in its bottom half.</summary>
     private static Sprite TwoTone()
     {
