@@ -7,24 +7,27 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Vantor.Desktop.Rendering;
 
 /// <summary>
-/// Draws a view's meshes with one draw call per mesh rather than one per item: each item's transform, normal
-/// matrix, colour, emission and lit flag go into one instance buffer uploaded once per view, and the items
-/// of one mesh (as the list orders them) are drawn together, mirrored ones in a call of their own since
-/// their triangles turn the other way. Shades exactly as <see cref="LitShader"/>; needs GLSL 330, and where
-/// that does not compile the renderer draws item by item.
+/// Draws a view's meshes with one draw call per mesh and level of detail rather than one per item: each
+/// item's transform, colour, emission and lit flag go into one instance buffer uploaded once per view, and the
+/// items of one mesh (as the list orders them) are drawn together, mirrored ones in a call of their own since
+/// their triangles turn the other way. The opaque calls are flushed every few tens of thousands of triangles so
+/// a software rasterizer draws them while the rest of the frame is issued. Shades exactly as
+/// <see cref="LitShader"/>; needs GLSL 330, and where that does not compile the renderer draws item by item.
 /// </summary>
 internal sealed unsafe class InstancedMeshes : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
 
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        in mat3 instanceNormalMatrix;
+        in vec4 instanceRow0;
+        in vec4 instanceRow1;
+        in vec4 instanceRow2;
         in vec4 instanceColor;
         in vec4 instanceSurface;
         uniform mat4 viewProjection;
@@ -33,10 +36,20 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         flat out vec4 fragSurface;
         void main()
         {
-            fragNormal = normalize(instanceNormalMatrix * vertexNormal);
+            vec4 local = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instanceRow0, local), dot(instanceRow1, local), dot(instanceRow2, local));
+            // Normals go through the cofactors of the transform's linear part, turned by its determinant's sign:
+            // the inverse transpose up to a scale the fragment shader normalizes away.
+            vec3 x = vec3(instanceRow0.x, instanceRow1.x, instanceRow2.x);
+            vec3 y = vec3(instanceRow0.y, instanceRow1.y, instanceRow2.y);
+            vec3 z = vec3(instanceRow0.z, instanceRow1.z, instanceRow2.z);
+            vec3 yz = cross(y, z);
+            vec3 n = vertexNormal.x * yz + vertexNormal.y * cross(z, x) + vertexNormal.z * cross(x, y);
+            // A part squashed flat along an axis has no normal there; it keeps its own rather than none.
+            fragNormal = dot(n, n) > 0.0 ? (dot(x, yz) < 0.0 ? -n : n) : vertexNormal;
             fragColor = instanceColor;
             fragSurface = instanceSurface;
-            gl_Position = viewProjection * (instanceTransform * vec4(vertexPosition, 1.0));
+            gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
@@ -48,14 +61,16 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
         """;
 
-    /// <summary>One item as the vertex shader reads it: the model matrix, the rows of the normal matrix, colour, emission with the unlit flag last.</summary>
+    /// <summary>
+    /// One item as the vertex shader reads it: the transform's three rows that place a point (column-vector
+    /// form), colour, and emission with the unlit flag last, both a byte a channel.
+    /// </summary>
     [StructLayout(LayoutKind.Sequential)]
     private struct Instance
     {
-        public Matrix4x4 Model;
-        public Vector3 Normal0, Normal1, Normal2;
-        public Vector4 Color;
-        public Vector4 Surface;
+        public Vector4 Row0, Row1, Row2;
+        public uint Color;
+        public uint Surface;
     }
 
     private readonly record struct Run(RlMesh Mesh, int Start, int Count, bool Mirrored);
@@ -64,11 +79,12 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
     private readonly Shader _shader;
     private readonly int _viewProjection, _lightDirection, _lightColor, _ambient;
-    private readonly uint _transformAt, _normalAt, _colorAt, _surfaceAt;
+    private readonly uint _rowAt0, _rowAt1, _rowAt2, _colorAt, _surfaceAt;
     private readonly List<Run> _runs = new();
     private readonly List<int> _singles = new();
     private Instance[] _instances = new Instance[256];
-    private int[] _levels = new int[256];
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
     private int _count;
     private uint _buffer;
     private int _bufferCapacity;
@@ -80,8 +96,9 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
-        _transformAt = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        _normalAt = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceNormalMatrix");
+        _rowAt0 = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceRow0");
+        _rowAt1 = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceRow1");
+        _rowAt2 = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceRow2");
         _colorAt = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceColor");
         _surfaceAt = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceSurface");
     }
@@ -97,7 +114,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         return null;
     }
 
-    private bool Complete => _viewProjection >= 0 && (int)_transformAt >= 0 && (int)_normalAt >= 0 && (int)_colorAt >= 0 && (int)_surfaceAt >= 0;
+    private bool Complete => _viewProjection >= 0 && (int)_rowAt0 >= 0 && (int)_rowAt1 >= 0 && (int)_rowAt2 >= 0 && (int)_colorAt >= 0 && (int)_surfaceAt >= 0;
 
     /// <summary>Draw calls made since <see cref="Prepare"/>.</summary>
     public int Draws { get; private set; }
@@ -120,7 +137,11 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         var opaque = view.OpaqueCount;
         if (_instances.Length < items.Count) Array.Resize(ref _instances, Math.Max(items.Count, _instances.Length * 2));
 
-        if (_levels.Length < items.Count) Array.Resize(ref _levels, _instances.Length);
+        if (_keys.Length < items.Count)
+        {
+            Array.Resize(ref _keys, _instances.Length);
+            Array.Resize(ref _order, _instances.Length);
+        }
         var viewProjection = view.View * view.Projection;
         // Pixels on screen per unit of world size at clip depth w = 1.
         var pixelsPerUnit = view.Projection.M22 * view.Viewport.Height / 2;
@@ -130,14 +151,23 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             var mesh = items[start].Mesh!;
             var end = start + 1;
             while (end < opaque && ReferenceEquals(items[end].Mesh, mesh)) end++;
-            var levels = GpuMeshes.HasLevels(mesh) ? PrimitiveGeometry.DetailSegments.Length : 1;
+            var levels = GpuMeshes.HasLevels(mesh);
             for (var i = start; i < end; i++)
-                _levels[i] = levels == 1 ? 0 : PrimitiveGeometry.DetailLevel(PixelRadius(items[i].Transform, viewProjection, pixelsPerUnit));
-            for (var level = 0; level < levels; level++)
             {
-                var gpu = meshes.Get(mesh, level);
-                AddRun(items, start, end, gpu, level, mirrored: false);
-                AddRun(items, start, end, gpu, level, mirrored: true);
+                var depth = Depth(items[i].Transform, viewProjection);
+                var level = levels ? DetailLevel(mesh.Kind, items[i].Transform, depth, pixelsPerUnit) : 0;
+                // A run for each level and facing, in the list's order inside it.
+                var run = level * 2 + (items[i].Mirrored ? 1 : 0);
+                _keys[i] = ((long)run << 32) | (uint)i;
+                _order[i] = i;
+            }
+            Array.Sort(_keys, _order, start, end - start);
+            for (var first = start; first < end;)
+            {
+                var run = (int)(_keys[first] >> 32);
+                var at = _count;
+                while (first < end && (int)(_keys[first] >> 32) == run) Write(items[_order[first++]]);
+                _runs.Add(new Run(meshes.Get(mesh, run / 2), at, _count - at, run % 2 == 1));
             }
             start = end;
         }
@@ -159,48 +189,45 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     }
 
     /// <summary>
-    /// How many pixels the radius of a round unit primitive (half a unit, scaled by the transform's largest
-    /// axis) spans on screen at its centre's depth; infinite at or behind the eye, so the finest level is used.
+    /// The level of detail for a round primitive drawn with <paramref name="model"/>: by how many pixels the
+    /// radius of its round outline (half a unit, scaled by the transform's largest axis; for a cylinder or cone
+    /// only by X and Z, as its height only stretches the side) spans on screen at its centre's depth. At or
+    /// behind the eye the finest level is used.
     /// </summary>
-    private static float PixelRadius(in Matrix4x4 model, in Matrix4x4 viewProjection, float pixelsPerUnit)
+    internal static int DetailLevel(PrimitiveKind kind, in Matrix4x4 model, float depth, float pixelsPerUnit)
     {
-        var centre = model.Translation;
-        var w = centre.X * viewProjection.M14 + centre.Y * viewProjection.M24 + centre.Z * viewProjection.M34 + viewProjection.M44;
-        if (w <= 1e-4f) return float.PositiveInfinity;
-        var scale = MathF.Sqrt(MathF.Max(MathF.Max(
-            new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-            new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
-            new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
-        return 0.5f * scale * MathF.Abs(pixelsPerUnit) / w;
+        if (depth <= 1e-4f) return 0;
+        var across = MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared());
+        if (kind is not (PrimitiveKind.Cylinder or PrimitiveKind.Cone)) across = MathF.Max(across, new Vector3(model.M21, model.M22, model.M23).LengthSquared());
+        return PrimitiveGeometry.DetailLevel(0.5f * MathF.Sqrt(across) * MathF.Abs(pixelsPerUnit) / depth);
     }
 
-    private void AddRun(IReadOnlyList<RenderItem> items, int start, int end, RlMesh gpu, int level, bool mirrored)
+    /// <summary>The clip-space w of the transform's origin: its distance in front of the eye.</summary>
+    internal static float Depth(in Matrix4x4 model, in Matrix4x4 viewProjection)
     {
-        var first = _count;
-        for (var i = start; i < end; i++)
-            if (items[i].Mirrored == mirrored && _levels[i] == level) Write(items[i]);
-        if (_count > first) _runs.Add(new Run(gpu, first, _count - first, mirrored));
+        var centre = model.Translation;
+        return centre.X * viewProjection.M14 + centre.Y * viewProjection.M24 + centre.Z * viewProjection.M34 + viewProjection.M44;
     }
 
     private void Write(in RenderItem item)
     {
-        var model = item.Transform;
-        // The inverse transpose keeps normals square to surfaces under uneven scaling.
-        if (!Matrix4x4.Invert(model, out var inverse)) inverse = Matrix4x4.Identity;
-        var normal = Matrix4x4.Transpose(inverse);
-        var c = item.Color.ToRaylib();
+        var m = item.Transform;
         var e = item.Emission;
         _instances[_count++] = new Instance
         {
-            Model = model,
-            Normal0 = new Vector3(normal.M11, normal.M12, normal.M13),
-            Normal1 = new Vector3(normal.M21, normal.M22, normal.M23),
-            Normal2 = new Vector3(normal.M31, normal.M32, normal.M33),
-            // The colour goes through 8 bits a channel, as the uniform path's material colour does.
-            Color = new Vector4(c.R, c.G, c.B, c.A) / 255f,
-            Surface = new Vector4(e.R, e.G, e.B, item.Unlit ? 1f : 0f),
+            Row0 = new Vector4(m.M11, m.M21, m.M31, m.M41),
+            Row1 = new Vector4(m.M12, m.M22, m.M32, m.M42),
+            Row2 = new Vector4(m.M13, m.M23, m.M33, m.M43),
+            // The colour goes through 8 bits a channel, as the uniform path's material colour does; emission
+            // too, where more than full only saturates what the sum would anyway.
+            Color = Pack(item.Color.ToRaylib()),
+            Surface = Pack(new Raylib_cs.Color(Byte(e.R), Byte(e.G), Byte(e.B), item.Unlit ? (byte)255 : (byte)0)),
         };
     }
+
+    private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    private static uint Pack(Raylib_cs.Color c) => c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
 
     private void Upload()
     {
@@ -220,9 +247,28 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     {
         if (_runs.Count == 0) return;
         Rlgl.EnableShader(_shader.Id);
-        foreach (var run in _runs) Draw(run);
+        var budget = FlushEvery;
+        foreach (var run in _runs)
+        {
+            // A run is drawn in pieces where the budget of triangles runs out inside it.
+            var triangles = Math.Max(1, run.Mesh.TriangleCount);
+            for (var done = 0; done < run.Count;)
+            {
+                var piece = Math.Min(run.Count - done, Math.Max(1, budget / triangles));
+                Draw(run with { Start = run.Start + done, Count = piece });
+                done += piece;
+                budget -= piece * triangles;
+                if (budget > 0) continue;
+                GpuFlush.Now();
+                budget = FlushEvery;
+            }
+        }
         Finish();
+        GpuFlush.Now();
     }
+
+    /// <summary>Triangles drawn between flushes: a few pieces a frame keep the rasterizer busy without many small batches.</summary>
+    private const int FlushEvery = 30_000;
 
     /// <summary>The <paramref name="index"/>th see-through mesh of the view, alone, where its far-to-near place comes.</summary>
     public void DrawSingle(int index, RlMesh mesh, bool mirrored)
@@ -239,22 +285,22 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         Rlgl.EnableVertexArray(run.Mesh.VaoId);
         Rlgl.EnableVertexBuffer(_buffer);
         var at = run.Start * Stride;
-        for (uint column = 0; column < 4; column++)
-            Attribute(_transformAt + column, 4, at + (int)column * 16);
-        for (uint row = 0; row < 3; row++)
-            Attribute(_normalAt + row, 3, at + 64 + (int)row * 12);
-        Attribute(_colorAt, 4, at + 100);
-        Attribute(_surfaceAt, 4, at + 116);
+        Attribute(_rowAt0, 4, GlFloat, at);
+        Attribute(_rowAt1, 4, GlFloat, at + 16);
+        Attribute(_rowAt2, 4, GlFloat, at + 32);
+        Attribute(_colorAt, 4, GlUnsignedByte, at + 48);
+        Attribute(_surfaceAt, 4, GlUnsignedByte, at + 52);
         if (run.Mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, run.Mesh.TriangleCount * 3, null, run.Count);
         else Rlgl.DrawVertexArrayInstanced(0, run.Mesh.VertexCount, run.Count);
         Draws++;
         Triangles += run.Mesh.TriangleCount * run.Count;
     }
 
-    private static void Attribute(uint location, int size, int offset)
+    private static void Attribute(uint location, int size, int type, int offset)
     {
         Rlgl.EnableVertexAttribute(location);
-        Rlgl.SetVertexAttribute(location, size, GlFloat, false, Stride, offset);
+        // Bytes are read as 0..1.
+        Rlgl.SetVertexAttribute(location, size, type, type == GlUnsignedByte, Stride, offset);
         Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 

@@ -12,13 +12,43 @@ public static class PrimitiveGeometry
 {
     /// <summary>
     /// Segments around a round primitive at each level of detail, finest first: a round shape small on screen
-    /// is drawn with fewer, as long as its outline stays within half a pixel of the finest one's.
+    /// is drawn with fewer, as long as its outline stays within half a pixel of the true one.
     /// </summary>
-    public static readonly int[] DetailSegments = [24, 12, 8];
+    public static readonly int[] DetailSegments = [24, 16, 12, 8, 6, 4];
 
     /// <summary>Whether the kind is drawn at the levels of <see cref="DetailSegments"/>: the round ones.</summary>
     public static bool HasDetailLevels(PrimitiveKind kind) =>
         kind is PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule or PrimitiveKind.Cone;
+
+    /// <summary>
+    /// How much farther out than the true surface a level puts its vertices. The finest level keeps them on it,
+    /// so the mesh fills the engine's bounds exactly; the coarser ones push them out until the middles of their
+    /// edges fall as far inside the true outline as their corners stand outside, which halves the outline's error.
+    /// </summary>
+    public static float Inflation(int level)
+    {
+        if (level == 0) return 1f;
+        return 2f / (1f + MathF.Cos(MathF.PI / DetailSegments[level]));
+    }
+
+    /// <summary>
+    /// The farthest the outline of a level strays from a true circle <paramref name="pixelRadius"/> pixels
+    /// across: a polygon of n sides with its corners at R has its edges' middles at R·cos(π/n).
+    /// </summary>
+    public static float OutlineError(int level, float pixelRadius)
+    {
+        var corner = pixelRadius * Inflation(level);
+        var edge = corner * MathF.Cos(MathF.PI / DetailSegments[level]);
+        return MathF.Max(corner - pixelRadius, pixelRadius - edge);
+    }
+
+    /// <summary>The coarsest level whose outline stays within half a pixel of the true one; the finest for anything larger.</summary>
+    public static int DetailLevel(float pixelRadius)
+    {
+        for (var level = DetailSegments.Length - 1; level > 0; level--)
+            if (OutlineError(level, pixelRadius) <= 0.5f) return level;
+        return 0;
+    }
 
     public static MeshGeometry Build(PrimitiveKind kind) => Build(kind, 0);
 
@@ -26,33 +56,22 @@ public static class PrimitiveGeometry
     public static MeshGeometry Build(PrimitiveKind kind, int level)
     {
         var segments = DetailSegments[level];
+        var inflation = Inflation(level);
         return kind switch
         {
             PrimitiveKind.Box => Box(),
-            PrimitiveKind.Sphere => Sphere(segments),
-            PrimitiveKind.Cylinder => Cylinder(segments),
-            PrimitiveKind.Capsule => Capsule(segments),
-            PrimitiveKind.Cone => Cone(segments),
+            PrimitiveKind.Sphere => Sphere(segments, inflation),
+            PrimitiveKind.Cylinder => Cylinder(segments, inflation),
+            PrimitiveKind.Capsule => Capsule(segments, inflation),
+            PrimitiveKind.Cone => Cone(segments, inflation),
             PrimitiveKind.Plane => Plane(),
             _ => throw new ArgumentException($"{kind} is not a primitive"),
         };
     }
 
-    /// <summary>
-    /// The coarsest level whose outline of a circle <paramref name="pixelRadius"/> pixels across differs from
-    /// the true circle by at most half a pixel (a polygon of n sides falls short by r·(1 − cos π/n)); the finest
-    /// level for anything larger.
-    /// </summary>
-    public static int DetailLevel(float pixelRadius)
-    {
-        for (var level = DetailSegments.Length - 1; level > 0; level--)
-            if (pixelRadius * (1 - MathF.Cos(MathF.PI / DetailSegments[level])) <= 0.5f) return level;
-        return 0;
-    }
-
     private static MeshGeometry Box()
     {
-        var b = new Builder(DetailSegments[0]);
+        var b = new Builder(DetailSegments[0], 1f);
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
@@ -67,39 +86,39 @@ public static class PrimitiveGeometry
 
     private static MeshGeometry Plane()
     {
-        var b = new Builder(DetailSegments[0]);
+        var b = new Builder(DetailSegments[0], 1f);
         b.Quad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY);
         return b.Finish();
     }
 
-    private static MeshGeometry Sphere(int segments)
+    private static MeshGeometry Sphere(int segments, float inflation)
     {
-        var b = new Builder(segments);
-        b.Dome(Vector3.Zero, 0.5f, fromLatitude: -MathF.PI / 2, toLatitude: MathF.PI / 2, segments / 2);
+        var b = new Builder(segments, inflation);
+        b.Dome(Vector3.Zero, 0.5f, fromLatitude: -MathF.PI / 2, toLatitude: MathF.PI / 2);
         return b.Finish();
     }
 
-    private static MeshGeometry Capsule(int segments)
+    private static MeshGeometry Capsule(int segments, float inflation)
     {
-        var b = new Builder(segments);
-        b.Dome(new Vector3(0, 0.5f, 0), 0.5f, 0, MathF.PI / 2, segments / 4);
-        b.Dome(new Vector3(0, -0.5f, 0), 0.5f, -MathF.PI / 2, 0, segments / 4);
+        var b = new Builder(segments, inflation);
+        b.Dome(new Vector3(0, 0.5f, 0), 0.5f, 0, MathF.PI / 2);
+        b.Dome(new Vector3(0, -0.5f, 0), 0.5f, -MathF.PI / 2, 0);
         b.Side(0.5f, -0.5f, 0.5f, 0.5f);
         return b.Finish();
     }
 
-    private static MeshGeometry Cylinder(int segments)
+    private static MeshGeometry Cylinder(int segments, float inflation)
     {
-        var b = new Builder(segments);
+        var b = new Builder(segments, inflation);
         b.Side(0.5f, -0.5f, 0.5f, 0.5f);
         b.Cap(0.5f, 0.5f, Vector3.UnitY);
         b.Cap(-0.5f, 0.5f, -Vector3.UnitY);
         return b.Finish();
     }
 
-    private static MeshGeometry Cone(int segments)
+    private static MeshGeometry Cone(int segments, float inflation)
     {
-        var b = new Builder(segments);
+        var b = new Builder(segments, inflation);
         b.Side(0.5f, -0.5f, 0f, 0.5f);
         b.Cap(-0.5f, 0.5f, -Vector3.UnitY);
         return b.Finish();
@@ -107,9 +126,10 @@ public static class PrimitiveGeometry
 
     private static Vector3 Around(float angle) => new(MathF.Cos(angle), 0, MathF.Sin(angle));
 
-    private sealed class Builder(int segments)
+    private sealed class Builder(int segments, float inflation)
     {
         private readonly int _segments = segments;
+        private readonly float _inflation = inflation;
         private readonly List<Vector3> _positions = new();
         private readonly List<Vector3> _normals = new();
         private readonly List<int> _indices = new();
@@ -135,10 +155,12 @@ public static class PrimitiveGeometry
             Triangle(ia, ic, id);
         }
 
-        /// <summary>Part of a sphere between two latitudes (radians, -π/2 at the bottom).</summary>
-        public void Dome(Vector3 centre, float radius, float fromLatitude, float toLatitude, int rings)
+        /// <summary>Part of a sphere between two latitudes (radians, -π/2 at the bottom), its rings no farther apart than its segments.</summary>
+        public void Dome(Vector3 centre, float radius, float fromLatitude, float toLatitude)
         {
             var start = _positions.Count;
+            var rings = Math.Max(1, (int)MathF.Ceiling((toLatitude - fromLatitude) * _segments / MathF.Tau - 1e-4f));
+            radius *= _inflation;
             for (var r = 0; r <= rings; r++)
             {
                 var lat = fromLatitude + (toLatitude - fromLatitude) * r / rings;
@@ -158,6 +180,8 @@ public static class PrimitiveGeometry
             var height = topY - bottomY;
             // The side's slope tilts the normal up by (r_bottom - r_top) / height.
             var tilt = (bottomRadius - topRadius) / height;
+            bottomRadius *= _inflation;
+            topRadius *= _inflation;
             for (var row = 0; row <= 1; row++)
             {
                 var y = row == 0 ? bottomY : topY;
@@ -175,6 +199,7 @@ public static class PrimitiveGeometry
 
         public void Cap(float y, float radius, Vector3 normal)
         {
+            radius *= _inflation;
             var centre = Vertex(new Vector3(0, y, 0), normal);
             var first = _positions.Count;
             for (var s = 0; s < _segments; s++) Vertex(Around(s * MathF.Tau / _segments) * radius + new Vector3(0, y, 0), normal);

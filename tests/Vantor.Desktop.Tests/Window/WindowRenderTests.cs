@@ -24,6 +24,17 @@ public sealed partial class WindowRenderTests(WindowFixture fixture) : IClassFix
         return world;
     }
 
+    /// <summary>The scene with a light shining the way the camera looks: every face the camera sees is lit.</summary>
+    private static World LitScene(out Camera camera)
+    {
+        var world = Scene(out camera);
+        var light = new SceneObject("Light", world);
+        light.AddComponent<Light>();
+        light.Transform.Rotation = camera.Transform.Rotation;
+        world.Scene.Add(light);
+        return world;
+    }
+
     private static SceneObject Solid(World world, Mesh mesh, Vector3 position, Material material, float scale = 1)
     {
         var obj = new SceneObject(mesh.Name, world);
@@ -74,12 +85,7 @@ public sealed partial class WindowRenderTests(WindowFixture fixture) : IClassFix
     [WindowFact]
     public void Objects_are_drawn_where_the_camera_projects_them_and_lit_on_the_faces_toward_the_light()
     {
-        var world = Scene(out var camera);
-        // The light shines the way the camera looks: every face the camera sees is lit.
-        var light = new SceneObject("Light", world);
-        light.AddComponent<Light>();
-        light.Transform.Rotation = camera.Transform.Rotation;
-        world.Scene.Add(light);
+        var world = LitScene(out var camera);
 
         var red = new Vector3(1.8f, 1.2f, 1f);
         Solid(world, Mesh.Sphere, red, new Material(Color.Red) { Unlit = true }, scale: 0.6f);
@@ -101,6 +107,25 @@ public sealed partial class WindowRenderTests(WindowFixture fixture) : IClassFix
 
         var beside = frame.At(5, 5);
         Assert.Equal((0, 0, 0), ((int)beside.R, (int)beside.G, (int)beside.B));
+    }
+
+    [WindowFact]
+    public void A_mirrored_unevenly_scaled_part_is_lit_as_its_plain_twin()
+    {
+        var world = LitScene(out var camera);
+        var plain = Solid(world, Mesh.Sphere, new Vector3(-1.3f, 1f, 0), new Material(Color.White));
+        plain.Transform.LocalScale = new Vector3(0.8f, 1.6f, 1.2f);
+        var mirrored = Solid(world, Mesh.Sphere, new Vector3(1.3f, 1f, 0), new Material(Color.White));
+        mirrored.Transform.LocalScale = new Vector3(-0.8f, 1.6f, 1.2f);
+
+        var frame = fixture.Draw(world, "mirrored");
+
+        var a = camera.WorldToScreenPoint(plain.Transform.Position);
+        var b = camera.WorldToScreenPoint(mirrored.Transform.Position);
+        var (pa, pb) = (frame.At((int)a.X, (int)a.Y), frame.At((int)b.X, (int)b.Y));
+        // Normals turned inward would leave the mirrored one at the ambient level (about 26).
+        Assert.True(pa.R > 90, $"the plain part is not lit: {pa}");
+        Assert.True(Math.Abs(pa.R - pb.R) <= 3, $"lit {pa} plain but {pb} mirrored");
     }
 
     /// <summary>A 4 × 4 sprite, green in its top half and blue in its bottom half.</summary>
