@@ -4,8 +4,9 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// glFlush, which raylib does not expose: hands what has been drawn so far to the driver at once, so a driver
-/// that draws on other threads (a software one) starts on it while this thread goes on. Where the system's GL
-/// library cannot be found it does nothing; the frame is then handed over when it is shown, as before.
+/// that draws on other threads (a software one, which otherwise starts only when the frame is shown) draws while
+/// this thread goes on; on a real GPU it is a cheap submit. Where the system's GL library cannot be found it does
+/// nothing; the frame is then handed over when it is shown.
 /// </summary>
 internal static unsafe class GlFlush
 {

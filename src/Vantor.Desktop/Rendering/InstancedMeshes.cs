@@ -259,12 +259,12 @@ internal sealed unsafe class InstancedMeshes : IDisposable
                 done += piece;
                 budget -= piece * triangles;
                 if (budget > 0) continue;
-                GpuFlush.Now();
+                GlFlush.Run();
                 budget = FlushEvery;
             }
         }
         Finish();
-        GpuFlush.Now();
+        GlFlush.Run();
     }
 
     /// <summary>Triangles drawn between flushes: a few pieces a frame keep the rasterizer busy without many small batches.</summary>
