@@ -321,7 +321,7 @@ public class Monster : VTBehaviour
     /// </summary>
     public void Slow(float duration)
     {
-        if (!SceneObject.ActiveInHierarchy || animator is null) return;
+        if (!isAlive || !SceneObject.ActiveInHierarchy || animator is null) return;
         if (_slows++ == 0) _unslowedSpeed = animator.Speed;
         InvokeCallback(duration, EndSlow);
         animator.Speed = 0.5f;

@@ -32,7 +32,7 @@ public sealed class ProjectileThunder : ProjectileMover
 
     protected override void Update()
     {
-        if (_target is null || !_target.SceneObject.IsAlive() || !_target.SceneObject.ActiveInHierarchy)
+        if (_target is null || !_target.SceneObject.IsAlive() || !_target.SceneObject.ActiveInHierarchy || !_target.isAlive)
         {
             _target = _targetManager?.GetAiMonster(Transform, null);
             if (_target is null) World.Destroy(SceneObject);

@@ -13,8 +13,8 @@ public sealed class TargetManager : VTBehaviour
     public const string LOG_STALEMATE = "Stalemate: no monster of either side can hurt the other; the pools decide";
     /// <summary>Seconds a stalemate must last before the pools decide the fight, time enough for a spell to change it.</summary>
     public const float STALEMATE_SECONDS = 10f;
-    public const string LOG_NO_PROGRESS = "No progress: neither army's health has changed for a minute; the pools decide";
-    /// <summary>Game seconds without any change to either pool after which a fight is decided by the pools.</summary>
+    public const string LOG_NO_PROGRESS = "No progress: neither army's health has fallen to a new low for a minute; the pools decide";
+    /// <summary>Game seconds in which neither pool falls below its lowest and no monster dies, after which a fight is decided by the pools.</summary>
     public const float NO_PROGRESS_SECONDS = 60f;
 
     public List<Monster> allPlayerMonsters = new();
@@ -34,7 +34,8 @@ public sealed class TargetManager : VTBehaviour
     private bool _fighting;
     private float _stalemateFor;
     private float _stillFor;
-    private (float Player, float Ai) _lastPools;
+    private (float Player, float Ai) _lows;
+    private int _standing;
 
     // The trees are working state: a copy of the registry must not share them with its original.
     protected override void OnCopied()
@@ -52,7 +53,8 @@ public sealed class TargetManager : VTBehaviour
         _fighting = allPlayerMonsters.Count + allAiMonsters.Count > 0;
         _stalemateFor = 0;
         _stillFor = 0;
-        _lastPools = (float.NaN, float.NaN);
+        _lows = (float.PositiveInfinity, float.PositiveInfinity);
+        _standing = -1;
     }
 
     private List<Monster> ActiveMonstersUnder(Transform? parent)
@@ -86,17 +88,19 @@ public sealed class TargetManager : VTBehaviour
     }
 
     /// <summary>
-    /// Fighters that can hurt each other but never do (held apart in a corner, slowed to a standstill)
-    /// would leave a fight running for ever: once neither pool has moved for <see cref="NO_PROGRESS_SECONDS"/>
-    /// of game time, the larger pool wins it.
+    /// Fighters that can hurt each other but never do (held apart in a corner, slowed to a standstill), or
+    /// whose healers mend every blow, would leave a fight running for ever: once neither pool has fallen below
+    /// its lowest and no monster has died for <see cref="NO_PROGRESS_SECONDS"/> of game time, the larger pool wins it.
     /// </summary>
     private void DecideNoProgress()
     {
         if (!_fighting) return;
-        var pools = (player.health, game.ai?.health ?? 0);
-        if (pools != _lastPools)
+        var (playerPool, aiPool) = (player.health, game.ai?.health ?? 0);
+        var standing = allPlayerMonsters.Count + allAiMonsters.Count;
+        if (playerPool < _lows.Player || aiPool < _lows.Ai || standing != _standing)
         {
-            _lastPools = pools;
+            _lows = (MathF.Min(playerPool, _lows.Player), MathF.Min(aiPool, _lows.Ai));
+            _standing = standing;
             _stillFor = 0;
             return;
         }

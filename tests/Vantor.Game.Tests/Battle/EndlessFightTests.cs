@@ -123,4 +123,28 @@ public sealed class EndlessFightTests
         Assert.Equal(expected, h.Game.state);
         Assert.Contains(h.World.Log.Recent, l => l.StartsWith(TargetManager.LOG_NO_PROGRESS, StringComparison.Ordinal));
     }
+
+    // Seed 4 of the built-in player once met healers that mended every blow their knight took: the pools moved
+    // every frame, nobody died, and the fight ran for good.
+    [Fact]
+    public void A_fight_whose_heals_mend_every_blow_for_a_minute_is_decided_by_the_pools()
+    {
+        using var h = GameHarness.Boot();
+        h.ClearOpponentArmy();
+        var foe = h.PlaceOpponent("M1", new Vector3(0, 0, 9));
+        var ours = h.PlacePlayer("M1", new Vector3(0, 0, -9));
+        h.StartFight();
+        ours._speed = foe._speed = 0;
+        var frames = (int)((TargetManager.NO_PROGRESS_SECONDS + 3) / h.Host.FrameSeconds);
+        for (var i = 0; i < frames && h.Game.state == Game.States.Playing; i++)
+        {
+            // A blow one frame, its mending the next.
+            if (i % 2 == 0) foe.TakeDamage(5, ours);
+            else foe.TakeHeal(5);
+            h.Step();
+        }
+        Assert.NotEqual(Game.States.Playing, h.Game.state);
+        Assert.True(foe.isAlive);
+        Assert.Contains(h.World.Log.Recent, l => l.StartsWith(TargetManager.LOG_NO_PROGRESS, StringComparison.Ordinal));
+    }
 }
