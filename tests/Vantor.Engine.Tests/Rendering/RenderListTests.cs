@@ -103,6 +103,34 @@ public sealed class RenderListTests
         Assert.Equal(items.Select(i => i.SortKey).Order(), items.Select(i => i.SortKey));
     }
 
+    [Fact]
+    public void A_list_made_again_holds_only_this_frames_items_as_they_move_between_opaque_and_see_through()
+    {
+        var camera = AddCamera("cam");
+        var wall = AddMesh("wall");
+        var door = AddMesh("door");
+        var glass = AddMesh("glass", material: new Material(Color.White.WithAlpha(0.5f)));
+        var mist = AddMesh("mist", material: new Material(Color.White.WithAlpha(0.5f)));
+        mist.Transform.Position = new Vector3(0, 0, 5);
+        var view = ViewOf(Step(), camera);
+        Assert.Equal(2, view.OpaqueCount);
+        Assert.Equal(["mist", "glass"], Names(view)[2..]);
+
+        // The glass turns solid, the mist goes and the door fades: each is where it now belongs, nothing stays behind.
+        glass.Material.Color = Color.White;
+        mist.Enabled = false;
+        door.Material.Color = Color.White.WithAlpha(0.5f);
+        view = ViewOf(Step(), camera);
+        Assert.Equal(2, view.OpaqueCount);
+        Assert.Equal(["glass", "wall"], Names(view)[..2].Order());
+        Assert.Equal(["door"], Names(view)[2..]);
+        Assert.Equal(Color.White.WithAlpha(0.5f), view.Items[2].Color);
+
+        wall.Enabled = false;
+        door.Enabled = false;
+        Assert.Equal(["glass"], Names(ViewOf(Step(), camera)));
+    }
+
     public static TheoryData<string> Hidden() => ["object inactive", "parent inactive", "renderer disabled", "object destroyed", "renderer destroyed", "fully transparent"];
 
     [Theory]
