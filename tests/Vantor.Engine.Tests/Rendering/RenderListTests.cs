@@ -131,6 +131,23 @@ public sealed class RenderListTests
         Assert.Equal(["glass"], Names(ViewOf(Step(), camera)));
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void An_item_gives_off_its_materials_emission_only_while_the_keyword_is_on_in_copies_too(bool enable, bool thenDisable, bool glows)
+    {
+        var camera = AddCamera("cam");
+        var material = new Material(Color.White) { EmissionColor = Color.Red };
+        if (enable) material.EnableKeyword(Material.EmissionKeyword);
+        if (thenDisable) material.DisableKeyword(Material.EmissionKeyword);
+        AddMesh("lamp", material: material);
+        AddMesh("copy", material: material.Clone()).Transform.Position = new Vector3(0, 0, 1);
+
+        var expected = glows ? Color.Red : Color.Black;
+        Assert.All(ViewOf(Step(), camera).Items, i => Assert.Equal(expected, i.Emission));
+    }
+
     public static TheoryData<string> Hidden() => ["object inactive", "parent inactive", "renderer disabled", "object destroyed", "renderer destroyed", "fully transparent"];
 
     [Theory]
