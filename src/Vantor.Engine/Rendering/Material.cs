@@ -6,6 +6,8 @@ public sealed class Material
     public const string EmissionKeyword = "_EMISSION";
     private static long _nextId;
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    // The emission keyword's state, kept beside the set: every frame's render list asks it of every mesh.
+    private bool _emits;
 
     public Material(Color color, string name = "Material")
     {
@@ -22,16 +24,26 @@ public sealed class Material
     /// <summary>Drawn without lighting (flat colour), for effects and markers.</summary>
     public bool Unlit { get; set; }
 
-    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
-    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+    public void EnableKeyword(string keyword)
+    {
+        _keywords.Add(keyword);
+        if (keyword == EmissionKeyword) _emits = true;
+    }
+
+    public void DisableKeyword(string keyword)
+    {
+        _keywords.Remove(keyword);
+        if (keyword == EmissionKeyword) _emits = false;
+    }
+
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
     /// <summary>The emission the renderer adds: the emission colour while the keyword is on, else none.</summary>
-    public Color EffectiveEmission => IsKeywordEnabled(EmissionKeyword) ? EmissionColor : Color.Black;
+    public Color EffectiveEmission => _emits ? EmissionColor : Color.Black;
 
     public Material Clone()
     {
-        var m = new Material(Color, Name) { EmissionColor = EmissionColor, Unlit = Unlit };
+        var m = new Material(Color, Name) { EmissionColor = EmissionColor, Unlit = Unlit, _emits = _emits };
         foreach (var k in _keywords) m._keywords.Add(k);
         return m;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Vantor.Engine.Rendering;
 
@@ -9,7 +10,21 @@ internal sealed class RenderListBuilder
     private const int MeshIdBits = 23;
     private const int MaterialIdBits = 40;
 
-    private readonly List<(RenderItem Item, long Sequence)> _blended = new();
+    // The see-through items, and what orders them: only these few are sorted, by a small key, and copied once into place.
+    private RenderItem[] _blended = new RenderItem[64];
+    private BlendOrder[] _order = new BlendOrder[64];
+    private int _blendedCount;
+
+    private readonly record struct BlendOrder(ulong Key, long Sequence, int Index);
+
+    private readonly struct ByKeyThenSequence : IComparer<BlendOrder>
+    {
+        public int Compare(BlendOrder a, BlendOrder b)
+        {
+            var byKey = a.Key.CompareTo(b.Key);
+            return byKey != 0 ? byKey : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
 
     /// <summary>Opaque items sort by this: the mesh first, then the material, so equal ones are drawn together.</summary>
     public static ulong BatchKey(MeshRenderer renderer) =>
@@ -42,37 +57,46 @@ internal sealed class RenderListBuilder
         view.Up = t.Up;
         view.ParticleTotal = 0;
         var items = view.ItemList;
-        items.Clear();
-        _blended.Clear();
+        // Written in place: the list is sized for every mesh up front and cut to what was written.
+        CollectionsMarshal.SetCount(items, meshes.Count);
+        var slots = CollectionsMarshal.AsSpan(items);
+        var opaque = 0;
+        _blendedCount = 0;
 
         var frustum = new ViewFrustum(view.View * view.Projection);
-        foreach (var entry in meshes)
+        foreach (ref readonly var entry in CollectionsMarshal.AsSpan(meshes))
         {
             var r = entry.Renderer;
-            if (!r.Draws || !Layers.Contains(mask, r.SceneObject.Layer)) continue;
+            if (!r.Draws) continue;
+            var owner = r.SceneObject;
+            var layer = owner.Layer;
+            if (!Layers.Contains(mask, layer)) continue;
             var material = r.Material;
-            var alpha = material.Color.A;
-            if (alpha <= 0) continue;
-            var model = r.Transform.LocalToWorld;
-            if (!frustum.MayContain(model.Translation, ViewFrustum.ScaledRadius(model, r.Mesh.LocalBoundingRadius))) continue;
-            var item = new RenderItem
+            var color = material.Color;
+            if (color.A <= 0) continue;
+            var mesh = r.Mesh;
+            var model = owner.Transform.LocalToWorld;
+            if (!frustum.MayContain(model.Translation, ViewFrustum.ScaledRadius(model, mesh.LocalBoundingRadius))) continue;
+            var blended = color.A < 0.999f;
+            var key = blended ? DepthKey(Depth(model.Translation, eye, forward)) : entry.Key;
+            ref var item = ref blended ? ref NextBlended(key, entry.Sequence) : ref slots[opaque++];
+            item = new RenderItem
             {
                 Kind = RenderItemKind.Mesh,
-                Mesh = r.Mesh,
+                Mesh = mesh,
                 Material = material,
                 Transform = model,
-                Layer = r.SceneObject.Layer,
-                SortKey = entry.Key,
-                Color = material.Color,
+                Layer = layer,
+                SortKey = key,
+                Color = color,
                 Emission = material.EffectiveEmission,
                 Unlit = material.Unlit,
                 Mirrored = model.GetDeterminant() < 0,
                 Source = r,
             };
-            if (alpha >= 0.999f) items.Add(item);
-            else _blended.Add((item with { SortKey = DepthKey(Depth(model.Translation, eye, forward)) }, entry.Sequence));
         }
-        view.OpaqueCount = items.Count;
+        CollectionsMarshal.SetCount(items, opaque);
+        view.OpaqueCount = opaque;
 
         foreach (var r in sprites)
         {
@@ -85,28 +109,41 @@ internal sealed class RenderListBuilder
             var size = rect.Size / MathF.Max(r.PixelsPerUnit, 1e-6f);
             var min = -sprite.Pivot * size;
             var square = Matrix4x4.CreateScale(size.X, size.Y, 1) * Matrix4x4.CreateTranslation(min.X, min.Y, 0) * model;
-            _blended.Add((new RenderItem
+            var key = DepthKey(Depth(model.Translation, eye, forward));
+            NextBlended(key, r.Sequence) = new RenderItem
             {
                 Kind = RenderItemKind.Sprite,
                 Sprite = sprite,
                 Transform = square,
                 Layer = r.SceneObject.Layer,
-                SortKey = DepthKey(Depth(model.Translation, eye, forward)),
+                SortKey = key,
                 Color = r.Color,
                 Uv = new RectF(rect.X / sprite.Width, rect.Y / sprite.Height, rect.Width / sprite.Width, rect.Height / sprite.Height),
                 Source = r,
-            }, r.Sequence));
+            };
         }
 
         if (particles is not null) AddParticles(view, particles, mask, eye, forward);
 
         // Far first; equal depths keep the order the renderers were listed in.
-        _blended.Sort(static (a, b) =>
+        Array.Sort(_order, 0, _blendedCount, default(ByKeyThenSequence));
+        CollectionsMarshal.SetCount(items, opaque + _blendedCount);
+        slots = CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < _blendedCount; i++) slots[opaque + i] = _blended[_order[i].Index];
+        // The copies are in the view now; the scratch array lets go of what they point at.
+        Array.Clear(_blended, 0, _blendedCount);
+    }
+
+    /// <summary>A slot for one more see-through item, ordered by <paramref name="key"/> then <paramref name="sequence"/>.</summary>
+    private ref RenderItem NextBlended(ulong key, long sequence)
+    {
+        if (_blendedCount == _blended.Length)
         {
-            var byKey = a.Item.SortKey.CompareTo(b.Item.SortKey);
-            return byKey != 0 ? byKey : a.Sequence.CompareTo(b.Sequence);
-        });
-        foreach (var (item, _) in _blended) items.Add(item);
+            Array.Resize(ref _blended, _blendedCount * 2);
+            Array.Resize(ref _order, _blendedCount * 2);
+        }
+        _order[_blendedCount] = new BlendOrder(key, sequence, _blendedCount);
+        return ref _blended[_blendedCount++];
     }
 
     private void AddParticles(RenderView view, Roster<ParticleSystem> systems, int mask, Vector3 eye, Vector3 forward)
@@ -122,16 +159,17 @@ internal sealed class RenderListBuilder
                 if (p.Color.A > 0 && p.Size > 0) view.AddParticle(new RenderParticle(p.Position, p.Size, p.Color));
             var count = view.ParticleTotal - start;
             if (count == 0) continue;
-            _blended.Add((new RenderItem
+            var key = DepthKey(Depth(system.Transform.Position, eye, forward));
+            NextBlended(key, long.MaxValue / 2 + i) = new RenderItem
             {
                 Kind = RenderItemKind.Particles,
                 Transform = Matrix4x4.Identity,
                 Layer = layer,
-                SortKey = DepthKey(Depth(system.Transform.Position, eye, forward)),
+                SortKey = key,
                 ParticleStart = start,
                 ParticleCount = count,
                 Source = system,
-            }, long.MaxValue / 2 + i));
+            };
         }
     }
 

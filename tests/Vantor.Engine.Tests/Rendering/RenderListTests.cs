@@ -103,6 +103,51 @@ public sealed class RenderListTests
         Assert.Equal(items.Select(i => i.SortKey).Order(), items.Select(i => i.SortKey));
     }
 
+    [Fact]
+    public void A_list_made_again_holds_only_this_frames_items_as_they_move_between_opaque_and_see_through()
+    {
+        var camera = AddCamera("cam");
+        var wall = AddMesh("wall");
+        var door = AddMesh("door");
+        var glass = AddMesh("glass", material: new Material(Color.White.WithAlpha(0.5f)));
+        var mist = AddMesh("mist", material: new Material(Color.White.WithAlpha(0.5f)));
+        mist.Transform.Position = new Vector3(0, 0, 5);
+        var view = ViewOf(Step(), camera);
+        Assert.Equal(2, view.OpaqueCount);
+        Assert.Equal(["mist", "glass"], Names(view)[2..]);
+
+        // The glass turns solid, the mist goes and the door fades: each is where it now belongs, nothing stays behind.
+        glass.Material.Color = Color.White;
+        mist.Enabled = false;
+        door.Material.Color = Color.White.WithAlpha(0.5f);
+        view = ViewOf(Step(), camera);
+        Assert.Equal(2, view.OpaqueCount);
+        Assert.Equal(["glass", "wall"], Names(view)[..2].Order());
+        Assert.Equal(["door"], Names(view)[2..]);
+        Assert.Equal(Color.White.WithAlpha(0.5f), view.Items[2].Color);
+
+        wall.Enabled = false;
+        door.Enabled = false;
+        Assert.Equal(["glass"], Names(ViewOf(Step(), camera)));
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void An_item_gives_off_its_materials_emission_only_while_the_keyword_is_on_in_copies_too(bool enable, bool thenDisable, bool glows)
+    {
+        var camera = AddCamera("cam");
+        var material = new Material(Color.White) { EmissionColor = Color.Red };
+        if (enable) material.EnableKeyword(Material.EmissionKeyword);
+        if (thenDisable) material.DisableKeyword(Material.EmissionKeyword);
+        AddMesh("lamp", material: material);
+        AddMesh("copy", material: material.Clone()).Transform.Position = new Vector3(0, 0, 1);
+
+        var expected = glows ? Color.Red : Color.Black;
+        Assert.All(ViewOf(Step(), camera).Items, i => Assert.Equal(expected, i.Emission));
+    }
+
     public static TheoryData<string> Hidden() => ["object inactive", "parent inactive", "renderer disabled", "object destroyed", "renderer destroyed", "fully transparent"];
 
     [Theory]
