@@ -16,6 +16,9 @@ public class Monster : VTBehaviour
     public const string LOG_SETTING_KILLS = "Setting Kills !! ";
     public const string MOVING = "Moving";
     public const string ATTACKING = "Attacking";
+    // Set every frame by every monster: kept as ids so the animator need not hash the names.
+    public static readonly int MovingId = Animator.StringToHash(MOVING);
+    public static readonly int AttackingId = Animator.StringToHash(ATTACKING);
     public const string AI_BULLET_TAG = "AiBullet";
     public const string PLAYER_BULLET_TAG = "PlayerBullet";
 
@@ -117,20 +120,20 @@ public class Monster : VTBehaviour
             if (_distance < reach)
             {
                 canMove = false;
-                animator?.SetBool(ATTACKING, true);
+                animator?.SetBool(AttackingId, true);
             }
             else
             {
                 canMove = true;
-                animator?.SetBool(MOVING, true);
-                animator?.SetBool(ATTACKING, false);
+                animator?.SetBool(MovingId, true);
+                animator?.SetBool(AttackingId, false);
             }
         }
         if (isChest) return;
         if (canMove && target is null)
         {
-            animator?.SetBool(MOVING, false);
-            animator?.SetBool(ATTACKING, false);
+            animator?.SetBool(MovingId, false);
+            animator?.SetBool(AttackingId, false);
         }
         if (target is null || _distance > reach) canMove = true;
         HoldInArena();
