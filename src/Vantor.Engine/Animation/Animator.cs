@@ -241,9 +241,9 @@ public sealed class Animator : Behaviour
 
     private void SyncValues()
     {
-        var parameters = _controller?.Parameters;
-        var count = parameters?.Count ?? 0;
+        var count = _controller?.ParameterCount ?? 0;
         if (_values.Length == count) return;
+        var parameters = _controller?.Parameters;
         // Parameters declared after this animator started get their defaults.
         var old = _values;
         _values = new bool[count];
@@ -263,7 +263,7 @@ public sealed class Animator : Behaviour
     {
         SyncValues();
         var i = _controller?.IndexOf(id) ?? -1;
-        if (i >= 0 && _controller!.Parameters[i].Kind == kind) return i;
+        if (i >= 0 && _controller!.KindAt(i) == kind) return i;
         if (warn) Warn("#" + id, $"Animator on {Name}: controller '{_controller?.Name ?? "(none)"}' has no {kind.ToString().ToLowerInvariant()} parameter with id {id}");
         return -1;
     }

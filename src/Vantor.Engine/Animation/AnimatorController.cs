@@ -52,6 +52,10 @@ public sealed class AnimatorController
 
     internal int IndexOf(string parameter) => _parameterIndex.GetValueOrDefault(parameter, -1);
 
+    // Read by every animator every frame: straight off the list, not through its read-only interface.
+    internal int ParameterCount => _parameters.Count;
+    internal AnimatorParameterKind KindAt(int index) => _parameters[index].Kind;
+
     internal int IndexOf(int parameterId)
     {
         var ids = _parameterIds;
