@@ -59,6 +59,43 @@ public sealed class Animator : Behaviour
 
     // Parameters ---------------------------------------------------------------
 
+    /// <summary>
+    /// The id of a parameter name, the same in every run and for every controller: callers that set a
+    /// parameter every frame keep it and use the id overloads, which skip hashing the name.
+    /// </summary>
+    public static int StringToHash(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        // FNV-1a over the UTF-16 code units: stable across runs, unlike string.GetHashCode.
+        var h = 2166136261u;
+        foreach (var c in name) h = (h ^ c) * 16777619u;
+        return (int)h;
+    }
+
+    public bool GetBool(int id)
+    {
+        var i = Find(id, AnimatorParameterKind.Bool, warn: false);
+        return i >= 0 && _values[i];
+    }
+
+    public void SetBool(int id, bool value)
+    {
+        var i = Find(id, AnimatorParameterKind.Bool, warn: true);
+        if (i >= 0) _values[i] = value;
+    }
+
+    public void SetTrigger(int id)
+    {
+        var i = Find(id, AnimatorParameterKind.Trigger, warn: true);
+        if (i >= 0) _values[i] = true;
+    }
+
+    public void ResetTrigger(int id)
+    {
+        var i = Find(id, AnimatorParameterKind.Trigger, warn: true);
+        if (i >= 0) _values[i] = false;
+    }
+
     public bool GetBool(string name)
     {
         var i = Find(name, AnimatorParameterKind.Bool, warn: false);
@@ -204,9 +241,9 @@ public sealed class Animator : Behaviour
 
     private void SyncValues()
     {
-        var parameters = _controller?.Parameters;
-        var count = parameters?.Count ?? 0;
+        var count = _controller?.ParameterCount ?? 0;
         if (_values.Length == count) return;
+        var parameters = _controller?.Parameters;
         // Parameters declared after this animator started get their defaults.
         var old = _values;
         _values = new bool[count];
@@ -219,6 +256,15 @@ public sealed class Animator : Behaviour
         var i = _controller?.IndexOf(name) ?? -1;
         if (i >= 0 && _controller!.Parameters[i].Kind == kind) return i;
         if (warn) Warn(name, $"Animator on {Name}: controller '{_controller?.Name ?? "(none)"}' has no {kind.ToString().ToLowerInvariant()} parameter '{name}'");
+        return -1;
+    }
+
+    private int Find(int id, AnimatorParameterKind kind, bool warn)
+    {
+        SyncValues();
+        var i = _controller?.IndexOf(id) ?? -1;
+        if (i >= 0 && _controller!.KindAt(i) == kind) return i;
+        if (warn) Warn("#" + id, $"Animator on {Name}: controller '{_controller?.Name ?? "(none)"}' has no {kind.ToString().ToLowerInvariant()} parameter with id {id}");
         return -1;
     }
 

@@ -11,6 +11,8 @@ public sealed class AnimatorController
     private readonly List<AnimatorTransition> _transitions = new();
     private readonly List<AnimatorParameter> _parameters = new();
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
+    // Each parameter's id, in declaration order: a controller has a handful, so a scan beats a lookup.
+    private readonly List<int> _parameterIds = new();
 
     public AnimatorController(string name = "Controller") => Name = name;
 
@@ -50,11 +52,27 @@ public sealed class AnimatorController
 
     internal int IndexOf(string parameter) => _parameterIndex.GetValueOrDefault(parameter, -1);
 
+    // Read by every animator every frame: straight off the list, not through its read-only interface.
+    internal int ParameterCount => _parameters.Count;
+    internal AnimatorParameterKind KindAt(int index) => _parameters[index].Kind;
+
+    internal int IndexOf(int parameterId)
+    {
+        var ids = _parameterIds;
+        for (var i = 0; i < ids.Count; i++)
+            if (ids[i] == parameterId) return i;
+        return -1;
+    }
+
     private AnimatorController AddParameter(string name, AnimatorParameterKind kind, bool defaultValue)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        var id = Animator.StringToHash(name);
+        if (_parameterIds.Contains(id) && !_parameterIndex.ContainsKey(name))
+            throw new ArgumentException($"controller '{Name}': parameter '{name}' has the same id as '{_parameters[IndexOf(id)].Name}'; rename one", nameof(name));
         if (!_parameterIndex.TryAdd(name, _parameters.Count))
             throw new ArgumentException($"controller '{Name}' already has a parameter '{name}'", nameof(name));
+        _parameterIds.Add(id);
         _parameters.Add(new AnimatorParameter(name, kind, defaultValue));
         return this;
     }

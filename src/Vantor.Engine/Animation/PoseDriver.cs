@@ -15,10 +15,8 @@ public sealed class PoseDriver : Behaviour
     private const int Body = 0, LeftArm = 1, RightArm = 2, LeftLeg = 3, RightLeg = 4, Weapon = 5, PartCount = 6;
 
     private Transform?[] _parts = new Transform?[PartCount];
-    private Vector3[] _restPositions = new Vector3[PartCount];
-    private Quaternion[] _restRotations = new Quaternion[PartCount];
-    private PartPose[] _applied = new PartPose[PartCount];
-    private PartPose[] _blendFrom = new PartPose[PartCount];
+    // What is kept per part, side by side in one array: thousands of drivers run a frame, each reading all of it.
+    private Slot[] _slots = new Slot[PartCount];
     private bool _hasRest;
     private AnimatorState? _shownState;
     private bool _shownAny;
@@ -52,7 +50,6 @@ public sealed class PoseDriver : Behaviour
     public void CaptureRestPose()
     {
         for (var i = 0; i < PartCount; i++) CaptureRest(i);
-        Array.Clear(_applied);
         _hasRest = true;
     }
 
@@ -60,7 +57,6 @@ public sealed class PoseDriver : Behaviour
     public void ApplyRestPose()
     {
         if (!_hasRest) return;
-        Array.Clear(_applied);
         for (var i = 0; i < PartCount; i++) Place(i, default);
     }
 
@@ -83,10 +79,7 @@ public sealed class PoseDriver : Behaviour
     protected internal override void OnCopied()
     {
         // Parts were remapped to the copy's; everything measured on them is the copy's own to take.
-        _restPositions = new Vector3[PartCount];
-        _restRotations = new Quaternion[PartCount];
-        _applied = new PartPose[PartCount];
-        _blendFrom = new PartPose[PartCount];
+        _slots = new Slot[PartCount];
         _hasRest = false;
         _shownState = null;
         _shownAny = false;
@@ -99,7 +92,7 @@ public sealed class PoseDriver : Behaviour
         var state = animator is not null && animator.IsActiveAndEnabled ? animator.CurrentState : null;
         if (!_shownAny || state != _shownState)
         {
-            Array.Copy(_applied, _blendFrom, PartCount);
+            for (var i = 0; i < PartCount; i++) _slots[i].BlendFrom = _slots[i].Applied;
             _blendLeft = _shownAny ? BlendSeconds : 0;
             _shownState = state;
             _shownAny = true;
@@ -115,7 +108,7 @@ public sealed class PoseDriver : Behaviour
             w = BlendSeconds > 0 ? 1 - _blendLeft / BlendSeconds : 1;
         }
         for (var i = 0; i < PartCount; i++)
-            Place(i, w >= 1 ? target[i] : PartPose.Lerp(_blendFrom[i], target[i], w));
+            Place(i, w >= 1 ? target[i] : PartPose.Lerp(_slots[i].BlendFrom, target[i], w));
     }
 
     private void Compute(ProceduralPose pose, float t, float peak, Span<PartPose> parts)
@@ -163,16 +156,17 @@ public sealed class PoseDriver : Behaviour
 
     private void Place(int i, PartPose pose)
     {
-        _applied[i] = pose;
+        ref var slot = ref _slots[i];
+        slot.Applied = pose;
         var part = _parts[i];
         if (part is null || part.IsDestroyed) return;
-        part.LocalPosition = _restPositions[i] + pose.Offset;
-        part.LocalRotation = _restRotations[i] * pose.Rotation;
+        part.LocalPosition = slot.RestPosition + pose.Offset;
+        part.LocalRotation = slot.RestRotation * pose.Rotation;
     }
 
     private void SetPart(int i, Transform? part)
     {
-        if (_hasRest && _parts[i] is { IsDestroyed: false } old) old.LocalPosition = _restPositions[i];
+        if (_hasRest && _parts[i] is { IsDestroyed: false } old) old.LocalPosition = _slots[i].RestPosition;
         _parts[i] = part;
         if (_hasRest) CaptureRest(i);
     }
@@ -180,13 +174,22 @@ public sealed class PoseDriver : Behaviour
     private void CaptureRest(int i)
     {
         var part = _parts[i];
-        _restPositions[i] = part?.LocalPosition ?? Vector3.Zero;
-        _restRotations[i] = part?.LocalRotation ?? Quaternion.Identity;
-        _applied[i] = default;
+        ref var slot = ref _slots[i];
+        slot.RestPosition = part?.LocalPosition ?? Vector3.Zero;
+        slot.RestRotation = part?.LocalRotation ?? Quaternion.Identity;
+        slot.Applied = default;
     }
 
     private Animator? GetComponentInParentOrBelow() =>
         SceneObject.GetComponentInParent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
+
+    private struct Slot
+    {
+        public Vector3 RestPosition;
+        public Quaternion RestRotation;
+        public PartPose Applied;
+        public PartPose BlendFrom;
+    }
 
     private readonly record struct PartPose(Vector3 Offset, Quaternion RotationOrZero)
     {

@@ -16,6 +16,11 @@ public class Monster : VTBehaviour
     public const string LOG_SETTING_KILLS = "Setting Kills !! ";
     public const string MOVING = "Moving";
     public const string ATTACKING = "Attacking";
+    // Set every frame by every monster: kept as ids so the animator need not hash the names.
+    public static readonly int MovingId = Animator.StringToHash(MOVING);
+    // The three punch sounds, named once rather than built at every blow.
+    private static readonly string[] PUNCHES = ["Punch1", "Punch2", "Punch3"];
+    public static readonly int AttackingId = Animator.StringToHash(ATTACKING);
     public const string AI_BULLET_TAG = "AiBullet";
     public const string PLAYER_BULLET_TAG = "PlayerBullet";
 
@@ -117,20 +122,20 @@ public class Monster : VTBehaviour
             if (_distance < reach)
             {
                 canMove = false;
-                animator?.SetBool(ATTACKING, true);
+                animator?.SetBool(AttackingId, true);
             }
             else
             {
                 canMove = true;
-                animator?.SetBool(MOVING, true);
-                animator?.SetBool(ATTACKING, false);
+                animator?.SetBool(MovingId, true);
+                animator?.SetBool(AttackingId, false);
             }
         }
         if (isChest) return;
         if (canMove && target is null)
         {
-            animator?.SetBool(MOVING, false);
-            animator?.SetBool(ATTACKING, false);
+            animator?.SetBool(MovingId, false);
+            animator?.SetBool(AttackingId, false);
         }
         if (target is null || _distance > reach) canMove = true;
         HoldInArena();
@@ -148,9 +153,11 @@ public class Monster : VTBehaviour
     }
 
     /// <summary>The radius of the monster's body on the ground, its scale included.</summary>
-    public float BodyRadius()
+    public float BodyRadius() => BodyRadius(Transform.LossyScale);
+
+    /// <summary>The same, for a caller that has already read the monster's world scale.</summary>
+    public float BodyRadius(Vector3 scale)
     {
-        var scale = Transform.LossyScale;
         var s = Math.Max(Math.Abs(scale.X), Math.Abs(scale.Z));
         return _body switch
         {
@@ -192,7 +199,7 @@ public class Monster : VTBehaviour
         {
             case Unit.Melee:
             case Unit.Tank:
-                var punch = "Punch" + World.Random.Next(1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var punch = PUNCHES[World.Random.Next(1, 4) - 1];
                 vtManager?.soundManager?.PlayEffect(punch, 0.1f, RandomPitch(), "", 0.03f);
                 GiveDamage();
                 break;

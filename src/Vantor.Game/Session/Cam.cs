@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -67,12 +68,19 @@ public sealed class Cam : VTBehaviour
     /// <summary>Where the camera stands to frame <paramref name="monsters"/> from the authored direction inside the free part of the screen.</summary>
     public Vector3 Framing(IReadOnlyList<Monster> monsters)
     {
+        // Each body read once: its place, ground radius and the top of its health bar.
+        if (_bodies.Length < monsters.Count) _bodies = new Body[Math.Max(monsters.Count, _bodies.Length * 2)];
+        var bodies = _bodies.AsSpan(0, monsters.Count);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var m in monsters)
+        for (var i = 0; i < bodies.Length; i++)
         {
-            var p = m.Transform.Position;
-            var r = m.BodyRadius();
+            var m = monsters[i];
+            var t = m.Transform;
+            var p = t.Position;
+            var scale = t.LossyScale;
+            var r = m.BodyRadius(scale);
+            bodies[i] = new Body(p, r, p.Y + MonsterTemplates.HpBarHeight * MathF.Abs(scale.Y) + 0.3f);
             min = Vector2.Min(min, new Vector2(p.X - r, p.Z - r));
             max = Vector2.Max(max, new Vector2(p.X + r, p.Z + r));
         }
@@ -91,16 +99,15 @@ public sealed class Cam : VTBehaviour
         _points.Clear();
         AddGround(min, max);
         // Every body whole, its health bar included, whatever the box's clamps did.
-        foreach (var m in monsters)
-        {
-            var p = m.Transform.Position;
-            var r = m.BodyRadius();
-            var top = p.Y + MonsterTemplates.HpBarHeight * MathF.Abs(m.Transform.LossyScale.Y) + 0.3f;
-            AddCorners(p, r, top);
-        }
+        CollectionsMarshal.SetCount(_points, 4 + 8 * bodies.Length);
+        var corners = CollectionsMarshal.AsSpan(_points)[4..];
+        for (var i = 0; i < bodies.Length; i++) AddCorners(bodies[i], corners.Slice(8 * i, 8));
         return Fit(shownOnly: true);
     }
 
+    private readonly record struct Body(Vector3 Position, float Radius, float Top);
+
+    private Body[] _bodies = [];
     private readonly List<Vector3> _points = new();
     private (Vector2 Min, Vector2 Max) _framedBox;
 
@@ -125,7 +132,7 @@ public sealed class Cam : VTBehaviour
         var inset = SCREEN_MARGIN * MathF.Min(screen.X, screen.Y);
         var lo = new Vector2((free.X + inset) / screen.X, (free.Y + inset) / screen.Y) * 2 - Vector2.One;
         var hi = new Vector2((free.XMax - inset) / screen.X, (free.YMax - inset) / screen.Y) * 2 - Vector2.One;
-        return ViewFit.Position(_points, _homeRotation, vtCamera?.FieldOfView ?? 44f, vtCamera?.Aspect ?? 0.5f, lo, hi);
+        return ViewFit.Position(CollectionsMarshal.AsSpan(_points), _homeRotation, vtCamera?.FieldOfView ?? 44f, vtCamera?.Aspect ?? 0.5f, lo, hi);
     }
 
     // The points' spread across and up the view, as seen from afar: the shape of the picture they make.
@@ -134,7 +141,7 @@ public sealed class Cam : VTBehaviour
         var right = Vector3.Transform(Vector3.UnitX, _homeRotation);
         var up = Vector3.Transform(Vector3.UnitY, _homeRotation);
         float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-        foreach (var p in _points)
+        foreach (var p in CollectionsMarshal.AsSpan(_points))
         {
             (x0, x1) = (MathF.Min(x0, Vector3.Dot(p, right)), MathF.Max(x1, Vector3.Dot(p, right)));
             (y0, y1) = (MathF.Min(y0, Vector3.Dot(p, up)), MathF.Max(y1, Vector3.Dot(p, up)));
@@ -144,10 +151,11 @@ public sealed class Cam : VTBehaviour
 
     private IEnumerable<Graphic> Banner() => vtManager?.adsManager?.iBanner is { } strip ? [strip] : [];
 
-    private void AddCorners(Vector3 p, float r, float top)
+    private static void AddCorners(Body b, Span<Vector3> into)
     {
+        var (p, r, top) = b;
         for (var i = 0; i < 8; i++)
-            _points.Add(new Vector3(p.X + ((i & 1) == 0 ? -r : r), (i & 2) == 0 ? p.Y : top, p.Z + ((i & 4) == 0 ? -r : r)));
+            into[i] = new Vector3(p.X + ((i & 1) == 0 ? -r : r), (i & 2) == 0 ? p.Y : top, p.Z + ((i & 4) == 0 ? -r : r));
     }
 
     /// <summary>The still view of Home and of the preparation: the whole arena in the room both leave it.</summary>

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -18,10 +19,25 @@ public static class ViewFit
     /// <param name="lo">The rectangle's lower left corner in normalised device units (-1..1).</param>
     /// <param name="hi">Its upper right corner.</param>
     public static Vector3 Position(IReadOnlyList<Vector3> points, Quaternion rotation, float fieldOfViewDegrees, float aspect, Vector2 lo, Vector2 hi) =>
+        Position(AsSpan(points), rotation, fieldOfViewDegrees, aspect, lo, hi, everyPoint: false);
+
+    /// <inheritdoc cref="Position(IReadOnlyList{Vector3}, Quaternion, float, float, Vector2, Vector2)"/>
+    public static Vector3 Position(ReadOnlySpan<Vector3> points, Quaternion rotation, float fieldOfViewDegrees, float aspect, Vector2 lo, Vector2 hi) =>
         Position(points, rotation, fieldOfViewDegrees, aspect, lo, hi, everyPoint: false);
 
     /// <param name="everyPoint">Bisects over all the points, not only the deciding ones (to check that both agree).</param>
-    internal static Vector3 Position(IReadOnlyList<Vector3> points, Quaternion rotation, float fieldOfViewDegrees, float aspect, Vector2 lo, Vector2 hi, bool everyPoint)
+    internal static Vector3 Position(IReadOnlyList<Vector3> points, Quaternion rotation, float fieldOfViewDegrees, float aspect, Vector2 lo, Vector2 hi, bool everyPoint) =>
+        Position(AsSpan(points), rotation, fieldOfViewDegrees, aspect, lo, hi, everyPoint);
+
+    // A camera fits thousands of points a frame: walked as a span, not through the list's interface.
+    private static ReadOnlySpan<Vector3> AsSpan(IReadOnlyList<Vector3> points) => points switch
+    {
+        List<Vector3> list => CollectionsMarshal.AsSpan(list),
+        Vector3[] array => array,
+        _ => points.ToArray(),
+    };
+
+    private static Vector3 Position(ReadOnlySpan<Vector3> points, Quaternion rotation, float fieldOfViewDegrees, float aspect, Vector2 lo, Vector2 hi, bool everyPoint)
     {
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -33,10 +49,10 @@ public static class ViewFit
         // Depth measured along the view: a point's distance in front is its own depth less the camera's.
         var near = nearest - 0.5f;
         var far = near - 2000f;
-        var deciding = ArrayPool<Vector3>.Shared.Rent(points.Count);
+        var deciding = ArrayPool<Vector3>.Shared.Rent(points.Length);
         try
         {
-            var count = everyPoint ? points.Count : Deciding(points, right, up, forward, tx, ty, lo, hi, near, deciding);
+            var count = everyPoint ? points.Length : Deciding(points, right, up, forward, tx, ty, lo, hi, near, deciding);
             if (everyPoint) for (var i = 0; i < count; i++) deciding[i] = points[i];
             var few = new ReadOnlySpan<Vector3>(deciding, 0, count);
             for (var i = 0; i < 48; i++)
@@ -59,7 +75,7 @@ public static class ViewFit
     /// an extreme. In exact arithmetic x − k·(z − depth) is (x − k·z) + k·depth, so which point is extreme does
     /// not depend on the depth; a point further than the float error from the extreme never wins.
     /// </summary>
-    private static int Deciding(IReadOnlyList<Vector3> points, Vector3 right, Vector3 up, Vector3 forward, float tx, float ty, Vector2 lo, Vector2 hi, float near, Vector3[] into)
+    private static int Deciding(ReadOnlySpan<Vector3> points, Vector3 right, Vector3 up, Vector3 forward, float tx, float ty, Vector2 lo, Vector2 hi, float near, Vector3[] into)
     {
         double kaMin = hi.X * tx, kaMax = lo.X * tx, kbMin = hi.Y * ty, kbMax = lo.Y * ty;
         double aMin = double.MinValue, aMax = double.MaxValue, bMin = double.MinValue, bMax = double.MaxValue, scale = 0;

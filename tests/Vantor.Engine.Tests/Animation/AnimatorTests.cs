@@ -81,8 +81,10 @@ public sealed class AnimatorTests
         Assert.Equal(0.5f, animator.CycleTime, 3);
     }
 
-    [Fact]
-    public void Bools_move_between_idle_walk_and_attack()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // through the ids callers keep instead of the names
+    public void Bools_move_between_idle_walk_and_attack(bool byId)
     {
         var f = new EngineFixture();
         var (animator, _) = Model(f);
@@ -99,11 +101,20 @@ public sealed class AnimatorTests
         };
         foreach (var (moving, attacking, state) in steps)
         {
-            animator.SetBool("Moving", moving);
-            animator.SetBool("Attacking", attacking);
+            if (byId)
+            {
+                animator.SetBool(Animator.StringToHash("Moving"), moving);
+                animator.SetBool(Animator.StringToHash("Attacking"), attacking);
+            }
+            else
+            {
+                animator.SetBool("Moving", moving);
+                animator.SetBool("Attacking", attacking);
+            }
             f.Host.Step();
             Assert.Equal(state, animator.CurrentStateName);
             Assert.Equal(moving, animator.GetBool("Moving"));
+            Assert.Equal(attacking, animator.GetBool(Animator.StringToHash("Attacking")));
         }
     }
 
@@ -155,6 +166,11 @@ public sealed class AnimatorTests
 
         animator.SetBool("Runing", true);
         Assert.True(f.World.Log.Contains("no bool parameter 'Runing'"));
+
+        // A trigger's id used as a bool is refused as its name would be.
+        animator.SetBool(Animator.StringToHash("Open"), true);
+        Assert.True(f.World.Log.Contains($"no bool parameter with id {Animator.StringToHash("Open")}"));
+        Assert.False(animator.GetBool(Animator.StringToHash("Open")));
     }
 
     [Fact]
