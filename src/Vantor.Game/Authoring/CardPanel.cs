@@ -20,20 +20,8 @@ public static class CardPanel
     {
         var view = UiKit.Panel(parent.Transform, "CardScroll", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1220, CardSize.Y + 50 + BADGE_ROOM), UiKit.PanelDark, 40);
         view.RectTransform.Pivot = new Vector2(0.5f, 0);
-        view.SceneObject.AddComponent<Mask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        var contentRect = RectTransform.Create("Content", view.Transform);
         var cards = content.Monsters.Where(m => !m.Upgraded).ToList();
-        var width = cards.Count * (CardSize.X + SPACING) + SPACING;
-        contentRect.AnchorMin = new Vector2(0, 0);
-        contentRect.AnchorMax = new Vector2(0, 1);
-        contentRect.Pivot = new Vector2(0, 0.5f);
-        contentRect.SizeDelta = new Vector2(width, 0);
-        scroll.Content = contentRect;
-        scroll.Viewport = view.RectTransform;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.MovementType = ScrollMovementType.Elastic;
+        var (scroll, contentRect) = UiKit.Scroller(view.RectTransform, vertical: false, cards.Count * (CardSize.X + SPACING) + SPACING);
         // The view maps a wheel turned towards the player to the row's start; on a row read left to right
         // that turn should go on to the cards further right, as it goes further down a list.
         scroll.ScrollSensitivity = -100;

@@ -62,13 +62,7 @@ public static class InventoryScreen
     private static (Transform Content, SceneObject Empty) Grid(Transform screen)
     {
         var view = UiKit.Panel(screen, "Grid", UiKit.Top, new Vector2(0, -380), new Vector2(1200, 760), UiKit.PanelDark, 48);
-        view.SceneObject.AddComponent<Mask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        var content = RectTransform.Create("Content", view.Transform);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 760);
+        var (_, content) = UiKit.Scroller(view.RectTransform, vertical: true, 760);
         var layout = content.SceneObject.AddComponent<SlotLayout>();
         layout.CellSize = SlotSize;
         layout.Spacing = new Vector2(24, 24);
@@ -76,10 +70,6 @@ public static class InventoryScreen
         layout.Columns = COLUMNS;
         layout.Alignment = LayoutAlignment.Start;
         layout.FitHeight = true;
-        scroll.Content = content;
-        scroll.Viewport = view.RectTransform;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
         var empty = UiKit.Text(view.Transform, "Empty", "Chests and keys you win show here", 44, new Color(1, 1, 1, 0.75f), UiKit.Middle, Vector2.Zero, new Vector2(1100, 80), bold: false);
         return (content.Transform, empty.SceneObject);
     }

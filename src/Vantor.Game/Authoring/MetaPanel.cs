@@ -49,19 +49,7 @@ public static class MetaPanel
         var view = UiKit.Panel(screen, "Body", UiKit.Middle, Vector2.Zero, Vector2.Zero, UiKit.PanelDark, 40);
         // The bottom inset keeps the list clear of the advertising banner.
         view.RectTransform.Stretch(24, 170, 24, top);
-        view.SceneObject.AddComponent<Mask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        var content = RectTransform.Create("Content", view.Transform);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, contentHeight);
-        scroll.Content = content;
-        scroll.Viewport = view.RectTransform;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.MovementType = ScrollMovementType.Elastic;
-        return (scroll, content);
+        return UiKit.Scroller(view.RectTransform, vertical: true, contentHeight);
     }
 
     /// <summary>The body's size at the reference resolution, for screens laid out at fixed places.</summary>

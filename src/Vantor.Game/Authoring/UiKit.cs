@@ -54,6 +54,28 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// Makes <paramref name="view"/> a masked view scrolling one way over a content pinned to its start: a list
+    /// that runs down from the top (<paramref name="vertical"/>) or a row that runs right from the left edge,
+    /// <paramref name="length"/> units long.
+    /// </summary>
+    public static (ScrollRect Scroll, RectTransform Content) Scroller(RectTransform view, bool vertical, float length)
+    {
+        view.SceneObject.AddComponent<Mask>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var content = RectTransform.Create("Content", view.Transform);
+        content.AnchorMin = vertical ? new Vector2(0, 1) : new Vector2(0, 0);
+        content.AnchorMax = vertical ? new Vector2(1, 1) : new Vector2(0, 1);
+        content.Pivot = vertical ? new Vector2(0.5f, 1) : new Vector2(0, 0.5f);
+        content.SizeDelta = vertical ? new Vector2(0, length) : new Vector2(length, 0);
+        scroll.Content = content;
+        scroll.Viewport = view;
+        scroll.Horizontal = !vertical;
+        scroll.Vertical = vertical;
+        scroll.MovementType = ScrollMovementType.Elastic;
+        return (scroll, content);
+    }
+
     /// <summary>A full-screen backdrop that also keeps taps from reaching what lies behind it.</summary>
     public static Image Backdrop(Transform parent, Color color)
     {

@@ -148,17 +148,7 @@ public static class UpgradeScreen
     private static (ScrollRect, Transform) Strip(Transform panel, int count)
     {
         var view = UiKit.Panel(panel, "Cards", UiKit.Bottom, new Vector2(0, 24), new Vector2(1140, CardSize.Y + 40), UiKit.PanelDark, 40);
-        view.SceneObject.AddComponent<Mask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        var contentRect = RectTransform.Create("Content", view.Transform);
-        contentRect.AnchorMin = new Vector2(0, 0);
-        contentRect.AnchorMax = new Vector2(0, 1);
-        contentRect.Pivot = new Vector2(0, 0.5f);
-        contentRect.SizeDelta = new Vector2(count * (CardSize.X + CARD_SPACING) + CARD_SPACING, 0);
-        scroll.Content = contentRect;
-        scroll.Viewport = view.RectTransform;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        return (scroll, contentRect.Transform);
+        var (scroll, content) = UiKit.Scroller(view.RectTransform, vertical: false, count * (CardSize.X + CARD_SPACING) + CARD_SPACING);
+        return (scroll, content.Transform);
     }
 }

@@ -18,9 +18,9 @@ public class Monster : VTBehaviour
     public const string ATTACKING = "Attacking";
     // Set every frame by every monster: kept as ids so the animator need not hash the names.
     public static readonly int MovingId = Animator.StringToHash(MOVING);
+    public static readonly int AttackingId = Animator.StringToHash(ATTACKING);
     // The three punch sounds, named once rather than built at every blow.
     private static readonly string[] PUNCHES = ["Punch1", "Punch2", "Punch3"];
-    public static readonly int AttackingId = Animator.StringToHash(ATTACKING);
     public const string AI_BULLET_TAG = "AiBullet";
     public const string PLAYER_BULLET_TAG = "PlayerBullet";
 
