@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vantor.Desktop.Window;
 using Vantor.Engine;
+using Vantor.Engine.Hosting;
 using Vantor.Engine.Interface;
 
 namespace Vantor.Bench;
@@ -13,8 +14,8 @@ namespace Vantor.Bench;
 /// however fast they are drawn. Prints frames a second and the scene's draw calls a frame.
 /// Options: --screenshot FILE (one more frame after the timed ones), --no-msaa, --no-interface, --no-scene, --phases
 /// (where the frame goes: the game's step, the interface, ending the frame; what it allocates), --warmup FRAMES,
-/// --serial (each frame shown before the next steps, instead of the window's order: a frame is shown once the
-/// next has stepped, the driver finishing it meanwhile), --grown-arena (a crowd beyond a level's size on ground in
+/// --serial (step and draw one after the other on one thread, instead of the window's order: the frame stepped
+/// last is drawn while the next steps on a thread of its own), --grown-arena (a crowd beyond a level's size on ground in
 /// proportion, as dense as a full level, instead of the standard arena).
 /// </summary>
 public static class WindowBench
@@ -69,33 +70,35 @@ public static class WindowBench
         };
 
         var host = new DisplayHost(scene.World);
+        using var stepper = new StepThread(host);
         var stepping = new Stopwatch();
         long stepBytes = 0, renderBytes = 0;
-        var pipelined = !serial;
-        var drawn = false;
-        void Frame(bool capture)
+        HostFrame? last = null;
+        void Frame()
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var input = new HostInput(1f / 60f, window.ScreenSize);
+            if (!serial)
+            {
+                // The window's order: the frame stepped last is drawn while the next one steps.
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                last = window.DrawWhileStepping(stepper, input, last);
+                renderBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                return;
+            }
+            var start = GC.GetAllocatedBytesForCurrentThread();
             stepping.Start();
-            var frame = host.Step(new HostInput(1f / 60f, window.ScreenSize));
+            var frame = host.Step(input);
             stepping.Stop();
             var stepped = GC.GetAllocatedBytesForCurrentThread();
-            stepBytes += stepped - before;
-            if (pipelined)
-            {
-                // The frame drawn last is shown now: the driver finished it while the game stepped.
-                if (drawn) window.Present();
-                window.Draw(frame);
-                drawn = true;
-            }
-            var captured = pipelined ? null : window.Render(frame, capture);
+            stepBytes += stepped - start;
+            window.Render(frame, capture: false);
             renderBytes += GC.GetAllocatedBytesForCurrentThread() - stepped;
-            if (captured is not null) window.SaveScreenshot(captured, screenshot!);
         }
 
-        for (var i = 0; i < warmup; i++) Frame(false);
+        for (var i = 0; i < warmup; i++) Frame();
         stepping.Reset();
         (stepBytes, renderBytes) = (0, 0);
+        var (threadStepping, threadBytes) = (stepper.Stepping, stepper.AllocatedBytes);
         var collections = GC.CollectionCount(0);
         var paused = GC.GetTotalPauseDuration();
         var (interfaceStart, presentStart) = (window.InterfaceTicks, window.PresentTicks);
@@ -103,15 +106,23 @@ public static class WindowBench
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
-            Frame(false);
+            Frame();
             draws += window.SceneDraws;
         }
         var seconds = clock.Elapsed.TotalSeconds;
         collections = GC.CollectionCount(0) - collections;
         paused = GC.GetTotalPauseDuration() - paused;
-        if (drawn) window.Present();
-        pipelined = false;
-        if (screenshot is not null) Frame(true);
+        if (!serial)
+        {
+            threadStepping = stepper.Stepping - threadStepping;
+            stepBytes = stepper.AllocatedBytes - threadBytes;
+        }
+        else threadStepping = stepping.Elapsed;
+        if (screenshot is not null)
+        {
+            var captured = window.Render(last ?? host.Step(new HostInput(1f / 60f, window.ScreenSize)), capture: true);
+            if (captured is not null) window.SaveScreenshot(captured, screenshot);
+        }
         var label = what is "home" or "level" ? what : what + " a side";
         Console.WriteLine($"{label}: {frames / seconds:F1} frames/s, {draws / (double)frames:F0} draws a frame");
         if (phases)
@@ -121,7 +132,7 @@ public static class WindowBench
             Console.WriteLine($"  {window.SceneTriangles} triangles in the last frame");
             var ui = UiSystem.Of(scene.World).DrawList.Items;
             Console.WriteLine($"  interface: {ui.Count} items ({string.Join(", ", ui.GroupBy(i => i.Kind).Select(g => $"{g.Count()} {g.Key}"))}), {ui.Select(i => i.Clip).Distinct().Count()} clip rectangles");
-            Console.WriteLine($"  of a frame's {seconds * 1000 / frames:F2} ms: {stepping.Elapsed.TotalMilliseconds / frames:F2} ms stepping the game and building the lists, the rest drawing");
+            Console.WriteLine($"  of a frame's {seconds * 1000 / frames:F2} ms: {threadStepping.TotalMilliseconds / frames:F2} ms stepping the game and building the lists{(serial ? ", the rest drawing" : " (on its own thread, beside the drawing)")}");
             Console.WriteLine($"  allocated a frame: {stepBytes / 1024.0 / frames:F0} KB stepping, {renderBytes / 1024.0 / frames:F0} KB drawing; {collections} collections in {frames} frames, {paused.TotalMilliseconds / frames:F2} ms a frame paused for them");
             double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
             Console.WriteLine($"  of the drawing: {Ms(window.InterfaceTicks - interfaceStart):F2} ms the interface, {Ms(window.PresentTicks - presentStart):F2} ms ending the frame (finishing and showing it)");

@@ -4,7 +4,8 @@ namespace Vantor.Desktop.Fonts;
 /// The faces text is drawn with, in order of preference: the main family's styled faces for their style,
 /// then the regular faces of the main family and its fallbacks (other scripts), the first that has a
 /// codepoint wins. A codepoint no face has is asked of <see cref="FontSource.FindCovering"/> once; when that
-/// finds nothing too, it is left to the built-in font.
+/// finds nothing too, it is left to the built-in font. Layout measures on the thread that steps the world while
+/// the window draws on its own, so the choices are made under a lock.
 /// </summary>
 public sealed class FontChain
 {
@@ -13,6 +14,7 @@ public sealed class FontChain
     private readonly Dictionary<(int Codepoint, FontStyle Style), FontFace?> _choice = new();
     private readonly Func<int, FontFace?>? _findCovering;
     private Lazy<FontFace?>? _primary;
+    private readonly Lock _lock = new();
 
     public FontChain(IEnumerable<FontFace> regular, FontFace? bold = null, FontFace? italic = null, FontFace? boldItalic = null,
         Func<int, FontFace?>? findCovering = null)
@@ -31,7 +33,14 @@ public sealed class FontChain
     }
 
     /// <summary>The main face whose metrics set line height and baseline; null when no font was found at all.</summary>
-    public FontFace? Primary => (_primary ??= new Lazy<FontFace?>(() => _regular.Select(f => f.Value).FirstOrDefault(f => f is not null))).Value;
+    public FontFace? Primary
+    {
+        get
+        {
+            lock (_lock) _primary ??= new Lazy<FontFace?>(() => _regular.Select(f => f.Value).FirstOrDefault(f => f is not null));
+            return _primary.Value;
+        }
+    }
 
     /// <summary>The regular faces read so far.</summary>
     public IEnumerable<FontFace> LoadedFaces => _regular.Where(f => f.IsValueCreated && f.Value is not null).Select(f => f.Value!);
@@ -45,10 +54,13 @@ public sealed class FontChain
     /// <summary>The face that draws <paramref name="codepoint"/> in <paramref name="style"/>; null for the built-in font.</summary>
     public FontFace? FaceFor(int codepoint, FontStyle style)
     {
-        if (_choice.TryGetValue((codepoint, style), out var known)) return known;
-        var face = Choose(codepoint, style);
-        _choice[(codepoint, style)] = face;
-        return face;
+        lock (_lock)
+        {
+            if (_choice.TryGetValue((codepoint, style), out var known)) return known;
+            var face = Choose(codepoint, style);
+            _choice[(codepoint, style)] = face;
+            return face;
+        }
     }
 
     private FontFace? Choose(int codepoint, FontStyle style)

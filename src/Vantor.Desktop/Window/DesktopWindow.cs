@@ -116,12 +116,10 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         var world = app.World;
         Attach(world);
-        var host = new DisplayHost(world);
+        using var stepper = new StepThread(new DisplayHost(world));
         var frames = 0;
         var simulated = 0.0;
         HostFrame? last = null;
-        // Each frame is shown after the next one has stepped: the driver finishes a picture while the game steps.
-        var pending = false;
         while (!stop.IsRequested && !app.WantsToQuit && (maxFrames is not { } n || frames < n))
         {
             if (Raylib.WindowShouldClose()) break;
@@ -130,28 +128,36 @@ public sealed unsafe class DesktopWindow : IDisposable
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                // The picture drawn for the old size is shown before the window changes.
-                if (pending) Present();
-                pending = false;
+                // A picture stepped for the old size is not shown in the new one.
+                last = null;
                 ToggleFullscreen();
             }
             var size = ScreenSize;
             // The built-in player holds the pointer in an autoplay run; the mouse only watches.
             HostPointer? pointer = app.Options.Autoplay ? null : ReadMouse(size);
-
-            last = host.Step(new HostInput(dt, size, pointer, app.Options.Autoplay ? null : KeyMap.PressedKeys()));
-            if (pending) Present();
-            var capture = screenshotPath is not null && maxFrames is { } count && frames + 1 == count;
-            if (capture) RenderAndKeep(last, screenshotPath);
-            else Draw(last);
-            pending = !capture;
+            last = DrawWhileStepping(stepper, new HostInput(dt, size, pointer, app.Options.Autoplay ? null : KeyMap.PressedKeys()), last);
             frames++;
             simulated += dt;
         }
-        if (pending) Present();
-        // Without a frame count the last frame is the one on screen when the run ended: drawn again to be kept.
+        // The last frame stepped is drawn to be kept.
         if (screenshotPath is not null && !ScreenshotWritten && last is not null) RenderAndKeep(last, screenshotPath);
         return new RunResult(frames, simulated);
+    }
+
+    /// <summary>
+    /// One frame of a window run: the next frame steps on <paramref name="stepper"/>'s thread while this thread
+    /// draws and shows <paramref name="previous"/>, the frame stepped last (none on the first). Returns the new
+    /// frame, which is drawn the next time. The picture is a frame behind the game, as the price of the overlap.
+    /// </summary>
+    internal HostFrame DrawWhileStepping(StepThread stepper, in HostInput input, HostFrame? previous)
+    {
+        stepper.Begin(input);
+        if (previous is not null)
+        {
+            Draw(previous);
+            Present();
+        }
+        return stepper.End();
     }
 
     /// <summary>Draws <paramref name="world"/> from now on: its text is measured with the system's fonts.</summary>
@@ -236,11 +242,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         return captured;
     }
 
-    /// <summary>
-    /// Draws the lists of one stepped frame and hands them to the driver, without waiting for the picture: a
-    /// driver that rasterises on other threads works on it while this thread steps the next frame, until
-    /// <see cref="Present"/> shows it. The lists may change once this returns.
-    /// </summary>
+    /// <summary>Draws the lists of one stepped frame and hands them to the driver; <see cref="Present"/> shows it.</summary>
     internal void Draw(HostFrame frame)
     {
         var size = frame.ScreenSize;

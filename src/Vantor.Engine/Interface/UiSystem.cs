@@ -13,7 +13,8 @@ public sealed class UiSystem : IFrameSystem
     private readonly Dictionary<Canvas, UiWalk.CanvasSpan> _spanOf = new();
     private readonly CanvasDrawOrder _drawOrder = new();
     private readonly UiWalk _walk = new();
-    private readonly UiDrawList _drawList = new();
+    private readonly UiDrawList[] _drawLists = [new(), new()];
+    private int _turn;
     private ITextMeasurer _textMeasurer = new ApproximateTextMeasurer();
     private bool _drawListStale = true;
 
@@ -31,7 +32,8 @@ public sealed class UiSystem : IFrameSystem
 
     /// <summary>
     /// What the interface draws, for the renderer. Built on first read after the frame's before-render
-    /// stage (headless runs that never read it never pay for it); read it after the frame has stepped.
+    /// stage (headless runs that never read it never pay for it); read it after the frame has stepped. Two
+    /// lists take turns: the frame before's stays as it was through this frame, for a host drawing it meanwhile.
     /// </summary>
     public UiDrawList DrawList
     {
@@ -39,11 +41,12 @@ public sealed class UiSystem : IFrameSystem
         {
             if (_drawListStale)
             {
+                _turn ^= 1;
                 _walk.Build(CanvasesInDrawOrder());
-                UiDrawListBuilder.Build(_walk, _textMeasurer, _drawList.ItemList);
+                UiDrawListBuilder.Build(_walk, _textMeasurer, _drawLists[_turn].ItemList);
                 _drawListStale = false;
             }
-            return _drawList;
+            return _drawLists[_turn];
         }
     }
 

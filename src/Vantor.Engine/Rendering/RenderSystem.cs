@@ -4,7 +4,8 @@ namespace Vantor.Engine.Rendering;
 /// Keeps the world's <see cref="RenderList"/>, made after particles and interface layout have run in the
 /// before-render stage. Renderers and lights list themselves while their objects are live, so a build reads those lists
 /// and never walks the scene; the mesh renderers are kept sorted by mesh and material, and a frame re-sorts
-/// only the few whose mesh or material changed or that were listed since.
+/// only the few whose mesh or material changed or that were listed since. Two lists take turns, so a host
+/// can draw one frame's list on its own thread while the next frame steps and builds the other.
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
 {
@@ -13,10 +14,11 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<MeshEntry> _pending = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<Light> _lights = new();
-    private readonly Dictionary<Camera, RenderView> _viewOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Camera, RenderView>[] _viewOf = [new(ReferenceEqualityComparer.Instance), new(ReferenceEqualityComparer.Instance)];
     private readonly RenderListBuilder _builder = new();
     private readonly World _world;
-    private readonly RenderList _list = new();
+    private readonly RenderList[] _lists = [new(), new()];
+    private int _turn;
     private long _nextSequence;
     /// <summary>Renderers listed now; the entry lists also hold ones unlisted since they were last compacted.</summary>
     private int _listed;
@@ -29,7 +31,7 @@ public sealed class RenderSystem : IFrameSystem
     /// <summary>
     /// What the cameras draw this frame, for the renderer. Built on first read after the frame's before-render
     /// stage, as the interface's draw list is: a host that draws reads it in the render stage, and headless runs
-    /// that never read it never pay for it.
+    /// that never read it never pay for it. The list of the frame before stays as it was through this frame.
     /// </summary>
     public RenderList List
     {
@@ -37,10 +39,11 @@ public sealed class RenderSystem : IFrameSystem
         {
             if (_stale)
             {
+                _turn ^= 1;
                 Build();
                 _stale = false;
             }
-            return _list;
+            return _lists[_turn];
         }
     }
 
@@ -92,21 +95,24 @@ public sealed class RenderSystem : IFrameSystem
         KeepMeshesSorted();
         DropUnlisted(_sprites);
         var world = _world;
-        SetLight(world);
+        var list = _lists[_turn];
+        var viewOf = _viewOf[_turn];
+        SetLight(world, list);
 
-        var views = _list.ViewList;
+        var views = list.ViewList;
         views.Clear();
         var cameras = world.Cameras;
         for (var i = cameras.Count - 1; i >= 0; i--)
             if (cameras[i].IsDestroyed || cameras[i].SceneObject.IsDestroyed)
             {
-                _viewOf.Remove(cameras[i]);
+                _viewOf[0].Remove(cameras[i]);
+                _viewOf[1].Remove(cameras[i]);
                 cameras.RemoveAt(i);
             }
         foreach (var camera in cameras)
         {
             if (!camera.Draws) continue;
-            if (!_viewOf.TryGetValue(camera, out var view)) _viewOf[camera] = view = new RenderView(camera);
+            if (!viewOf.TryGetValue(camera, out var view)) viewOf[camera] = view = new RenderView(camera);
             views.Add(view);
         }
         // Few cameras, and a stable order for equal depths: the order they were made in.
@@ -118,18 +124,18 @@ public sealed class RenderSystem : IFrameSystem
         foreach (var view in views) _builder.Build(view, _meshes, _sprites, particles);
     }
 
-    private void SetLight(World world)
+    private void SetLight(World world, RenderList list)
     {
-        _list.AmbientColor = world.RenderSettings.AmbientColor;
+        list.AmbientColor = world.RenderSettings.AmbientColor;
         foreach (var light in _lights)
         {
             if (!light.Enabled || light.IsDestroyed) continue;
-            _list.LightDirection = System.Numerics.Vector3.Normalize(light.Direction);
-            _list.LightColor = light.Color * light.Intensity;
+            list.LightDirection = System.Numerics.Vector3.Normalize(light.Direction);
+            list.LightColor = light.Color * light.Intensity;
             return;
         }
-        _list.LightDirection = -System.Numerics.Vector3.UnitY;
-        _list.LightColor = Color.Black;
+        list.LightDirection = -System.Numerics.Vector3.UnitY;
+        list.LightColor = Color.Black;
     }
 
     /// <summary>Drops unlisted entries, takes out those whose batch changed, and merges them back with the newly listed.</summary>

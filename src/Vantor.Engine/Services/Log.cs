@@ -3,9 +3,13 @@ namespace Vantor.Engine.Services;
 /// <summary>Debug lines are the game's chatter (every blow, every target query): kept in the history, shown only when verbose.</summary>
 public enum LogLevel { Debug, Info, Warning, Error }
 
-/// <summary>The engine's log: every line goes to the sinks (console, log file) and is kept in a short history.</summary>
+/// <summary>
+/// The engine's log: every line goes to the sinks (console, log file) and is kept in a short history. A window
+/// logs from its own thread while the world steps on another, so lines are written one at a time.
+/// </summary>
 public sealed class Log
 {
+    private readonly Lock _lock = new();
     private readonly List<ILogSink> _sinks = new();
     private readonly Queue<string> _recent = new();
 
@@ -14,7 +18,10 @@ public sealed class Log
 
     public IReadOnlyCollection<string> Recent => _recent;
 
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (_lock) _sinks.Add(sink);
+    }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -23,14 +30,23 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        _recent.Enqueue(message);
-        while (_recent.Count > HistorySize) _recent.Dequeue();
-        foreach (var sink in _sinks) sink.Write(level, message);
+        lock (_lock)
+        {
+            _recent.Enqueue(message);
+            while (_recent.Count > HistorySize) _recent.Dequeue();
+            foreach (var sink in _sinks) sink.Write(level, message);
+        }
     }
 
-    public bool Contains(string text) => _recent.Any(l => l.Contains(text, StringComparison.Ordinal));
+    public bool Contains(string text)
+    {
+        lock (_lock) return _recent.Any(l => l.Contains(text, StringComparison.Ordinal));
+    }
 
-    public void ClearHistory() => _recent.Clear();
+    public void ClearHistory()
+    {
+        lock (_lock) _recent.Clear();
+    }
 }
 
 public interface ILogSink
