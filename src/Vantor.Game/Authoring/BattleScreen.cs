@@ -199,9 +199,10 @@ public static class BattleScreen
     {
         var holder = UiKit.Screen(screen, "Tuto");
         var tuto = holder.SceneObject.AddComponent<Tuto>();
-        var strip = UiKit.Panel(holder.Transform, "HintStrip", UiKit.Top, new Vector2(0, -470), new Vector2(1000, 110), UiKit.Dim, 55);
+        // Left of the skip button, which can show up in the same row while the hint is still up.
+        var strip = UiKit.Panel(holder.Transform, "HintStrip", UiKit.Top, new Vector2(-130, -470), new Vector2(740, 110), UiKit.Dim, 55);
         strip.RaycastTarget = false;
-        var hint = UiKit.Caption(strip.Transform, "Pick a card, then tap your side!", 50, Color.White);
+        var hint = UiKit.Caption(strip.Transform, "Pick a card, then tap your side!", 40, Color.White);
         hint.RaycastTarget = false;
         var point = RectTransform.Create("Point1", holder.Transform);
         point.Place(UiKit.Middle, new Vector2(0, 80), new Vector2(10, 10));
@@ -212,6 +213,10 @@ public static class BattleScreen
         hand.Transform.TweenLocalScale(1.15f, 0.45f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(hand.Transform);
         tuto.hand = hand.RectTransform;
         tuto.point1 = point;
+        // Where the hand waits, over the first card: inside the panel, so it follows the panel beside the arena in landscape.
+        var rest = RectTransform.Create("HandRest", hud.Transform);
+        rest.Place(new Vector2(0.5f, 0), new Vector2(-300, HUD_HEIGHT - 300 - HubTemplate.BANNER_HEIGHT), new Vector2(10, 10));
+        tuto.rest = rest;
         return holder.SceneObject;
     }
 }

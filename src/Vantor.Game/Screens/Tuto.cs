@@ -7,6 +7,8 @@ public sealed class Tuto : VTBehaviour
 {
     public RectTransform? hand;
     public RectTransform? point1;
+    /// <summary>Where the hand waits while no card is picked; null keeps the place it started at.</summary>
+    public RectTransform? rest;
     /// <summary>The hand's screen position at start.</summary>
     public System.Numerics.Vector2 _initPos;
 
@@ -22,6 +24,8 @@ public sealed class Tuto : VTBehaviour
         if (hand is null) return;
         if (player.currentTemplate is null)
         {
+            // The waiting place moves with the layout when the window changes shape.
+            if (rest is not null) _initPos = rest.ScreenPosition;
             hand.ScreenPosition = _initPos;
             return;
         }

@@ -85,4 +85,39 @@ public sealed class BattleScreenTests
         h.Click(h.Game.menuHome.bPlay);
         Assert.False(h.Game.menuGame.tuto.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(540, 1170, 900, 700)]
+    [InlineData(900, 700, 540, 1170)]
+    public void The_tutorial_hand_waits_over_the_card_panel_when_the_window_changes_shape(int width, int height, int newWidth, int newHeight)
+    {
+        using var h = GameHarness.Boot(screen: new Vector2(width, height));
+        h.Click(h.Game.menuHome!.bPlay);
+        var menu = h.Game.menuGame!;
+        var hand = menu.tuto!.GetComponent<Tuto>()!.hand!;
+        h.Step(2);
+        Assert.True(menu.hud!.GetScreenRect().Contains(hand.ScreenPosition));
+
+        h.World.ScreenSize = new Vector2(newWidth, newHeight);
+        h.Step(2);
+
+        Assert.True(menu.hud.GetScreenRect().Contains(hand.ScreenPosition), $"hand at {hand.ScreenPosition}, panel {menu.hud.GetScreenRect()}");
+    }
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(900, 700)]
+    [InlineData(1200, 500)]
+    public void The_skip_button_does_not_cover_the_first_level_hint(int width, int height)
+    {
+        using var h = GameHarness.Boot(screen: new Vector2(width, height));
+        h.Click(h.Game.menuHome!.bPlay);
+        var menu = h.Game.menuGame!;
+        h.StepSeconds(MenuGame.SKIP_DELAY + 1);
+        Assert.True(menu.bSkip!.SceneObject.ActiveInHierarchy);
+        var hint = menu.tuto!.Transform.Find("HintStrip")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var skip = menu.bSkip.RectTransform.GetScreenRect();
+
+        Assert.False(hint.XMax > skip.X && skip.XMax > hint.X && hint.YMax > skip.Y && skip.YMax > hint.Y, $"hint {hint}, skip {skip}");
+    }
 }
