@@ -116,10 +116,19 @@ public sealed class MenuUpgrade : AMenu
         ShowStars(datas.stars);
     }
 
+    /// <summary>The first <paramref name="count"/> stars, centred in their row as the name above them is.</summary>
     private void ShowStars(int count)
     {
-        for (var i = 0; i < stars.Length; i++) stars[i].SetActive(i < count);
+        var spacing = stars.Length > 1 ? Rect(1).AnchoredPosition.X - Rect(0).AnchoredPosition.X : 0;
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i].SetActive(i < count);
+            var rect = Rect(i);
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = (i - (count - 1) / 2f) * spacing };
+        }
     }
+
+    private RectTransform Rect(int star) => stars[star].GetComponent<RectTransform>()!;
 
     /// <summary>What the button offers for a kind: gems, a video (first star, too few gems), or nothing at five stars.</summary>
     public void SetButtonUpgrade(MonstersScriptable datas)

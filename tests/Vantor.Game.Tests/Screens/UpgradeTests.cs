@@ -141,4 +141,35 @@ public sealed class UpgradeTests
         Assert.True(h.Lobby().gems!.IsDisplayed);
         Assert.Equal("x4", h.Lobby().gems!.tGems!.Text);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void The_shown_stars_stand_centred_under_the_name(int stars)
+    {
+        using var h = Boot();
+        Kind(h, "M2").stars = stars;
+        var menu = h.SelectKind("M2");
+        h.Step();
+
+        var shown = menu.stars.Where(s => s.ActiveSelf).Select(s => s.GetComponent<RectTransform>()!.GetScreenRect().Center.X).ToArray();
+        var name = menu.tName!.RectTransform.GetScreenRect().Center.X;
+        Assert.Equal(stars, shown.Length);
+        Assert.Equal(name, (shown.Min() + shown.Max()) / 2, 1f);
+    }
+
+    [Fact]
+    public void The_gems_video_button_stands_clear_of_the_preview_beside_the_gem_count()
+    {
+        using var h = Boot();
+        var menu = h.OpenUpgrades();
+        h.Step();
+        var button = menu.bAddGems!.RectTransform.GetScreenRect();
+        var preview = menu.upgradeScene!.GetComponent<RectTransform>()!.GetScreenRect();
+        var purse = menu.bAddGems.Transform.Parent!.Find("Gems")!.GetComponent<RectTransform>()!.GetScreenRect();
+
+        Assert.True(button.Y >= preview.YMax, $"button {button}, preview {preview}");
+        Assert.Equal(purse.Center.Y, button.Center.Y, 1f);
+    }
 }
