@@ -16,6 +16,9 @@ public sealed class DisplayHost
 
     public World World { get; }
 
+    /// <summary>Stopwatch ticks spent building the render list and the interface's draw list, over every step so far.</summary>
+    public long ListTicks { get; private set; }
+
     public HostFrame Step(in HostInput input)
     {
         var world = World;
@@ -34,7 +37,12 @@ public sealed class DisplayHost
         }
         HostFrame? frame = null;
         var size = input.ScreenSize;
-        world.Frame(input.DeltaSeconds, () => frame = new HostFrame(RenderSystem.Of(world).List, UiSystem.Of(world).DrawList, size));
+        world.Frame(input.DeltaSeconds, () =>
+        {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            frame = new HostFrame(RenderSystem.Of(world).List, UiSystem.Of(world).DrawList, size);
+            ListTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        });
         return frame!;
     }
 }
