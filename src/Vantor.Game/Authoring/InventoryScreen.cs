@@ -18,7 +18,7 @@ public static class InventoryScreen
     public static readonly Vector3 ScenePosition = new(0, -50, 400);
 
     public static Button AddLobbyButton(Transform lobby) =>
-        LobbyBar.Add(lobby, LobbyBar.INVENTORY, "bInventory", "Items", Icons.Item(ItemType.ChestGold), UiKit.PanelBlue);
+        LobbyBar.Add(lobby, LobbyBar.INVENTORY, "bInventory", "ITEMS", Icons.Item(ItemType.ChestGold), UiKit.PanelBlue);
 
     public static Inventory Build(World world, Transform root, GameContent content)
     {

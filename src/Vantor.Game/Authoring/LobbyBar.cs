@@ -41,8 +41,12 @@ public static class LobbyBar
         picture.Sprite = icon;
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        var label = UiKit.Text(button.Transform, "Caption", caption, 24, Color.White, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(128, 32));
+        var label = UiKit.Text(button.Transform, "Caption", caption, 24, CaptionColor(color), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(128, 32));
         label.RaycastTarget = false;
         return button;
     }
+
+    /// <summary>Dark ink or white, whichever stands out more from the button (white on yellow could hardly be read).</summary>
+    public static Color CaptionColor(Color button) =>
+        UiKit.Contrast(UiKit.Ink, button) > UiKit.Contrast(Color.White, button) ? UiKit.Ink : Color.White;
 }

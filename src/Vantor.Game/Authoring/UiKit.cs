@@ -149,4 +149,13 @@ public static class UiKit
         slider.NormalColor = fill;
         return slider;
     }
+
+    /// <summary>The contrast ratio of two colours as legibility guidelines measure it (relative luminance of linear light), 1 (none) to 21.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
 }

@@ -35,6 +35,20 @@ public sealed class LayoutTests
         Assert.True(faults.Count == 0, $"{screen} at {width}×{height}:\n" + string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_home_buttons_captions_stand_out_from_their_buttons()
+    {
+        using var h = GameHarness.Boot();
+        var lobby = h.Lobby();
+        var buttons = new[] { lobby.bInventory, lobby.bShop, lobby.bUpgrade, lobby.bDaily, lobby.bReward, lobby.bFreeGems };
+        foreach (var button in buttons)
+        {
+            var caption = button!.Transform.Find("Caption")!.GetComponent<Label>()!;
+            var back = button.GetComponent<Image>()!.Color;
+            Assert.True(UiKit.Contrast(caption.Color, back) >= 3, $"{caption.Text}: {UiKit.Contrast(caption.Color, back):F1} to 1");
+        }
+    }
+
     // Opens the screen as a player would; returns where the arena's playable part is on screen, when it shows.
     private static Func<Vector2[]>? Open(GameHarness h, string screen)
     {
