@@ -107,10 +107,11 @@ public static class CardPanel
             card.upgradedCardSlot = upFace;
         }
 
-        // Above the card's top edge even at the top of the upgrade button's pulse.
+        // Above the card's top edge.
         card.bSwitch = UiKit.Button(rect.Transform, "bSwitch", "FLIP", new Vector2(0.5f, 1), new Vector2(0, BADGE_Y), new Vector2(150, 64), Color.FromHex("#7B61FF"), 36);
-        card.bUpgrade = UiKit.Button(rect.Transform, "bUpgrade", "AD ▶ +", new Vector2(0.5f, 1), new Vector2(0, BADGE_Y), new Vector2(170, 64), UiKit.Green, 34);
-        card.bUpgrade.SceneObject.AddComponent<AnimateAds>().maxScale = 1.08f;
+        card.bUpgrade = UiKit.VideoButton(rect.Transform, "bUpgrade", "AD +", new Vector2(0.5f, 1), new Vector2(0, BADGE_Y), new Vector2(170, 64), UiKit.Green, 34);
+        // Centred on their line, so both stand wholly above the card.
+        card.bSwitch.RectTransform.Pivot = card.bUpgrade.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
 
         var locked = UiKit.Panel(rect.Transform, "Locked", UiKit.Middle, Vector2.Zero, CardSize, LockColor, 34);
         locked.RaycastTarget = true;

@@ -120,6 +120,23 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A button that pays with a rewarded video: its caption with a pulsing ▶ beside it. The pulse is on the
+    /// sign alone, so the button keeps its size to be read and tapped.
+    /// </summary>
+    public static Button VideoButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, float textSize, float pulse = 1.15f)
+    {
+        var button = Button(parent, name, "", anchor, position, size, color, textSize);
+        var sign = textSize * 1.1f;
+        var text = Caption(button.Transform, caption, textSize, Color.White);
+        text.RectTransform.Stretch(12, 8, 12 + sign, 8);
+        var play = Text(button.Transform, "Play", "▶", textSize, Color.White, new Vector2(1, 0.5f), new Vector2(-12 - sign / 2, 0), new Vector2(sign, sign));
+        play.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        play.RaycastTarget = false;
+        play.SceneObject.AddComponent<AnimateAds>().maxScale = pulse;
+        return button;
+    }
+
     /// <summary>Keeps <paramref name="label"/> on one line, shrinking its text down to <paramref name="minSize"/> to fit.</summary>
     public static Label OneLine(Label label, float minSize)
     {

@@ -32,8 +32,7 @@ public static class VictoryScreen
         fill.RaycastTarget = false;
         menu.iFill = fill;
         menu.tFill = UiKit.Text(skill.Transform, "tFill", "0%", 110, UiKit.Gold, UiKit.Middle, new Vector2(170, 40), new Vector2(420, 150));
-        menu.bGetNow = UiKit.Button(skill.Transform, "bGetNow", "GET NOW ▶", UiKit.Middle, new Vector2(170, -120), new Vector2(420, 130), UiKit.Green, 56);
-        menu.bGetNow.SceneObject.AddComponent<AnimateAds>().maxScale = 1.06f;
+        menu.bGetNow = UiKit.VideoButton(skill.Transform, "bGetNow", "GET NOW", UiKit.Middle, new Vector2(170, -120), new Vector2(420, 130), UiKit.Green, 56);
 
         menu.breakdown = BreakdownScreen.Build(t, new Vector2(0, -675));
         menu.bNext = KeyShortcut.On(UiKit.Button(t, "bNext", "NEXT", UiKit.Bottom, new Vector2(0, 320), new Vector2(620, 210), UiKit.Green, 110), Vantor.Engine.Interface.Events.Key.Enter);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantor.Engine;
 
 namespace Vantor.GameTests;
@@ -39,5 +40,29 @@ public sealed class FreeGemsTests
         h.WatchAd();
         h.Step();
         Assert.Equal(4, h.Player.gem);
+    }
+
+    [Fact]
+    public void Video_buttons_keep_their_size_while_their_play_sign_pulses()
+    {
+        using var h = GameHarness.Boot();
+        h.Click(h.Lobby().bFreeGems);
+        AssertPulsesAlone(h, h.Lobby().gems!.bReward!);
+        h.Click(h.Lobby().gems!.bBack);
+        h.Click(h.Game.menuHome!.bPlay);
+        AssertPulsesAlone(h, h.Game.controller!.cards[0].bUpgrade!);
+    }
+
+    private static void AssertPulsesAlone(GameHarness h, Vantor.Engine.Interface.Button button)
+    {
+        var signScales = new HashSet<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            h.StepSeconds(0.05f);
+            Assert.True(button.SceneObject.ActiveInHierarchy);
+            Assert.Equal(Vector3.One, button.Transform.LocalScale);
+            signScales.Add(button.Transform.Find("Play")!.LocalScale.X);
+        }
+        Assert.True(signScales.Count > 5, $"{button.SceneObject.Name}: the play sign does not pulse");
     }
 }
