@@ -12,7 +12,8 @@ public static class PrimitiveGeometry
 {
     /// <summary>
     /// Segments around a round primitive at each level of detail, finest first: a round shape small on screen
-    /// is drawn with fewer, as long as its outline stays within half a pixel of the true one.
+    /// is drawn with fewer, as long as the outline of a circle of those segments stays within half a pixel of
+    /// the true one (a sphere's or capsule's, seen from its worst side, within <see cref="DomeWidening"/> squared of that).
     /// </summary>
     public static readonly int[] DetailSegments = [24, 16, 12, 8, 6, 4];
 
@@ -60,9 +61,9 @@ public static class PrimitiveGeometry
         return kind switch
         {
             PrimitiveKind.Box => Box(),
-            PrimitiveKind.Sphere => Sphere(segments, inflation),
+            PrimitiveKind.Sphere => Sphere(level),
             PrimitiveKind.Cylinder => Cylinder(segments, inflation),
-            PrimitiveKind.Capsule => Capsule(segments, inflation),
+            PrimitiveKind.Capsule => Capsule(level),
             PrimitiveKind.Cone => Cone(segments, inflation),
             PrimitiveKind.Plane => Plane(),
             _ => throw new ArgumentException($"{kind} is not a primitive"),
@@ -71,7 +72,7 @@ public static class PrimitiveGeometry
 
     private static MeshGeometry Box()
     {
-        var b = new Builder(DetailSegments[0], 1f);
+        var b = new Builder(1f);
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
@@ -86,49 +87,199 @@ public static class PrimitiveGeometry
 
     private static MeshGeometry Plane()
     {
-        var b = new Builder(DetailSegments[0], 1f);
+        var b = new Builder(1f);
         b.Quad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY);
         return b.Finish();
     }
 
-    private static MeshGeometry Sphere(int segments, float inflation)
+    private static MeshGeometry Sphere(int level)
     {
-        var b = new Builder(segments, inflation);
-        b.Dome(Vector3.Zero, 0.5f, fromLatitude: -MathF.PI / 2, toLatitude: MathF.PI / 2);
+        var cap = DomeCap(level);
+        var b = new Builder(DomeInflation(level));
+        var rings = DomeRings(cap, onTheBounds: level == 0);
+        b.Dome(Vector3.Zero, 0.5f, rings, up: true);
+        b.Dome(Vector3.Zero, 0.5f, rings, up: false);
         return b.Finish();
     }
 
-    private static MeshGeometry Capsule(int segments, float inflation)
+    private static MeshGeometry Capsule(int level)
     {
-        var b = new Builder(segments, inflation);
-        b.Dome(new Vector3(0, 0.5f, 0), 0.5f, 0, MathF.PI / 2);
-        b.Dome(new Vector3(0, -0.5f, 0), 0.5f, -MathF.PI / 2, 0);
-        b.Side(0.5f, -0.5f, 0.5f, 0.5f);
+        var cap = DomeCap(level);
+        var b = new Builder(DomeInflation(level));
+        var rings = DomeRings(cap, onTheBounds: level == 0);
+        b.Dome(new Vector3(0, 0.5f, 0), 0.5f, rings, up: true);
+        b.Dome(new Vector3(0, -0.5f, 0), 0.5f, rings, up: false);
+        // The side meets the domes' rims, so it has as many segments as they do.
+        b.Side(rings[0].Count, 0.5f, -0.5f, 0.5f, 0.5f);
         return b.Finish();
     }
 
     private static MeshGeometry Cylinder(int segments, float inflation)
     {
-        var b = new Builder(segments, inflation);
-        b.Side(0.5f, -0.5f, 0.5f, 0.5f);
-        b.Cap(0.5f, 0.5f, Vector3.UnitY);
-        b.Cap(-0.5f, 0.5f, -Vector3.UnitY);
+        var b = new Builder(inflation);
+        b.Side(segments, 0.5f, -0.5f, 0.5f, 0.5f);
+        b.Cap(segments, 0.5f, 0.5f, Vector3.UnitY);
+        b.Cap(segments, -0.5f, 0.5f, -Vector3.UnitY);
         return b.Finish();
     }
 
     private static MeshGeometry Cone(int segments, float inflation)
     {
-        var b = new Builder(segments, inflation);
-        b.Side(0.5f, -0.5f, 0f, 0.5f);
-        b.Cap(-0.5f, 0.5f, -Vector3.UnitY);
+        var b = new Builder(inflation);
+        b.Side(segments, 0.5f, -0.5f, 0f, 0.5f);
+        b.Cap(segments, -0.5f, 0.5f, -Vector3.UnitY);
         return b.Finish();
     }
 
+    /// <summary>One ring of a dome: its latitude, vertex count, and how far it is turned, in parts of its segment.</summary>
+    internal readonly record struct Ring(float Latitude, int Count, float Turn)
+    {
+        public Vector3 Point(int index) =>
+            Around((index + Turn) * MathF.Tau / Count) * MathF.Cos(Latitude) + new Vector3(0, MathF.Sin(Latitude), 0);
+    }
+
+    private static readonly Ring Pole = new(MathF.PI / 2, 1, 0);
+
+    /// <summary>
+    /// How much wider than the half segment of its level's circle a sphere's or capsule's triangle may reach.
+    /// Seen from its worst side a dome's outline strays the square of this, 1.69 times, as far as that circle;
+    /// the rings-and-meridians domes these replace strayed up to 2.7 times (between their meridians, across a
+    /// quad), so no outline is worse than before, with about 40% fewer triangles to the dome.
+    /// </summary>
+    public const float DomeWidening = 1.3f;
+
+    /// <summary>How far a dome's triangle may reach from its middle at a level, as an angle from the sphere's centre.</summary>
+    private static float DomeCap(int level) => DomeWidening * MathF.PI / DetailSegments[level];
+
+    /// <summary>As <see cref="Inflation"/>, for triangles reaching <see cref="DomeCap"/>: their middles fall as far in as their corners stand out.</summary>
+    private static float DomeInflation(int level) => level == 0 ? 1f : 2f / (1f + MathF.Cos(DomeCap(level)));
+
+    /// <summary>
+    /// The farthest the outline of a kind at a level strays from its true one, seen from its worst side, for a
+    /// round outline <paramref name="pixelRadius"/> pixels across: the circle's error, the spheres' and capsules' widened.
+    /// </summary>
+    public static float WorstSideError(PrimitiveKind kind, int level, float pixelRadius)
+    {
+        if (kind is not (PrimitiveKind.Sphere or PrimitiveKind.Capsule)) return OutlineError(level, pixelRadius);
+        var corner = pixelRadius * DomeInflation(level);
+        return MathF.Max(corner - pixelRadius, pixelRadius - corner * MathF.Cos(DomeCap(level)));
+    }
+
+    /// <summary>
+    /// The rings of a half sphere from its rim up, the pole last. The outline of a sphere strays inward as far as
+    /// its flattest triangle's plane lies inside it, so every triangle is kept within <paramref name="cap"/> of
+    /// its middle, which bounds the outline from any side. Each ring is the one of the spacings, counts and
+    /// turns that keep the band below it within the cap and cover the most sphere a triangle; of the rims tried,
+    /// the dome with fewest triangles wins.
+    /// </summary>
+    internal static Ring[] DomeRings(float cap, bool onTheBounds)
+    {
+        var flattest = MathF.Cos(cap);
+        Ring[]? best = null;
+        var bestTriangles = int.MaxValue;
+        var rings = new List<Ring>();
+        // A rim's edges cannot be longer than the cap is wide; rims much finer than that never pay.
+        var sparsest = Math.Max(3, (int)MathF.Ceiling(MathF.PI / cap - 1e-4f));
+        for (var rim = sparsest; rim <= sparsest * 3 / 2; rim++)
+        {
+            // The finest level reaches the engine's bounds only with a vertex at each quarter of its rim.
+            if (onTheBounds && rim % 4 != 0) continue;
+            rings.Clear();
+            rings.Add(new Ring(0, rim, 0));
+            var triangles = 0;
+            while (rings[^1].Count > 1 && triangles < bestTriangles)
+            {
+                var below = rings[^1];
+                Ring? next = null;
+                var nextDensity = 0f;
+                foreach (var candidate in Candidates(below, cap))
+                {
+                    // Sphere covered per triangle added.
+                    var density = (MathF.Sin(candidate.Latitude) - MathF.Sin(below.Latitude)) / (below.Count + (candidate.Count > 1 ? candidate.Count : 0));
+                    if (density <= nextDensity || Flattest(below, candidate) < flattest) continue;
+                    next = candidate;
+                    nextDensity = density;
+                }
+                if (next is not { } chosen) { triangles = int.MaxValue; break; }
+                triangles += below.Count + (chosen.Count > 1 ? chosen.Count : 0);
+                rings.Add(chosen);
+            }
+            if (triangles >= bestTriangles) continue;
+            bestTriangles = triangles;
+            best = rings.ToArray();
+        }
+        return best ?? throw new InvalidOperationException($"no dome fits a cap of {cap} radians");
+    }
+
+    /// <summary>The rings that may follow <paramref name="below"/>: the pole, and rings up to two caps higher, no denser than it.</summary>
+    private static IEnumerable<Ring> Candidates(Ring below, float cap)
+    {
+        yield return Pole;
+        for (var step = 4; step <= 16; step++)
+        {
+            var latitude = below.Latitude + cap * step / 8;
+            if (latitude >= MathF.PI / 2 - cap / 8) yield break;
+            for (var count = Math.Max(3, below.Count / 3); count <= below.Count; count++)
+            for (var turn = 0; turn < 8; turn++)
+                yield return new Ring(latitude, count, turn / 8f);
+        }
+    }
+
+    /// <summary>The distance from the centre of the flattest triangle joining two rings of the unit sphere: the cosine of its cap.</summary>
+    private static float Flattest(Ring low, Ring high)
+    {
+        var flattest = 1f;
+        foreach (var (a, b, c) in Band(low, high))
+        {
+            var distance = PlaneDistance(Point(a), Point(b), Point(c));
+            if (!float.IsNaN(distance)) flattest = MathF.Min(flattest, distance);
+        }
+        return flattest;
+
+        Vector3 Point(Corner corner) => corner.High ? high.Point(corner.Index) : low.Point(corner.Index);
+    }
+
+    private static float PlaneDistance(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        return MathF.Abs(Vector3.Dot(n, a)) / n.Length();
+    }
+
+    private readonly record struct Corner(bool High, int Index);
+
+    /// <summary>
+    /// The triangles joining a ring to the one above, walking both around together and stepping along whichever
+    /// ring's next vertex comes first; a ring of one vertex is a pole, whose fan has one sliver that is dropped.
+    /// </summary>
+    private static IEnumerable<(Corner, Corner, Corner)> Band(Ring lowRing, Ring highRing)
+    {
+        // Angles in turns; the walk starts at the first low vertex and the last high one not past it.
+        int low = lowRing.Count, high = highRing.Count;
+        double LowAngle(int i) => (i + lowRing.Turn) / low;
+        double HighAngle(int j) => (j + highRing.Turn) / high;
+        var first = (int)Math.Floor(LowAngle(0) * high - highRing.Turn + 1e-9);
+        int i = 0, j = first;
+        while (i < low || j < first + high)
+        {
+            if (i < low && (j == first + high || LowAngle(i + 1) <= HighAngle(j + 1)))
+            {
+                yield return (new Corner(false, i % low), new Corner(false, (i + 1) % low), new Corner(true, Wrap(j, high)));
+                i++;
+            }
+            else
+            {
+                yield return (new Corner(false, i % low), new Corner(true, Wrap(j + 1, high)), new Corner(true, Wrap(j, high)));
+                j++;
+            }
+        }
+    }
+
+    private static int Wrap(int index, int count) => (index % count + count) % count;
+
     private static Vector3 Around(float angle) => new(MathF.Cos(angle), 0, MathF.Sin(angle));
 
-    private sealed class Builder(int segments, float inflation)
+    private sealed class Builder(float inflation)
     {
-        private readonly int _segments = segments;
         private readonly float _inflation = inflation;
         private readonly List<Vector3> _positions = new();
         private readonly List<Vector3> _normals = new();
@@ -155,26 +306,32 @@ public static class PrimitiveGeometry
             Triangle(ia, ic, id);
         }
 
-        /// <summary>Part of a sphere between two latitudes (radians, -π/2 at the bottom), its rings no farther apart than its segments.</summary>
-        public void Dome(Vector3 centre, float radius, float fromLatitude, float toLatitude)
+        /// <summary>Half a sphere over <paramref name="centre"/>, above it or below, from its rim to its pole through <paramref name="rings"/>.</summary>
+        public void Dome(Vector3 centre, float radius, Ring[] rings, bool up)
         {
-            var start = _positions.Count;
-            var rings = Math.Max(1, (int)MathF.Ceiling((toLatitude - fromLatitude) * _segments / MathF.Tau - 1e-4f));
             radius *= _inflation;
-            for (var r = 0; r <= rings; r++)
+            var flip = new Vector3(1, up ? 1 : -1, 1);
+            var starts = new int[rings.Length];
+            for (var ring = 0; ring < rings.Length; ring++)
             {
-                var lat = fromLatitude + (toLatitude - fromLatitude) * r / rings;
-                for (var s = 0; s <= _segments; s++)
+                starts[ring] = _positions.Count;
+                for (var s = 0; s < rings[ring].Count; s++)
                 {
-                    var dir = Around(s * MathF.Tau / _segments) * MathF.Cos(lat) + new Vector3(0, MathF.Sin(lat), 0);
+                    var dir = rings[ring].Point(s) * flip;
                     Vertex(centre + dir * radius, dir);
                 }
             }
-            Grid(start, rings);
+            for (var ring = 0; ring + 1 < rings.Length; ring++)
+            {
+                foreach (var (a, b, c) in Band(rings[ring], rings[ring + 1]))
+                    Triangle(At(a), At(b), At(c));
+
+                int At(Corner corner) => starts[corner.High ? ring + 1 : ring] + corner.Index;
+            }
         }
 
         /// <summary>The side of a cylinder or cone between two heights and radii, with smooth normals.</summary>
-        public void Side(float bottomRadius, float bottomY, float topRadius, float topY)
+        public void Side(int segments, float bottomRadius, float bottomY, float topRadius, float topY)
         {
             var start = _positions.Count;
             var height = topY - bottomY;
@@ -186,42 +343,34 @@ public static class PrimitiveGeometry
             {
                 var y = row == 0 ? bottomY : topY;
                 var radius = row == 0 ? bottomRadius : topRadius;
-                for (var s = 0; s <= _segments; s++)
+                for (var s = 0; s <= segments; s++)
                 {
                     // At a cone's tip each segment gets its own vertex with the normal of the middle of its face.
-                    var angle = (s + (radius == 0 ? 0.5f : 0f)) * MathF.Tau / _segments;
+                    var angle = (s + (radius == 0 ? 0.5f : 0f)) * MathF.Tau / segments;
                     var around = Around(angle);
                     Vertex(around * radius + new Vector3(0, y, 0), around + new Vector3(0, tilt, 0));
                 }
             }
-            Grid(start, 1);
+            var stride = segments + 1;
+            for (var s = 0; s < segments; s++)
+            {
+                var a = start + s;
+                var c = a + stride;
+                Triangle(a, a + 1, c + 1);
+                Triangle(a, c + 1, c);
+            }
         }
 
-        public void Cap(float y, float radius, Vector3 normal)
+        public void Cap(int segments, float y, float radius, Vector3 normal)
         {
             radius *= _inflation;
             var centre = Vertex(new Vector3(0, y, 0), normal);
             var first = _positions.Count;
-            for (var s = 0; s < _segments; s++) Vertex(Around(s * MathF.Tau / _segments) * radius + new Vector3(0, y, 0), normal);
-            for (var s = 0; s < _segments; s++) Triangle(centre, first + s, first + (s + 1) % _segments);
+            for (var s = 0; s < segments; s++) Vertex(Around(s * MathF.Tau / segments) * radius + new Vector3(0, y, 0), normal);
+            for (var s = 0; s < segments; s++) Triangle(centre, first + s, first + (s + 1) % segments);
         }
 
-        private void Grid(int start, int rows)
-        {
-            var stride = _segments + 1;
-            for (var r = 0; r < rows; r++)
-            for (var s = 0; s < _segments; s++)
-            {
-                var a = start + r * stride + s;
-                var b = a + 1;
-                var c = a + stride;
-                var d = c + 1;
-                Triangle(a, b, d);
-                Triangle(a, d, c);
-            }
-        }
-
-        /// <summary>Drops slivers (the poles of a dome) and turns every remaining triangle to face along its normals.</summary>
+        /// <summary>Drops slivers (each pole's fan closes with one) and turns every remaining triangle to face along its normals.</summary>
         public MeshGeometry Finish()
         {
             var kept = new List<int>(_indices.Count);
