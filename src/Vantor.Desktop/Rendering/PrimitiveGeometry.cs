@@ -15,7 +15,7 @@ public static class PrimitiveGeometry
     /// is drawn with fewer, as long as the outline of a circle of those segments stays within half a pixel of
     /// the true one (a sphere's or capsule's, seen from its worst side, within <see cref="DomeWidening"/> squared of that).
     /// </summary>
-    public static readonly int[] DetailSegments = [24, 16, 12, 8, 6, 4];
+    public static readonly int[] DetailSegments = [24, 22, 20, 18, 16, 15, 14, 13, 12, 11, 10, 9, 8, 7, 6, 5, 4];
 
     /// <summary>Whether the kind is drawn at the levels of <see cref="DetailSegments"/>: the round ones.</summary>
     public static bool HasDetailLevels(PrimitiveKind kind) =>
@@ -196,7 +196,7 @@ public static class PrimitiveGeometry
                 {
                     // Sphere covered per triangle added.
                     var density = (MathF.Sin(candidate.Latitude) - MathF.Sin(below.Latitude)) / (below.Count + (candidate.Count > 1 ? candidate.Count : 0));
-                    if (density <= nextDensity || Flattest(below, candidate) < flattest) continue;
+                    if (density <= nextDensity || !Fits(below, candidate, flattest)) continue;
                     next = candidate;
                     nextDensity = density;
                 }
@@ -225,16 +225,12 @@ public static class PrimitiveGeometry
         }
     }
 
-    /// <summary>The distance from the centre of the flattest triangle joining two rings of the unit sphere: the cosine of its cap.</summary>
-    private static float Flattest(Ring low, Ring high)
+    /// <summary>Whether every triangle joining two rings of the unit sphere lies at least <paramref name="flattest"/> from its centre.</summary>
+    private static bool Fits(Ring low, Ring high, float flattest)
     {
-        var flattest = 1f;
         foreach (var (a, b, c) in Band(low, high))
-        {
-            var distance = PlaneDistance(Point(a), Point(b), Point(c));
-            if (!float.IsNaN(distance)) flattest = MathF.Min(flattest, distance);
-        }
-        return flattest;
+            if (PlaneDistance(Point(a), Point(b), Point(c)) < flattest) return false;
+        return true;
 
         Vector3 Point(Corner corner) => corner.High ? high.Point(corner.Index) : low.Point(corner.Index);
     }
