@@ -96,9 +96,13 @@ public static class PrimitiveGeometry
     {
         var cap = DomeCap(level);
         var b = new Builder(DomeInflation(level));
-        var rings = DomeRings(cap, onTheBounds: level == 0);
-        b.Dome(Vector3.Zero, 0.5f, rings, up: true);
-        b.Dome(Vector3.Zero, 0.5f, rings, up: false);
+        // Off the finest level the rims may stand off the equator, the lower half turned half a step against
+        // the upper and a band of its own between them.
+        var rings = DomeRings(cap, onTheBounds: level == 0, mayLift: level > 0);
+        var lifted = rings[0].Latitude > 0;
+        var upper = b.Dome(Vector3.Zero, 0.5f, rings, up: true);
+        var lower = b.Dome(Vector3.Zero, 0.5f, lifted ? Array.ConvertAll(rings, r => r with { Turn = r.Turn + 0.5f }) : rings, up: false);
+        if (lifted) b.Join(lower, rings[0] with { Latitude = -rings[0].Latitude, Turn = rings[0].Turn + 0.5f }, upper, rings[0]);
         return b.Finish();
     }
 
@@ -172,21 +176,27 @@ public static class PrimitiveGeometry
     /// turns that keep the band below it within the cap and cover the most sphere a triangle; of the rims tried,
     /// the dome with fewest triangles wins.
     /// </summary>
-    internal static Ring[] DomeRings(float cap, bool onTheBounds)
+    internal static Ring[] DomeRings(float cap, bool onTheBounds, bool mayLift = false)
     {
         var flattest = MathF.Cos(cap);
         Ring[]? best = null;
         var bestTriangles = int.MaxValue;
         var rings = new List<Ring>();
+        for (var lift = 0; lift <= (mayLift ? 4 : 0); lift++)
+        {
+        var rimLatitude = cap * lift / 4;
         // A rim's edges cannot be longer than the cap is wide; rims much finer than that never pay.
-        var sparsest = Math.Max(3, (int)MathF.Ceiling(MathF.PI / cap - 1e-4f));
+        var sparsest = Math.Max(3, (int)MathF.Ceiling(MathF.PI * MathF.Cos(rimLatitude) / cap - 1e-4f));
         for (var rim = sparsest; rim <= sparsest * 3 / 2; rim++)
         {
             // The finest level reaches the engine's bounds only with a vertex at each quarter of its rim.
             if (onTheBounds && rim % 4 != 0) continue;
+            var rimRing = new Ring(rimLatitude, rim, 0);
+            // A lifted rim is joined to its mirror, turned half a step, by a band of twice its count.
+            if (lift > 0 && !Fits(rimRing with { Latitude = -rimLatitude, Turn = 0.5f }, rimRing, flattest)) continue;
             rings.Clear();
-            rings.Add(new Ring(0, rim, 0));
-            var triangles = 0;
+            rings.Add(rimRing);
+            var triangles = lift > 0 ? rim : 0;
             while (rings[^1].Count > 1 && triangles < bestTriangles)
             {
                 var below = rings[^1];
@@ -208,6 +218,7 @@ public static class PrimitiveGeometry
             bestTriangles = triangles;
             best = rings.ToArray();
         }
+        }
         return best ?? throw new InvalidOperationException($"no dome fits a cap of {cap} radians");
     }
 
@@ -220,8 +231,8 @@ public static class PrimitiveGeometry
             var latitude = below.Latitude + cap * step / 8;
             if (latitude >= MathF.PI / 2 - cap / 8) yield break;
             for (var count = Math.Max(3, below.Count / 3); count <= below.Count; count++)
-            for (var turn = 0; turn < 8; turn++)
-                yield return new Ring(latitude, count, turn / 8f);
+            for (var turn = 0; turn < 4; turn++)
+                yield return new Ring(latitude, count, turn / 4f);
         }
     }
 
@@ -244,20 +255,28 @@ public static class PrimitiveGeometry
     private readonly record struct Corner(bool High, int Index);
 
     /// <summary>
-    /// The triangles joining a ring to the one above, walking both around together and stepping along whichever
-    /// ring's next vertex comes first; a ring of one vertex is a pole, whose fan has one sliver that is dropped.
+    /// The triangles joining a ring to the one above, walking both around together: each step takes the next
+    /// vertex of whichever ring keeps the other's next one behind the new triangle, so the band is convex (as
+    /// its vertices' hull is); a ring of one vertex is a pole, whose fan has one sliver that is dropped.
     /// </summary>
     private static IEnumerable<(Corner, Corner, Corner)> Band(Ring lowRing, Ring highRing)
     {
         // Angles in turns; the walk starts at the first low vertex and the last high one not past it.
         int low = lowRing.Count, high = highRing.Count;
-        double LowAngle(int i) => (i + lowRing.Turn) / low;
-        double HighAngle(int j) => (j + highRing.Turn) / high;
-        var first = (int)Math.Floor(LowAngle(0) * high - highRing.Turn + 1e-9);
+        var first = (int)Math.Floor((double)lowRing.Turn / low * high - highRing.Turn + 1e-9);
         int i = 0, j = first;
         while (i < low || j < first + high)
         {
-            if (i < low && (j == first + high || LowAngle(i + 1) <= HighAngle(j + 1)))
+            var stepLow = j == first + high;
+            if (i < low && !stepLow)
+            {
+                // Of the two triangles the walk can take, the one with the other's new vertex behind it.
+                Vector3 li = lowRing.Point(i), lNext = lowRing.Point(i + 1), hj = highRing.Point(j), hNext = highRing.Point(j + 1);
+                var normal = Vector3.Cross(lNext - li, hj - li);
+                if (Vector3.Dot(normal, li) < 0) normal = -normal;
+                stepLow = Vector3.Dot(hNext - li, normal) <= 1e-7f;
+            }
+            if (stepLow)
             {
                 yield return (new Corner(false, i % low), new Corner(false, (i + 1) % low), new Corner(true, Wrap(j, high)));
                 i++;
@@ -303,7 +322,8 @@ public static class PrimitiveGeometry
         }
 
         /// <summary>Half a sphere over <paramref name="centre"/>, above it or below, from its rim to its pole through <paramref name="rings"/>.</summary>
-        public void Dome(Vector3 centre, float radius, Ring[] rings, bool up)
+        /// <returns>The index of the rim's first vertex.</returns>
+        public int Dome(Vector3 centre, float radius, Ring[] rings, bool up)
         {
             radius *= _inflation;
             var flip = new Vector3(1, up ? 1 : -1, 1);
@@ -317,13 +337,16 @@ public static class PrimitiveGeometry
                     Vertex(centre + dir * radius, dir);
                 }
             }
-            for (var ring = 0; ring + 1 < rings.Length; ring++)
-            {
-                foreach (var (a, b, c) in Band(rings[ring], rings[ring + 1]))
-                    Triangle(At(a), At(b), At(c));
+            for (var ring = 0; ring + 1 < rings.Length; ring++) Join(starts[ring], rings[ring], starts[ring + 1], rings[ring + 1]);
+            return starts[0];
+        }
 
-                int At(Corner corner) => starts[corner.High ? ring + 1 : ring] + corner.Index;
-            }
+        /// <summary>The band between two rings already laid down, their vertices from the given indices.</summary>
+        public void Join(int lowStart, Ring low, int highStart, Ring high)
+        {
+            foreach (var (a, b, c) in Band(low, high)) Triangle(At(a), At(b), At(c));
+
+            int At(Corner corner) => (corner.High ? highStart : lowStart) + corner.Index;
         }
 
         /// <summary>The side of a cylinder or cone between two heights and radii, with smooth normals.</summary>
@@ -357,13 +380,13 @@ public static class PrimitiveGeometry
             }
         }
 
+        /// <summary>A flat disc: its polygon fanned from one corner, two triangles fewer than from a centre.</summary>
         public void Cap(int segments, float y, float radius, Vector3 normal)
         {
             radius *= _inflation;
-            var centre = Vertex(new Vector3(0, y, 0), normal);
             var first = _positions.Count;
             for (var s = 0; s < segments; s++) Vertex(Around(s * MathF.Tau / segments) * radius + new Vector3(0, y, 0), normal);
-            for (var s = 0; s < segments; s++) Triangle(centre, first + s, first + (s + 1) % segments);
+            for (var s = 1; s + 1 < segments; s++) Triangle(first, first + s, first + s + 1);
         }
 
         /// <summary>Drops slivers (each pole's fan closes with one) and turns every remaining triangle to face along its normals.</summary>
