@@ -47,9 +47,15 @@ public static class PrimitiveGeometry
     public static int DetailLevel(float pixelRadius)
     {
         for (var level = DetailSegments.Length - 1; level > 0; level--)
-            if (OutlineError(level, pixelRadius) <= 0.5f) return level;
+            if (pixelRadius <= LargestRadius[level]) return level;
         return 0;
     }
+
+    /// <summary>
+    /// The largest outline radius in pixels each level is drawn at: the error grows in proportion to the radius,
+    /// so this is known once and the choice made per item without trigonometry.
+    /// </summary>
+    private static readonly float[] LargestRadius = Enumerable.Range(0, DetailSegments.Length).Select(level => 0.5f / OutlineError(level, 1f)).ToArray();
 
     public static MeshGeometry Build(PrimitiveKind kind) => Build(kind, 0);
 
