@@ -104,7 +104,7 @@ public static class PrimitiveGeometry
         var b = new Builder(DomeInflation(level));
         // Off the finest level the rims may stand off the equator, the lower half turned half a step against
         // the upper and a band of its own between them.
-        var rings = DomeRings(cap, onTheBounds: level == 0, mayLift: level > 0);
+        var rings = DomeLayout.Rings(cap, onTheBounds: level == 0, mayLift: level > 0);
         var lifted = rings[0].Latitude > 0;
         var upper = b.Dome(Vector3.Zero, 0.5f, rings, up: true);
         var lower = b.Dome(Vector3.Zero, 0.5f, lifted ? Array.ConvertAll(rings, r => r with { Turn = r.Turn + 0.5f }) : rings, up: false);
@@ -116,7 +116,7 @@ public static class PrimitiveGeometry
     {
         var cap = DomeCap(level);
         var b = new Builder(DomeInflation(level));
-        var rings = DomeRings(cap, onTheBounds: level == 0);
+        var rings = DomeLayout.Rings(cap, onTheBounds: level == 0);
         b.Dome(new Vector3(0, 0.5f, 0), 0.5f, rings, up: true);
         b.Dome(new Vector3(0, -0.5f, 0), 0.5f, rings, up: false);
         // The side meets the domes' rims, so it has as many segments as they do.
@@ -141,20 +141,11 @@ public static class PrimitiveGeometry
         return b.Finish();
     }
 
-    /// <summary>One ring of a dome: its latitude, vertex count, and how far it is turned, in parts of its segment.</summary>
-    internal readonly record struct Ring(float Latitude, int Count, float Turn)
-    {
-        public Vector3 Point(int index) =>
-            Around((index + Turn) * MathF.Tau / Count) * MathF.Cos(Latitude) + new Vector3(0, MathF.Sin(Latitude), 0);
-    }
-
-    private static readonly Ring Pole = new(MathF.PI / 2, 1, 0);
-
     /// <summary>
     /// How much wider than the half segment of its level's circle a sphere's or capsule's triangle may reach.
-    /// Seen from its worst side a dome's outline strays the square of this, 1.69 times, as far as that circle;
-    /// the rings-and-meridians domes these replace strayed up to 2.7 times (between their meridians, across a
-    /// quad), so no outline is worse than before, with about 40% fewer triangles to the dome.
+    /// Seen from its worst side a dome's outline strays about the square of this, 1.7 to 1.8 times, as far as
+    /// that circle; the rings-and-meridians domes these replace strayed 1.9 to 2.7 times (across a quad between
+    /// their meridians), so no level's worst side is worse than before, though the error is more even around.
     /// </summary>
     public const float DomeWidening = 1.3f;
 
@@ -174,128 +165,6 @@ public static class PrimitiveGeometry
         var corner = pixelRadius * DomeInflation(level);
         return MathF.Max(corner - pixelRadius, pixelRadius - corner * MathF.Cos(DomeCap(level)));
     }
-
-    /// <summary>
-    /// The rings of a half sphere from its rim up, the pole last. The outline of a sphere strays inward as far as
-    /// its flattest triangle's plane lies inside it, so every triangle is kept within <paramref name="cap"/> of
-    /// its middle, which bounds the outline from any side. Each ring is the one of the spacings, counts and
-    /// turns that keep the band below it within the cap and cover the most sphere a triangle; of the rims tried,
-    /// the dome with fewest triangles wins.
-    /// </summary>
-    internal static Ring[] DomeRings(float cap, bool onTheBounds, bool mayLift = false)
-    {
-        var flattest = MathF.Cos(cap);
-        Ring[]? best = null;
-        var bestTriangles = int.MaxValue;
-        var rings = new List<Ring>();
-        for (var lift = 0; lift <= (mayLift ? 4 : 0); lift++)
-        {
-        var rimLatitude = cap * lift / 4;
-        // A rim's edges cannot be longer than the cap is wide; rims much finer than that never pay.
-        var sparsest = Math.Max(3, (int)MathF.Ceiling(MathF.PI * MathF.Cos(rimLatitude) / cap - 1e-4f));
-        for (var rim = sparsest; rim <= sparsest * 3 / 2; rim++)
-        {
-            // The finest level reaches the engine's bounds only with a vertex at each quarter of its rim.
-            if (onTheBounds && rim % 4 != 0) continue;
-            var rimRing = new Ring(rimLatitude, rim, 0);
-            // A lifted rim is joined to its mirror, turned half a step, by a band of twice its count.
-            if (lift > 0 && !Fits(rimRing with { Latitude = -rimLatitude, Turn = 0.5f }, rimRing, flattest)) continue;
-            rings.Clear();
-            rings.Add(rimRing);
-            var triangles = lift > 0 ? rim : 0;
-            while (rings[^1].Count > 1 && triangles < bestTriangles)
-            {
-                var below = rings[^1];
-                Ring? next = null;
-                var nextDensity = 0f;
-                foreach (var candidate in Candidates(below, cap))
-                {
-                    // Sphere covered per triangle added.
-                    var density = (MathF.Sin(candidate.Latitude) - MathF.Sin(below.Latitude)) / (below.Count + (candidate.Count > 1 ? candidate.Count : 0));
-                    if (density <= nextDensity || !Fits(below, candidate, flattest)) continue;
-                    next = candidate;
-                    nextDensity = density;
-                }
-                if (next is not { } chosen) { triangles = int.MaxValue; break; }
-                triangles += below.Count + (chosen.Count > 1 ? chosen.Count : 0);
-                rings.Add(chosen);
-            }
-            if (triangles >= bestTriangles) continue;
-            bestTriangles = triangles;
-            best = rings.ToArray();
-        }
-        }
-        return best ?? throw new InvalidOperationException($"no dome fits a cap of {cap} radians");
-    }
-
-    /// <summary>The rings that may follow <paramref name="below"/>: the pole, and rings up to two caps higher, no denser than it.</summary>
-    private static IEnumerable<Ring> Candidates(Ring below, float cap)
-    {
-        yield return Pole;
-        for (var step = 4; step <= 16; step++)
-        {
-            var latitude = below.Latitude + cap * step / 8;
-            if (latitude >= MathF.PI / 2 - cap / 8) yield break;
-            for (var count = Math.Max(3, below.Count / 3); count <= below.Count; count++)
-            for (var turn = 0; turn < 4; turn++)
-                yield return new Ring(latitude, count, turn / 4f);
-        }
-    }
-
-    /// <summary>Whether every triangle joining two rings of the unit sphere lies at least <paramref name="flattest"/> from its centre.</summary>
-    private static bool Fits(Ring low, Ring high, float flattest)
-    {
-        foreach (var (a, b, c) in Band(low, high))
-            if (PlaneDistance(Point(a), Point(b), Point(c)) < flattest) return false;
-        return true;
-
-        Vector3 Point(Corner corner) => corner.High ? high.Point(corner.Index) : low.Point(corner.Index);
-    }
-
-    private static float PlaneDistance(Vector3 a, Vector3 b, Vector3 c)
-    {
-        var n = Vector3.Cross(b - a, c - a);
-        return MathF.Abs(Vector3.Dot(n, a)) / n.Length();
-    }
-
-    private readonly record struct Corner(bool High, int Index);
-
-    /// <summary>
-    /// The triangles joining a ring to the one above, walking both around together: each step takes the next
-    /// vertex of whichever ring keeps the other's next one behind the new triangle, so the band is convex (as
-    /// its vertices' hull is); a ring of one vertex is a pole, whose fan has one sliver that is dropped.
-    /// </summary>
-    private static IEnumerable<(Corner, Corner, Corner)> Band(Ring lowRing, Ring highRing)
-    {
-        // Angles in turns; the walk starts at the first low vertex and the last high one not past it.
-        int low = lowRing.Count, high = highRing.Count;
-        var first = (int)Math.Floor((double)lowRing.Turn / low * high - highRing.Turn + 1e-9);
-        int i = 0, j = first;
-        while (i < low || j < first + high)
-        {
-            var stepLow = j == first + high;
-            if (i < low && !stepLow)
-            {
-                // Of the two triangles the walk can take, the one with the other's new vertex behind it.
-                Vector3 li = lowRing.Point(i), lNext = lowRing.Point(i + 1), hj = highRing.Point(j), hNext = highRing.Point(j + 1);
-                var normal = Vector3.Cross(lNext - li, hj - li);
-                if (Vector3.Dot(normal, li) < 0) normal = -normal;
-                stepLow = Vector3.Dot(hNext - li, normal) <= 1e-7f;
-            }
-            if (stepLow)
-            {
-                yield return (new Corner(false, i % low), new Corner(false, (i + 1) % low), new Corner(true, Wrap(j, high)));
-                i++;
-            }
-            else
-            {
-                yield return (new Corner(false, i % low), new Corner(true, Wrap(j + 1, high)), new Corner(true, Wrap(j, high)));
-                j++;
-            }
-        }
-    }
-
-    private static int Wrap(int index, int count) => (index % count + count) % count;
 
     private static Vector3 Around(float angle) => new(MathF.Cos(angle), 0, MathF.Sin(angle));
 
@@ -329,7 +198,7 @@ public static class PrimitiveGeometry
 
         /// <summary>Half a sphere over <paramref name="centre"/>, above it or below, from its rim to its pole through <paramref name="rings"/>.</summary>
         /// <returns>The index of the rim's first vertex.</returns>
-        public int Dome(Vector3 centre, float radius, Ring[] rings, bool up)
+        public int Dome(Vector3 centre, float radius, DomeLayout.Ring[] rings, bool up)
         {
             radius *= _inflation;
             var flip = new Vector3(1, up ? 1 : -1, 1);
@@ -348,11 +217,11 @@ public static class PrimitiveGeometry
         }
 
         /// <summary>The band between two rings already laid down, their vertices from the given indices.</summary>
-        public void Join(int lowStart, Ring low, int highStart, Ring high)
+        public void Join(int lowStart, DomeLayout.Ring low, int highStart, DomeLayout.Ring high)
         {
-            foreach (var (a, b, c) in Band(low, high)) Triangle(At(a), At(b), At(c));
+            foreach (var (a, b, c) in DomeLayout.Band(low, high)) Triangle(At(a), At(b), At(c));
 
-            int At(Corner corner) => (corner.High ? highStart : lowStart) + corner.Index;
+            int At(DomeLayout.Corner corner) => (corner.High ? highStart : lowStart) + corner.Index;
         }
 
         /// <summary>The side of a cylinder or cone between two heights and radii, with smooth normals.</summary>
