@@ -12,9 +12,10 @@ public static class PrimitiveGeometry
 {
     /// <summary>
     /// Segments around a round primitive at each level of detail, finest first: a round shape small on screen
-    /// is drawn with fewer, as long as its outline stays within half a pixel of the true one.
+    /// is drawn with fewer, as long as the outline of a circle of those segments stays within half a pixel of
+    /// the true one (a sphere's or capsule's, seen from its worst side, within <see cref="DomeWidening"/> squared of that).
     /// </summary>
-    public static readonly int[] DetailSegments = [24, 16, 12, 8, 6, 4];
+    public static readonly int[] DetailSegments = [24, 22, 20, 18, 16, 15, 14, 13, 12, 11, 10, 9, 8, 7, 6, 5, 4];
 
     /// <summary>Whether the kind is drawn at the levels of <see cref="DetailSegments"/>: the round ones.</summary>
     public static bool HasDetailLevels(PrimitiveKind kind) =>
@@ -46,9 +47,15 @@ public static class PrimitiveGeometry
     public static int DetailLevel(float pixelRadius)
     {
         for (var level = DetailSegments.Length - 1; level > 0; level--)
-            if (OutlineError(level, pixelRadius) <= 0.5f) return level;
+            if (pixelRadius <= LargestRadius[level]) return level;
         return 0;
     }
+
+    /// <summary>
+    /// The largest outline radius in pixels each level is drawn at: the error grows in proportion to the radius,
+    /// so this is known once and the choice made per item without trigonometry.
+    /// </summary>
+    private static readonly float[] LargestRadius = Enumerable.Range(0, DetailSegments.Length).Select(level => 0.5f / OutlineError(level, 1f)).ToArray();
 
     public static MeshGeometry Build(PrimitiveKind kind) => Build(kind, 0);
 
@@ -60,9 +67,9 @@ public static class PrimitiveGeometry
         return kind switch
         {
             PrimitiveKind.Box => Box(),
-            PrimitiveKind.Sphere => Sphere(segments, inflation),
+            PrimitiveKind.Sphere => Sphere(level),
             PrimitiveKind.Cylinder => Cylinder(segments, inflation),
-            PrimitiveKind.Capsule => Capsule(segments, inflation),
+            PrimitiveKind.Capsule => Capsule(level),
             PrimitiveKind.Cone => Cone(segments, inflation),
             PrimitiveKind.Plane => Plane(),
             _ => throw new ArgumentException($"{kind} is not a primitive"),
@@ -71,7 +78,7 @@ public static class PrimitiveGeometry
 
     private static MeshGeometry Box()
     {
-        var b = new Builder(DetailSegments[0], 1f);
+        var b = new Builder(1f);
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
@@ -86,49 +93,83 @@ public static class PrimitiveGeometry
 
     private static MeshGeometry Plane()
     {
-        var b = new Builder(DetailSegments[0], 1f);
+        var b = new Builder(1f);
         b.Quad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY);
         return b.Finish();
     }
 
-    private static MeshGeometry Sphere(int segments, float inflation)
+    private static MeshGeometry Sphere(int level)
     {
-        var b = new Builder(segments, inflation);
-        b.Dome(Vector3.Zero, 0.5f, fromLatitude: -MathF.PI / 2, toLatitude: MathF.PI / 2);
+        var cap = DomeCap(level);
+        var b = new Builder(DomeInflation(level));
+        // Off the finest level the rims may stand off the equator, the lower half turned half a step against
+        // the upper and a band of its own between them.
+        var rings = DomeLayout.Rings(cap, onTheBounds: level == 0, mayLift: level > 0);
+        var lifted = rings[0].Latitude > 0;
+        var upper = b.Dome(Vector3.Zero, 0.5f, rings, up: true);
+        var lower = b.Dome(Vector3.Zero, 0.5f, lifted ? Array.ConvertAll(rings, r => r with { Turn = r.Turn + 0.5f }) : rings, up: false);
+        if (lifted) b.Join(lower, rings[0] with { Latitude = -rings[0].Latitude, Turn = rings[0].Turn + 0.5f }, upper, rings[0]);
         return b.Finish();
     }
 
-    private static MeshGeometry Capsule(int segments, float inflation)
+    private static MeshGeometry Capsule(int level)
     {
-        var b = new Builder(segments, inflation);
-        b.Dome(new Vector3(0, 0.5f, 0), 0.5f, 0, MathF.PI / 2);
-        b.Dome(new Vector3(0, -0.5f, 0), 0.5f, -MathF.PI / 2, 0);
-        b.Side(0.5f, -0.5f, 0.5f, 0.5f);
+        var cap = DomeCap(level);
+        var b = new Builder(DomeInflation(level));
+        var rings = DomeLayout.Rings(cap, onTheBounds: level == 0);
+        b.Dome(new Vector3(0, 0.5f, 0), 0.5f, rings, up: true);
+        b.Dome(new Vector3(0, -0.5f, 0), 0.5f, rings, up: false);
+        // The side meets the domes' rims, so it has as many segments as they do.
+        b.Side(rings[0].Count, 0.5f, -0.5f, 0.5f, 0.5f);
         return b.Finish();
     }
 
     private static MeshGeometry Cylinder(int segments, float inflation)
     {
-        var b = new Builder(segments, inflation);
-        b.Side(0.5f, -0.5f, 0.5f, 0.5f);
-        b.Cap(0.5f, 0.5f, Vector3.UnitY);
-        b.Cap(-0.5f, 0.5f, -Vector3.UnitY);
+        var b = new Builder(inflation);
+        b.Side(segments, 0.5f, -0.5f, 0.5f, 0.5f);
+        b.Cap(segments, 0.5f, 0.5f, Vector3.UnitY);
+        b.Cap(segments, -0.5f, 0.5f, -Vector3.UnitY);
         return b.Finish();
     }
 
     private static MeshGeometry Cone(int segments, float inflation)
     {
-        var b = new Builder(segments, inflation);
-        b.Side(0.5f, -0.5f, 0f, 0.5f);
-        b.Cap(-0.5f, 0.5f, -Vector3.UnitY);
+        var b = new Builder(inflation);
+        b.Side(segments, 0.5f, -0.5f, 0f, 0.5f);
+        b.Cap(segments, -0.5f, 0.5f, -Vector3.UnitY);
         return b.Finish();
+    }
+
+    /// <summary>
+    /// How much wider than the half segment of its level's circle a sphere's or capsule's triangle may reach.
+    /// Seen from its worst side a dome's outline strays about the square of this, 1.7 to 1.8 times, as far as
+    /// that circle; the rings-and-meridians domes these replace strayed 1.9 to 2.7 times (across a quad between
+    /// their meridians), so no level's worst side is worse than before, though the error is more even around.
+    /// </summary>
+    public const float DomeWidening = 1.3f;
+
+    /// <summary>How far a dome's triangle may reach from its middle at a level, as an angle from the sphere's centre.</summary>
+    private static float DomeCap(int level) => DomeWidening * MathF.PI / DetailSegments[level];
+
+    /// <summary>As <see cref="Inflation"/>, for triangles reaching <see cref="DomeCap"/>: their middles fall as far in as their corners stand out.</summary>
+    private static float DomeInflation(int level) => level == 0 ? 1f : 2f / (1f + MathF.Cos(DomeCap(level)));
+
+    /// <summary>
+    /// The farthest the outline of a kind at a level strays from its true one, seen from its worst side, for a
+    /// round outline <paramref name="pixelRadius"/> pixels across: the circle's error, the spheres' and capsules' widened.
+    /// </summary>
+    public static float WorstSideError(PrimitiveKind kind, int level, float pixelRadius)
+    {
+        if (kind is not (PrimitiveKind.Sphere or PrimitiveKind.Capsule)) return OutlineError(level, pixelRadius);
+        var corner = pixelRadius * DomeInflation(level);
+        return MathF.Max(corner - pixelRadius, pixelRadius - corner * MathF.Cos(DomeCap(level)));
     }
 
     private static Vector3 Around(float angle) => new(MathF.Cos(angle), 0, MathF.Sin(angle));
 
-    private sealed class Builder(int segments, float inflation)
+    private sealed class Builder(float inflation)
     {
-        private readonly int _segments = segments;
         private readonly float _inflation = inflation;
         private readonly List<Vector3> _positions = new();
         private readonly List<Vector3> _normals = new();
@@ -155,26 +196,36 @@ public static class PrimitiveGeometry
             Triangle(ia, ic, id);
         }
 
-        /// <summary>Part of a sphere between two latitudes (radians, -π/2 at the bottom), its rings no farther apart than its segments.</summary>
-        public void Dome(Vector3 centre, float radius, float fromLatitude, float toLatitude)
+        /// <summary>Half a sphere over <paramref name="centre"/>, above it or below, from its rim to its pole through <paramref name="rings"/>.</summary>
+        /// <returns>The index of the rim's first vertex.</returns>
+        public int Dome(Vector3 centre, float radius, DomeLayout.Ring[] rings, bool up)
         {
-            var start = _positions.Count;
-            var rings = Math.Max(1, (int)MathF.Ceiling((toLatitude - fromLatitude) * _segments / MathF.Tau - 1e-4f));
             radius *= _inflation;
-            for (var r = 0; r <= rings; r++)
+            var flip = new Vector3(1, up ? 1 : -1, 1);
+            var starts = new int[rings.Length];
+            for (var ring = 0; ring < rings.Length; ring++)
             {
-                var lat = fromLatitude + (toLatitude - fromLatitude) * r / rings;
-                for (var s = 0; s <= _segments; s++)
+                starts[ring] = _positions.Count;
+                for (var s = 0; s < rings[ring].Count; s++)
                 {
-                    var dir = Around(s * MathF.Tau / _segments) * MathF.Cos(lat) + new Vector3(0, MathF.Sin(lat), 0);
+                    var dir = rings[ring].Point(s) * flip;
                     Vertex(centre + dir * radius, dir);
                 }
             }
-            Grid(start, rings);
+            for (var ring = 0; ring + 1 < rings.Length; ring++) Join(starts[ring], rings[ring], starts[ring + 1], rings[ring + 1]);
+            return starts[0];
+        }
+
+        /// <summary>The band between two rings already laid down, their vertices from the given indices.</summary>
+        public void Join(int lowStart, DomeLayout.Ring low, int highStart, DomeLayout.Ring high)
+        {
+            foreach (var (a, b, c) in DomeLayout.Band(low, high)) Triangle(At(a), At(b), At(c));
+
+            int At(DomeLayout.Corner corner) => (corner.High ? highStart : lowStart) + corner.Index;
         }
 
         /// <summary>The side of a cylinder or cone between two heights and radii, with smooth normals.</summary>
-        public void Side(float bottomRadius, float bottomY, float topRadius, float topY)
+        public void Side(int segments, float bottomRadius, float bottomY, float topRadius, float topY)
         {
             var start = _positions.Count;
             var height = topY - bottomY;
@@ -186,42 +237,34 @@ public static class PrimitiveGeometry
             {
                 var y = row == 0 ? bottomY : topY;
                 var radius = row == 0 ? bottomRadius : topRadius;
-                for (var s = 0; s <= _segments; s++)
+                for (var s = 0; s <= segments; s++)
                 {
                     // At a cone's tip each segment gets its own vertex with the normal of the middle of its face.
-                    var angle = (s + (radius == 0 ? 0.5f : 0f)) * MathF.Tau / _segments;
+                    var angle = (s + (radius == 0 ? 0.5f : 0f)) * MathF.Tau / segments;
                     var around = Around(angle);
                     Vertex(around * radius + new Vector3(0, y, 0), around + new Vector3(0, tilt, 0));
                 }
             }
-            Grid(start, 1);
-        }
-
-        public void Cap(float y, float radius, Vector3 normal)
-        {
-            radius *= _inflation;
-            var centre = Vertex(new Vector3(0, y, 0), normal);
-            var first = _positions.Count;
-            for (var s = 0; s < _segments; s++) Vertex(Around(s * MathF.Tau / _segments) * radius + new Vector3(0, y, 0), normal);
-            for (var s = 0; s < _segments; s++) Triangle(centre, first + s, first + (s + 1) % _segments);
-        }
-
-        private void Grid(int start, int rows)
-        {
-            var stride = _segments + 1;
-            for (var r = 0; r < rows; r++)
-            for (var s = 0; s < _segments; s++)
+            var stride = segments + 1;
+            for (var s = 0; s < segments; s++)
             {
-                var a = start + r * stride + s;
-                var b = a + 1;
+                var a = start + s;
                 var c = a + stride;
-                var d = c + 1;
-                Triangle(a, b, d);
-                Triangle(a, d, c);
+                Triangle(a, a + 1, c + 1);
+                Triangle(a, c + 1, c);
             }
         }
 
-        /// <summary>Drops slivers (the poles of a dome) and turns every remaining triangle to face along its normals.</summary>
+        /// <summary>A flat disc: its polygon fanned from one corner, two triangles fewer than from a centre.</summary>
+        public void Cap(int segments, float y, float radius, Vector3 normal)
+        {
+            radius *= _inflation;
+            var first = _positions.Count;
+            for (var s = 0; s < segments; s++) Vertex(Around(s * MathF.Tau / segments) * radius + new Vector3(0, y, 0), normal);
+            for (var s = 1; s + 1 < segments; s++) Triangle(first, first + s, first + s + 1);
+        }
+
+        /// <summary>Drops slivers (each pole's fan closes with one) and turns every remaining triangle to face along its normals.</summary>
         public MeshGeometry Finish()
         {
             var kept = new List<int>(_indices.Count);

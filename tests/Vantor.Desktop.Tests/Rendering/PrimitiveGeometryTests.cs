@@ -56,22 +56,73 @@ public sealed class PrimitiveGeometryTests
             Assert.True(Vector3.Dot(face, (a + b + c) / 3) > 0, $"{kind} level {level} triangle {t / 3} faces inward");
         }
 
-        // Every kind is round about Y with radius 0.5; a sphere's meridians must be as fine as its rings.
+        // Every kind is round about Y with radius 0.5; a cylinder's outline across is its level's polygon.
         var segments = PrimitiveGeometry.DetailSegments[level];
-        var around = g.Positions.Where(p => new Vector2(p.X, p.Z).Length() > 0.1f)
-            .Select(p => Vector2.Normalize(new Vector2(p.X, p.Z))).Select(d => (MathF.Round(d.X, 3), MathF.Round(d.Y, 3))).Distinct().Count();
-        if (kind != PrimitiveKind.Cone) Assert.Equal(segments, around);
         var corner = kind == PrimitiveKind.Sphere ? g.Positions.Max(p => p.Length()) : g.Positions.Max(p => new Vector2(p.X, p.Z).Length());
-        if (kind == PrimitiveKind.Sphere)
+        if (kind == PrimitiveKind.Cylinder)
         {
-            var latitudes = g.Positions.Select(p => MathF.Asin(Math.Clamp(p.Y / p.Length(), -1, 1))).Distinct().Order().ToArray();
-            Assert.True(latitudes.Zip(latitudes.Skip(1), (l, h) => h - l).Max() <= MathF.Tau / segments + 1e-3f);
+            var around = g.Positions.Where(p => new Vector2(p.X, p.Z).Length() > 0.1f).Select(p => Vector2.Normalize(new Vector2(p.X, p.Z))).Select(d => (MathF.Round(d.X, 3), MathF.Round(d.Y, 3))).Distinct().Count();
+            Assert.Equal(segments, around);
+            var edge = corner * MathF.Cos(MathF.PI / segments);
+            // A circle 100 pixels across, so the error reads in pixels.
+            Assert.Equal(PrimitiveGeometry.OutlineError(level, 50), MathF.Max(corner - 0.5f, 0.5f - edge) * 100, 2);
         }
-        var edge = corner * MathF.Cos(MathF.PI / segments);
-        // A circle 100 pixels across, so the error reads in pixels.
-        var error = MathF.Max(corner - 0.5f, 0.5f - edge) * 100;
-        Assert.Equal(PrimitiveGeometry.OutlineError(level, 50), error, 2);
         if (level == 0) Assert.Equal(0.5f, corner, 4);
+    }
+
+    [Theory]
+    [MemberData(nameof(RoundKindsAtEveryLevel))]
+    public void Every_level_as_built_is_convex_and_its_outline_from_any_side_keeps_within_the_error_its_level_is_chosen_by(PrimitiveKind kind, int level)
+    {
+        var g = PrimitiveGeometry.Build(kind, level);
+        // Convex: no vertex stands out of any triangle's plane, so the outline is that of the vertices' hull.
+        for (var t = 0; t < g.Indices.Length; t += 3)
+        {
+            var a = g.Positions[g.Indices[t]];
+            var normal = Vector3.Normalize(Vector3.Cross(g.Positions[g.Indices[t + 1]] - a, g.Positions[g.Indices[t + 2]] - a));
+            Assert.True(g.Positions.Max(p => Vector3.Dot(p - a, normal)) < 1e-4f, $"{kind} level {level} has a dent at triangle {t / 3}");
+        }
+        // Seen from any side, each edge of the outline lies as far out as the shape reaches along it; the true
+        // shape is half a unit round, so its error in those units reads as a circle one pixel across.
+        var stated = PrimitiveGeometry.WorstSideError(kind, level, 0.5f);
+        var error = AsBuiltError(kind, g);
+        Assert.True(error <= stated + 1e-4f, $"{kind} level {level} strays {error:F4}, stated {stated:F4}");
+    }
+
+    /// <summary>
+    /// The farthest the outline strays from the true shape's over all directions it can be seen from: the largest
+    /// gap between how far the mesh and the true shape reach along any direction, the face normals included, since
+    /// a convex mesh is thinnest across its faces.
+    /// </summary>
+    internal static float AsBuiltError(PrimitiveKind kind, MeshGeometry g)
+    {
+        var directions = new List<Vector3>();
+        const int Spread = 4000;
+        for (var i = 0; i < Spread; i++)
+        {
+            var y = 1 - 2 * (i + 0.5f) / Spread;
+            var angle = i * MathF.PI * (3 - MathF.Sqrt(5));
+            directions.Add(new Vector3(MathF.Cos(angle) * MathF.Sqrt(1 - y * y), y, MathF.Sin(angle) * MathF.Sqrt(1 - y * y)));
+        }
+        for (var t = 0; t < g.Indices.Length; t += 3)
+        {
+            var a = g.Positions[g.Indices[t]];
+            directions.Add(Vector3.Normalize(Vector3.Cross(g.Positions[g.Indices[t + 1]] - a, g.Positions[g.Indices[t + 2]] - a)));
+        }
+        var worst = 0f;
+        foreach (var u in directions)
+        {
+            var across = MathF.Sqrt(MathF.Max(0, 1 - u.Y * u.Y));
+            var reach = kind switch
+            {
+                PrimitiveKind.Sphere => 0.5f,
+                PrimitiveKind.Capsule => 0.5f + 0.5f * MathF.Abs(u.Y),
+                PrimitiveKind.Cylinder => 0.5f * MathF.Abs(u.Y) + 0.5f * across,
+                _ => MathF.Max(0.5f * u.Y, -0.5f * u.Y + 0.5f * across),
+            };
+            worst = MathF.Max(worst, MathF.Abs(g.Positions.Max(p => Vector3.Dot(p, u)) - reach));
+        }
+        return worst;
     }
 
     [Fact]
