@@ -13,6 +13,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
 {
     private readonly Dictionary<Mesh, RlMesh?[]> _meshes = new(ReferenceEqualityComparer.Instance);
 
+    public GpuMeshes() => PrimitiveGeometry.PrepareInBackground();
+
     /// <summary>The mesh at a level of detail (<see cref="PrimitiveGeometry.DetailSegments"/>); meshes without levels have only the first.</summary>
     public RlMesh Get(Mesh mesh, int level = 0)
     {

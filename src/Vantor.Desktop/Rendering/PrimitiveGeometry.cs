@@ -59,8 +59,45 @@ public static class PrimitiveGeometry
 
     public static MeshGeometry Build(PrimitiveKind kind) => Build(kind, 0);
 
+    /// <summary>Each kind at each level, laid out once: the finer domes take tens of milliseconds to find.</summary>
+    private static readonly Lazy<MeshGeometry>[,] Built = MakeBuilt();
+
+    private static Lazy<MeshGeometry>[,] MakeBuilt()
+    {
+        var kinds = Enum.GetValues<PrimitiveKind>().Where(k => k != PrimitiveKind.Custom).ToArray();
+        var built = new Lazy<MeshGeometry>[kinds.Max(k => (int)k) + 1, DetailSegments.Length];
+        foreach (var kind in kinds)
+            for (var level = 0; level < DetailSegments.Length; level++)
+            {
+                var (k, l) = (kind, HasDetailLevels(kind) ? level : 0);
+                built[(int)kind, level] = HasDetailLevels(kind) || level == 0 ? new Lazy<MeshGeometry>(() => Make(k, l)) : built[(int)kind, 0];
+            }
+        return built;
+    }
+
+    private static int _preparing;
+
+    /// <summary>
+    /// Lays out every kind at every level on a background thread, once a process, so a part that first comes
+    /// into view at a new size does not hold up the frame that draws it; one asked for before its turn is
+    /// built on the asking thread as before.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref _preparing, 1) == 1) return;
+        var thread = new Thread(() =>
+        {
+            foreach (var lazy in Built)
+                if (lazy is not null) _ = lazy.Value;
+        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "mesh layouts" };
+        thread.Start();
+    }
+
     /// <param name="level">An index into <see cref="DetailSegments"/>; kinds without levels ignore it.</param>
-    public static MeshGeometry Build(PrimitiveKind kind, int level)
+    public static MeshGeometry Build(PrimitiveKind kind, int level) =>
+        kind is PrimitiveKind.Custom || (int)kind >= Built.GetLength(0) ? throw new ArgumentException($"{kind} is not a primitive") : Built[(int)kind, level].Value;
+
+    private static MeshGeometry Make(PrimitiveKind kind, int level)
     {
         var segments = DetailSegments[level];
         var inflation = Inflation(level);

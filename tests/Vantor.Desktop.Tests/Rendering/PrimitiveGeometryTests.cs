@@ -151,4 +151,15 @@ public sealed class PrimitiveGeometryTests
             Assert.True(face.Y > 0);
         }
     }
+
+    [Fact]
+    public void Each_kind_and_level_is_laid_out_once_also_when_prepared_in_the_background()
+    {
+        PrimitiveGeometry.PrepareInBackground();
+        var first = PrimitiveGeometry.Build(PrimitiveKind.Sphere, 2);
+        Assert.Same(first, PrimitiveGeometry.Build(PrimitiveKind.Sphere, 2));
+        // Kinds without levels are one mesh whatever the level asked for.
+        Assert.Same(PrimitiveGeometry.Build(PrimitiveKind.Box), PrimitiveGeometry.Build(PrimitiveKind.Box, 5));
+        Assert.Throws<ArgumentException>(() => PrimitiveGeometry.Build(PrimitiveKind.Custom, 0));
+    }
 }
