@@ -115,8 +115,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.Owner == this) return;
         c.Owner = this;
         if (c.Sequence == 0) c.Sequence = _nextSequence++;
-        var tracked = c.Transform.Colliders ??= new List<Collider>(1);
-        if (!tracked.Contains(c)) tracked.Add(c);
+        c.Transform.Track(c);
         _query.MarkStale(c);
         if (c.InList) return;
         c.InList = true;
@@ -130,7 +129,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (c.Owner != this) return;
         c.Owner = null;
-        c.Transform.Colliders?.Remove(c);
+        c.Transform.Untrack(c);
         _query.Drop(c);
         _collidersDirty = true;
     }
