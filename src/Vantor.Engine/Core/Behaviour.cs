@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     internal bool Registered;
     internal bool HookEnabled;
     internal bool InList;
+    // Where the lifecycle's lists hold it while InList: the list of all, and those of its frame hooks (-1 if none).
+    internal int SlotAll, SlotFixed = -1, SlotUpdate = -1, SlotLate = -1;
     internal FrameHooks Hooks;
 
     public bool Enabled

@@ -102,7 +102,7 @@ internal sealed class FramePipeline
         for (var i = 0; i < count && i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
+            if (b is null || !b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
             if (_world.ThrowHookErrors) Call(b, which);
             else
             {

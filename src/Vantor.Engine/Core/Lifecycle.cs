@@ -10,11 +10,19 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly FrameHookTable _hooks = new();
-    private bool _needsCompaction;
+    // Behaviours disabled since the last compaction; those still off then leave the lists.
+    private readonly List<Behaviour> _leaving = new();
+    // Entries of the lists emptied since they were last closed up.
+    private int _holes;
+    // Closing up touches every behaviour, so it waits until holes are this many and an eighth of the list.
+    private const int HolesBeforeClosing = 256;
 
     public Lifecycle(World world) => _world = world;
 
-    /// <summary>Live, enabled behaviours in the order they were enabled; may hold entries pending removal.</summary>
+    /// <summary>
+    /// Live, enabled behaviours in the order they were enabled; may hold entries pending removal, and nulls
+    /// where removed ones were (as may the per-hook lists).
+    /// </summary>
     public List<Behaviour> Behaviours => _behaviours;
 
     // Per hook, the behaviours whose class overrides it, in the order of Behaviours: the frame walks only
@@ -98,10 +106,10 @@ internal sealed class Lifecycle
             {
                 b.InList = true;
                 b.Hooks = _hooks.Of(b.GetType());
-                _behaviours.Add(b);
-                if ((b.Hooks & FrameHooks.FixedUpdate) != 0) _fixedUpdates.Add(b);
-                if ((b.Hooks & FrameHooks.Update) != 0) _updates.Add(b);
-                if ((b.Hooks & FrameHooks.LateUpdate) != 0) _lateUpdates.Add(b);
+                b.SlotAll = Append(_behaviours, b);
+                b.SlotFixed = (b.Hooks & FrameHooks.FixedUpdate) != 0 ? Append(_fixedUpdates, b) : -1;
+                b.SlotUpdate = (b.Hooks & FrameHooks.Update) != 0 ? Append(_updates, b) : -1;
+                b.SlotLate = (b.Hooks & FrameHooks.LateUpdate) != 0 ? Append(_lateUpdates, b) : -1;
             }
         }
         if (!b.Started && !b.StartQueued)
@@ -117,7 +125,7 @@ internal sealed class Lifecycle
         if (!b.HookEnabled) return;
         b.HookEnabled = false;
         b.Registered = false;
-        _needsCompaction = true;
+        _leaving.Add(b);
         // Routines belong to the object being live, not to the enabled flag.
         if (!b.SceneObject.LiveCache) _world.Routines.StopAll(b);
         Guard(b, b.InvokeDisable);
@@ -141,17 +149,37 @@ internal sealed class Lifecycle
 
     public void Compact()
     {
-        if (!_needsCompaction) return;
-        _needsCompaction = false;
-        _behaviours.RemoveAll(b =>
+        if (_leaving.Count == 0) return;
+        // Emptied in place: a crowd holds tens of thousands of behaviours and loses a few each frame.
+        foreach (var b in _leaving)
         {
-            if (b.Registered) return false;
+            if (b.Registered || !b.InList) continue;
             b.InList = false;
-            return true;
-        });
-        _fixedUpdates.RemoveAll(static b => !b.InList);
-        _updates.RemoveAll(static b => !b.InList);
-        _lateUpdates.RemoveAll(static b => !b.InList);
+            _behaviours[b.SlotAll] = null!;
+            if (b.SlotFixed >= 0) _fixedUpdates[b.SlotFixed] = null!;
+            if (b.SlotUpdate >= 0) _updates[b.SlotUpdate] = null!;
+            if (b.SlotLate >= 0) _lateUpdates[b.SlotLate] = null!;
+            _holes++;
+        }
+        _leaving.Clear();
+        if (_holes < HolesBeforeClosing || _holes * 8 < _behaviours.Count) return;
+        _holes = 0;
+        CloseUp(_behaviours, static (b, i) => b.SlotAll = i);
+        CloseUp(_fixedUpdates, static (b, i) => b.SlotFixed = i);
+        CloseUp(_updates, static (b, i) => b.SlotUpdate = i);
+        CloseUp(_lateUpdates, static (b, i) => b.SlotLate = i);
+    }
+
+    private static int Append(List<Behaviour> list, Behaviour b)
+    {
+        list.Add(b);
+        return list.Count - 1;
+    }
+
+    private static void CloseUp(List<Behaviour> list, Action<Behaviour, int> place)
+    {
+        list.RemoveAll(static b => b is null);
+        for (var i = 0; i < list.Count; i++) place(list[i], i);
     }
 
     /// <summary>The hooks <paramref name="b"/>'s class overrides.</summary>

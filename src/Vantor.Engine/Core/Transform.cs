@@ -4,7 +4,9 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// Placement of a scene object relative to its parent. World values are cached and recomputed when
-/// the object or one of its parents moves. +Z is forward, +Y up, +X right.
+/// read after the object or one of its parents moved: a move marks only the moved transform, and a read
+/// compares each parent's count of recomputations with the one it last built on, so moving a crowd's
+/// roots costs nothing down their trees until a part is read. +Z is forward, +Y up, +X right.
 /// </summary>
 public sealed class Transform : EngineObject
 {
@@ -14,9 +16,15 @@ public sealed class Transform : EngineObject
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // Own local values changed since the world values were last computed.
     private bool _dirty = true;
+    // Bumped whenever the world values are recomputed; a child built on another count is out of date.
+    private int _version;
+    private int _parentVersion;
     // Registered colliders on this object, told when it moves so the physics queries bin them again.
-    internal List<Collider>? Colliders;
+    private List<Collider>? _tracked;
+    // Registered colliders here and below: a move is told down only the branches that hold some.
+    private int _collidersBelow;
     /// <summary>
     /// When this transform or one below it last gained or lost children or components, or had one activated,
     /// enabled or destroyed (a stamp of the world's): a walk that finds the same answer until then is kept.
@@ -155,12 +163,14 @@ public sealed class Transform : EngineObject
 
         if (owner.IsSceneRoot) owner.World.Scene.RemoveRoot(owner);
         Parent?.NoteChange();
+        Parent?.CountColliders(-_collidersBelow);
         Parent?._children.Remove(this);
         // Leaving a scene hierarchy for the top level keeps the object in the scene.
         if (parent is null && wasInScene) owner.World.Scene.AddRoot(owner);
 
         Parent = parent;
         parent?._children.Add(this);
+        parent?.CountColliders(_collidersBelow);
         NoteChange();
 
         if (worldPositionStays)
@@ -180,14 +190,18 @@ public sealed class Transform : EngineObject
     internal void DetachFromParentForDestroy()
     {
         Parent?.NoteChange();
+        Parent?.CountColliders(-_collidersBelow);
         Parent?._children.Remove(this);
         Parent = null;
+        _dirty = true;
     }
 
     internal void AddChildRaw(Transform child)
     {
         child.Parent = this;
+        child._dirty = true;
         _children.Add(child);
+        CountColliders(child._collidersBelow);
         NoteChange();
     }
 
@@ -234,34 +248,65 @@ public sealed class Transform : EngineObject
         for (var t = this; t is not null; t = t.Parent) t.ChangedAt = stamp;
     }
 
-    // A dirty transform's descendants are always dirty too, so marking can stop there.
+    /// <summary>Registers a collider on this object, told from now on when the object or a parent moves.</summary>
+    internal void Track(Collider c)
+    {
+        var tracked = _tracked ??= new List<Collider>(1);
+        if (tracked.Contains(c)) return;
+        tracked.Add(c);
+        CountColliders(1);
+    }
+
+    internal void Untrack(Collider c)
+    {
+        if (_tracked is not null && _tracked.Remove(c)) CountColliders(-1);
+    }
+
+    private void CountColliders(int delta)
+    {
+        if (delta == 0) return;
+        for (var t = this; t is not null; t = t.Parent) t._collidersBelow += delta;
+    }
+
     private void MarkDirty()
     {
-        if (_dirty) return;
         _dirty = true;
-        if (Colliders is { } colliders) foreach (var c in colliders) c.ShapeChanged();
-        // Indexed: a moving crowd marks tens of thousands of parts a frame.
-        for (var i = 0; i < _children.Count; i++)
+        if (_collidersBelow > 0) TellColliders();
+    }
+
+    private void TellColliders()
+    {
+        var own = 0;
+        if (_tracked is { } colliders)
         {
-            var child = _children[i];
-            if (!child._dirty) child.MarkDirty();
+            own = colliders.Count;
+            for (var i = 0; i < own; i++) colliders[i].ShapeChanged();
         }
+        // A monster's collider sits on its root: its parts are not visited.
+        if (own == _collidersBelow) return;
+        for (var i = 0; i < _children.Count; i++)
+            if (_children[i]._collidersBelow > 0) _children[i].TellColliders();
     }
 
     private void Refresh()
     {
-        if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (Parent is null)
+        var parent = Parent;
+        if (parent is null)
         {
-            _world = local;
+            if (!_dirty) return;
+            _world = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
             _worldRotation = _localRotation;
         }
         else
         {
-            _world = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            parent.Refresh();
+            if (!_dirty && _parentVersion == parent._version) return;
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _world = local * parent._world;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _parentVersion = parent._version;
         }
+        _version++;
         _dirty = false;
     }
 

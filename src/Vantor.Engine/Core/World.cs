@@ -126,7 +126,7 @@ public sealed class World
         if (IsQuitting) return;
         IsQuitting = true;
         foreach (var b in Lifecycle.Behaviours.ToList())
-            if (b.Registered && !b.IsDestroyed) Lifecycle.Guard(b, b.OnApplicationQuit);
+            if (b is not null && b.Registered && !b.IsDestroyed) Lifecycle.Guard(b, b.OnApplicationQuit);
         foreach (var root in Scene.AllRoots.ToList()) DestroyImmediate(root);
     }
 

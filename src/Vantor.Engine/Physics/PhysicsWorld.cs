@@ -115,8 +115,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.Owner == this) return;
         c.Owner = this;
         if (c.Sequence == 0) c.Sequence = _nextSequence++;
-        var tracked = c.Transform.Colliders ??= new List<Collider>(1);
-        if (!tracked.Contains(c)) tracked.Add(c);
+        c.Transform.Track(c);
         _query.MarkStale(c);
         if (c.InList) return;
         c.InList = true;
@@ -130,7 +129,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (c.Owner != this) return;
         c.Owner = null;
-        c.Transform.Colliders?.Remove(c);
+        c.Transform.Untrack(c);
         _query.Drop(c);
         _collidersDirty = true;
     }
@@ -209,6 +208,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 Shape = c.WorldShape(),
                 Body = body,
                 Movable = body >= 0 && _bodySlots[body].Dynamic,
+                Heard = TakenAbove(c),
             };
         }
 
@@ -358,7 +358,9 @@ public sealed class PhysicsWorld : IFrameSystem
         var sa = _slots[i].Sequence;
         var sb = _slots[j].Sequence;
         var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
-        if (!_touchedBefore.Contains(key)) _began.Add(new PendingContact(_slots[i].Collider, _slots[j].Collider, point, normal));
+        // Most of a crowd's contacts begin with nobody to tell (asked again as they are delivered): not queued.
+        if ((_slots[i].Heard || _slots[j].Heard) && !_touchedBefore.Contains(key))
+            _began.Add(new PendingContact(_slots[i].Collider, _slots[j].Collider, point, normal));
         _touchedNow.Add(key);
     }
 
@@ -566,6 +568,8 @@ public sealed class PhysicsWorld : IFrameSystem
         public Shape Shape;
         public int Body;
         public bool Movable;
+        // A behaviour that takes contacts sits on or above the collider as the step began.
+        public bool Heard;
     }
 
     private struct BodySlot

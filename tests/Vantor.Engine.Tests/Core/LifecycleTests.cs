@@ -27,6 +27,61 @@ public sealed class LifecycleTests
         protected internal override void OnApplicationQuit() => Note("OnApplicationQuit");
     }
 
+    private sealed class OrderProbe : Behaviour
+    {
+        public List<int>? Into;
+        public int Id;
+
+        protected internal override void Update() => Into!.Add(Id);
+    }
+
+    // Updates run in the order behaviours were enabled: one switched off and on in a frame keeps its place, one
+    // switched on again in a later frame goes last, also once enough have left for the lists to be closed up.
+    [Theory]
+    [InlineData(12)]
+    [InlineData(3000)]
+    public void Updates_follow_enabling_order_through_disables_and_destruction(int crowd)
+    {
+        var f = new EngineFixture();
+        var seen = new List<int>();
+        var probes = new List<OrderProbe>();
+        for (var i = 0; i < crowd; i++)
+        {
+            var p = f.Create("p" + i).AddComponent<OrderProbe>();
+            p.Id = i;
+            p.Into = seen;
+            probes.Add(p);
+        }
+        var expected = Enumerable.Range(0, crowd).ToList();
+        void StepAndCheck()
+        {
+            seen.Clear();
+            f.Host.Step();
+            Assert.Equal(expected, seen);
+        }
+        StepAndCheck();
+
+        for (var round = 0; round < 3; round++)
+        {
+            var leaving = expected.Where(id => id % 3 == round).ToList();
+            foreach (var id in leaving) probes[id].Enabled = false;
+            probes[expected[^1]].Enabled = false;
+            probes[expected[^1]].Enabled = true;
+            var doomed = expected.First(id => id % 3 != round);
+            f.World.DestroyImmediate(probes[doomed].SceneObject);
+            expected.RemoveAll(id => id % 3 == round || id == doomed);
+            StepAndCheck();
+
+            leaving.Reverse();
+            foreach (var id in leaving.Take(leaving.Count / 2))
+            {
+                probes[id].Enabled = true;
+                expected.Add(id);
+            }
+            StepAndCheck();
+        }
+    }
+
     [Fact]
     public void Hooks_run_in_order_through_a_life()
     {

@@ -47,6 +47,51 @@ public sealed class TransformTests
         Assert.True(obj.IsInScene);
     }
 
+    public enum Change { MoveGrandparent, TurnParent, ScaleParent, ReparentUnderMoved, ReparentToTop, MoveNewParentLater }
+
+    // Moves take effect when read: a child read before and after any change above it must follow it.
+    [Theory]
+    [InlineData(Change.MoveGrandparent, 6, 2, 1)]
+    [InlineData(Change.TurnParent, 5, 0, -1)]
+    [InlineData(Change.ScaleParent, 5, 0, 2)]
+    [InlineData(Change.ReparentUnderMoved, 20, 0, 1)]
+    [InlineData(Change.ReparentToTop, 0, 0, 1)]
+    [InlineData(Change.MoveNewParentLater, 23, 0, 1)]
+    public void A_child_read_after_a_change_above_it_follows_the_change(Change change, float x, float y, float z)
+    {
+        var f = new EngineFixture();
+        var grand = f.Create("g");
+        var parent = f.Create("p", grand.Transform);
+        parent.Transform.LocalPosition = new Vector3(5, 0, 0);
+        var child = f.Create("c", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var other = f.Create("o");
+        other.Transform.LocalPosition = new Vector3(20, 0, 0);
+        Near(new Vector3(5, 0, 1), child.Transform.Position);
+        // Read the other branch too, so both sides hold built values when the change comes.
+        Near(new Vector3(20, 0, 0), other.Transform.Position);
+
+        switch (change)
+        {
+            case Change.MoveGrandparent: grand.Transform.Position = new Vector3(1, 2, 0); break;
+            case Change.TurnParent: parent.Transform.LocalRotation = MathEx.Euler(0, 180, 0); break;
+            case Change.ScaleParent: parent.Transform.LocalScale = new Vector3(2, 2, 2); break;
+            case Change.ReparentUnderMoved: child.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+            case Change.ReparentToTop: child.Transform.SetParent(null, worldPositionStays: false); break;
+            case Change.MoveNewParentLater:
+                child.Transform.SetParent(other.Transform, worldPositionStays: false);
+                Near(new Vector3(20, 0, 1), child.Transform.Position);
+                other.Transform.Position = new Vector3(23, 0, 0);
+                break;
+        }
+        Near(new Vector3(x, y, z), child.Transform.Position);
+        // Moving the old chain afterwards moves only what is still under it.
+        var before = child.Transform.Position;
+        grand.Transform.Position += new Vector3(0, 0, 100);
+        var moved = child.Transform.IsChildOf(grand.Transform);
+        Near(moved ? before + new Vector3(0, 0, 100) : before, child.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]

@@ -81,6 +81,25 @@ public sealed class ContactTests
         Assert.Same(wall.SceneObject, Assert.Single(late.Contacts).Other);
     }
 
+    // Contacts nobody hears are still followed: a listener that arrives mid-contact hears only the next one.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_listener_added_during_a_contact_hears_only_the_next_one(bool onShot)
+    {
+        var (s, shot, wall) = Range();
+        s.World.DestroyImmediate(shot.SceneObject.GetComponent<ContactRecorder>()!);
+        s.World.DestroyImmediate(wall.SceneObject.GetComponent<ContactRecorder>()!);
+        s.Step(100);
+        var late = (onShot ? shot.SceneObject : wall.SceneObject).AddComponent<ContactRecorder>();
+        s.Step(20);
+        Assert.Empty(late.Contacts);
+
+        shot.Transform.Position = Vector3.Zero;
+        s.Step(100);
+        Assert.Same(onShot ? wall.SceneObject : shot.SceneObject, Assert.Single(late.Contacts).Other);
+    }
+
     [Theory]
     [InlineData("trigger")]
     [InlineData("ignored layers")]

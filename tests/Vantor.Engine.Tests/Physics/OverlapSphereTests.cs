@@ -31,6 +31,40 @@ public sealed class OverlapSphereTests
         Assert.Empty(s.Physics.OverlapSphere(new Vector3(50, 0, 0), 2f));
     }
 
+    // The collider sits below objects without colliders: moving, reparenting or copying those must still re-bin it.
+    [Fact]
+    public void Finds_a_collider_moved_by_a_bare_parent_also_after_reparenting_and_copying()
+    {
+        var s = new PhysicsScene();
+        var root = s.World.CreateObject("root");
+        var middle = s.World.CreateObject("middle", root.Transform);
+        var ball = s.Sphere("ball", Vector3.Zero, 0.5f);
+        ball.Transform.SetParent(middle.Transform, worldPositionStays: false);
+        var elsewhere = s.World.CreateObject("elsewhere");
+        Assert.Single(s.Physics.OverlapSphere(Vector3.Zero, 1f));
+
+        root.Transform.Position = new Vector3(10, 0, 0);
+        Assert.Empty(s.Physics.OverlapSphere(Vector3.Zero, 1f));
+        Assert.Single(s.Physics.OverlapSphere(new Vector3(10, 0, 0), 1f));
+
+        middle.Transform.SetParent(elsewhere.Transform, worldPositionStays: false);
+        elsewhere.Transform.Position = new Vector3(0, 0, 30);
+        root.Transform.Position = new Vector3(-10, 0, 0);
+        Assert.Equal(new[] { "ball" }, Names(s.Physics.OverlapSphere(new Vector3(0, 0, 30), 1f)));
+        Assert.Empty(s.Physics.OverlapSphere(new Vector3(-10, 0, 0), 1f));
+
+        var copy = s.World.Instantiate(elsewhere);
+        s.Step();
+        copy.Transform.Position = new Vector3(0, 0, -30);
+        Assert.Single(s.Physics.OverlapSphere(new Vector3(0, 0, -30), 1f));
+        Assert.Single(s.Physics.OverlapSphere(new Vector3(0, 0, 30), 1f));
+
+        s.World.DestroyImmediate(middle);
+        elsewhere.Transform.Position = new Vector3(0, 0, 60);
+        Assert.Empty(s.Physics.OverlapSphere(new Vector3(0, 0, 30), 1f));
+        Assert.Empty(s.Physics.OverlapSphere(new Vector3(0, 0, 60), 1f));
+    }
+
     [Fact]
     public void Non_allocating_form_fills_the_buffer_in_the_same_order()
     {
