@@ -12,7 +12,7 @@ namespace Vantor.Bench;
 /// (or "home": the Home screen; "level": the built-in player from the start, through Home into the first
 /// levels). The game steps a fixed sixtieth of a second each frame, so every run shows the same frames
 /// however fast they are drawn. Prints frames a second and the scene's draw calls a frame.
-/// Options: --screenshot FILE (one more frame after the timed ones), --no-msaa, --no-interface, --no-scene, --phases
+/// Options: --screenshot FILE (one more frame after the timed ones), --msaa (4× multisampling instead of the smoothing pass), --no-smoothing (neither), --no-interface, --no-scene, --phases
 /// (where the frame goes: the game's step, the interface, ending the frame; what it allocates), --warmup FRAMES,
 /// --serial (step and draw one after the other on one thread, instead of the window's order: the frame stepped
 /// last is drawn while the next steps on a thread of its own), --grown-arena (a crowd beyond a level's size on ground in
@@ -24,13 +24,13 @@ public static class WindowBench
     {
         if (args.Count < 2)
         {
-            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--no-msaa] [--no-interface] [--no-scene] [--phases] [--serial] [--warmup FRAMES] [--grown-arena]");
+            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--msaa] [--no-smoothing] [--no-interface] [--no-scene] [--phases] [--serial] [--warmup FRAMES] [--grown-arena]");
             return 2;
         }
         var what = args[0];
         var frames = int.Parse(args[1], CultureInfo.InvariantCulture);
         string? screenshot = null;
-        var multisample = true;
+        var antialiasing = Antialiasing.SmoothingPass;
         var skipInterface = false;
         var warmup = 30;
         var phases = false;
@@ -41,7 +41,8 @@ public static class WindowBench
             switch (args[i])
             {
                 case "--screenshot": screenshot = args[++i]; break;
-                case "--no-msaa": multisample = false; break;
+                case "--msaa": antialiasing = Antialiasing.Multisample; break;
+                case "--no-smoothing": antialiasing = Antialiasing.None; break;
                 case "--no-interface": skipInterface = true; break;
                 case "--phases": phases = true; break;
                 case "--no-scene": skipScene = true; break;
@@ -52,7 +53,7 @@ public static class WindowBench
             }
 
         var log = new Log();
-        using var window = DesktopWindow.Open(log, out var reason, capped: false, multisample: multisample);
+        using var window = DesktopWindow.Open(log, out var reason, capped: false, antialiasing);
         if (window is null)
         {
             Console.Error.WriteLine("no window: " + reason);

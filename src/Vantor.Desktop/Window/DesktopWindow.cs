@@ -27,6 +27,8 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly SpriteTextures _textures = new();
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
+    private EdgeSmoothing? _smoothing;
+    private bool _smooth;
     private TextRenderer? _text;
     private bool _closed;
     // Where the placement is kept at exit; null when this run's size was given and is not to be remembered.
@@ -59,14 +61,14 @@ public sealed unsafe class DesktopWindow : IDisposable
     internal bool SkipScene { get; set; }
 
     /// <summary>Opens the window; null (with the reason) when there is no display or no usable OpenGL.</summary>
-    public static DesktopWindow? Open(Log log, out string reason) => Open(log, out reason, capped: true, multisample: true);
+    public static DesktopWindow? Open(Log log, out string reason) => Open(log, out reason, capped: true, Antialiasing.SmoothingPass);
 
     /// <summary>Opens the window at <paramref name="size"/>, or else at the size and place remembered in
     /// <paramref name="placementFolder"/>, which then keeps them at exit for the next run.</summary>
     public static DesktopWindow? Open(Log log, out string reason, (int Width, int Height)? size, string? placementFolder)
     {
         var remembered = size is null && placementFolder is not null ? WindowPlacement.Load(placementFolder, log) : null;
-        var window = Open(log, out reason, capped: true, multisample: true, size ?? (remembered is { } r ? (r.Width, r.Height) : null));
+        var window = Open(log, out reason, capped: true, Antialiasing.SmoothingPass, size ?? (remembered is { } r ? (r.Width, r.Height) : null));
         if (window is null) return null;
         if (remembered is not null) Raylib.SetWindowPosition(remembered.X, remembered.Y);
         if (size is null) window._placementFolder = placementFolder;
@@ -74,9 +76,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     }
 
     /// <param name="capped">False for a benchmark: frames as fast as they can be drawn.</param>
-    /// <param name="multisample">False draws without 4× multisampling, to measure what it costs.</param>
+    /// <param name="antialiasing">How the scene's edges are smoothed; a benchmark measures the others.</param>
     /// <param name="size">The window's size; null for the default portrait window fitted to the monitor.</param>
-    internal static DesktopWindow? Open(Log log, out string reason, bool capped, bool multisample, (int Width, int Height)? size = null)
+    internal static DesktopWindow? Open(Log log, out string reason, bool capped, Antialiasing antialiasing, (int Width, int Height)? size = null)
     {
         if (!DisplayProbe.HasDisplay(out reason))
         {
@@ -84,7 +86,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(antialiasing == Antialiasing.Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Vantor");
         if (!Raylib.IsWindowReady())
         {
@@ -92,7 +94,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             log.Info($"no window: {reason}");
             return null;
         }
-        var window = new DesktopWindow(log);
+        var window = new DesktopWindow(log) { _smooth = antialiasing == Antialiasing.SmoothingPass };
         if (size is null) window.FitToMonitor();
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowSide, DesktopOptions.MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -175,6 +177,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         UiSystem.Of(world).TextMeasurer = measurer;
         _text = new TextRenderer(measurer, _log.Warning);
         _scene = new SceneRenderer(_textures, _log);
+        if (_smooth && (_smoothing = EdgeSmoothing.TryLoad()) is null) _log.Warning("the edge smoothing shader did not compile; edges are drawn as they fall");
         _ui = new UiRenderer(_textures, _text, new TriangleBatch());
     }
 
@@ -251,8 +254,12 @@ public sealed unsafe class DesktopWindow : IDisposable
         SceneRenderer.ClearScreen();
         SceneDraws = 0;
         SceneTriangles = 0;
+        // The views under the interface go through the smoothing pass; those over it (previews in panels) do not.
+        var smoothing = _smoothing is not null && !SkipScene && views.Any(v => !v.OverInterface);
+        if (smoothing) _smoothing!.Begin((int)size.X, (int)size.Y);
         foreach (var view in views)
             if (!view.OverInterface) DrawView(view, frame.Scene, size);
+        if (smoothing) _smoothing!.End();
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!SkipInterface) _ui!.Draw(frame.Interface, size);
         InterfaceTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
@@ -320,6 +327,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         _text?.Dispose();
         _ui?.Dispose();
         _scene?.Dispose();
+        _smoothing?.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
     }

@@ -110,6 +110,33 @@ public sealed partial class WindowRenderTests(WindowFixture fixture) : IClassFix
     }
 
     [WindowFact]
+    public void A_silhouette_is_smoothed_and_what_lies_on_either_side_of_it_is_left_as_drawn()
+    {
+        var world = Scene(out var camera);
+        var centre = new Vector3(0, 1, 0);
+        Solid(world, Mesh.Sphere, centre, new Material(Color.White) { Unlit = true }, scale: 3f);
+
+        var frame = fixture.Draw(world, "smoothed silhouette");
+
+        // Only where the sphere meets the black: grey pixels along its outline, none inside or far outside it.
+        var at = camera.WorldToScreenPoint(centre);
+        var radius = Math.Abs(camera.WorldToScreenPoint(centre + camera.Transform.Right * 1.5f).X - at.X);
+        int blended = 0, stray = 0;
+        for (var y = 0; y < frame.Height; y++)
+        for (var x = 0; x < frame.Width; x++)
+        {
+            var (r, _, _) = frame.At(x, y);
+            if (r is <= 8 or >= 247) continue;
+            var off = Math.Abs(Vector2.Distance(new Vector2(x, y), new Vector2(at.X, at.Y)) - radius);
+            if (off <= 3) blended++;
+            else stray++;
+        }
+        Assert.True(blended > radius, $"{blended} blended pixels along an outline {2 * MathF.PI * radius:F0} long");
+        Assert.True(stray < blended / 20, $"{stray} grey pixels away from the outline");
+        Assert.Equal(255, frame.At((int)at.X, (int)at.Y).R);
+    }
+
+    [WindowFact]
     public void A_mirrored_unevenly_scaled_part_is_lit_as_its_plain_twin()
     {
         var world = LitScene(out var camera);
