@@ -121,7 +121,7 @@ public static class WindowBench
         else threadStepping = stepping.Elapsed;
         if (screenshot is not null)
         {
-            var captured = window.Render(last ?? host.Step(new HostInput(1f / 60f, window.ScreenSize)), capture: true);
+            var captured = window.Render(host.Step(new HostInput(1f / 60f, window.ScreenSize)), capture: true);
             if (captured is not null) window.SaveScreenshot(captured, screenshot);
         }
         var label = what is "home" or "level" ? what : what + " a side";
