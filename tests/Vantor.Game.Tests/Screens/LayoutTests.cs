@@ -39,13 +39,14 @@ public sealed class LayoutTests
     public void The_home_buttons_captions_stand_out_from_their_buttons()
     {
         using var h = GameHarness.Boot();
-        var lobby = h.Lobby();
-        var buttons = new[] { lobby.bInventory, lobby.bShop, lobby.bUpgrade, lobby.bDaily, lobby.bReward, lobby.bFreeGems };
-        foreach (var button in buttons)
+        var buttons = new List<Vantor.Engine.Interface.Button>();
+        h.Lobby().SceneObject.GetComponentsInChildren(buttons);
+        var captions = buttons.Select(b => (Button: b, Caption: b.Transform.Find("Caption")?.GetComponent<Label>())).Where(c => c.Caption is not null).ToList();
+        Assert.True(captions.Count >= 7, $"{captions.Count} captioned buttons on Home");
+        foreach (var (button, caption) in captions)
         {
-            var caption = button!.Transform.Find("Caption")!.GetComponent<Label>()!;
             var back = button.GetComponent<Image>()!.Color;
-            Assert.True(UiKit.Contrast(caption.Color, back) >= 3, $"{caption.Text}: {UiKit.Contrast(caption.Color, back):F1} to 1");
+            Assert.True(UiKit.Contrast(caption!.Color, back) >= 3, $"{caption.Text}: {UiKit.Contrast(caption.Color, back):F1} to 1");
         }
     }
 
