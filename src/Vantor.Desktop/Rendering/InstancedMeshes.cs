@@ -9,7 +9,7 @@ namespace Vantor.Desktop.Rendering;
 /// <summary>
 /// Draws a view's meshes with one draw call per mesh and level of detail rather than one per item: each
 /// item's transform, colour, emission and lit flag go into one instance buffer uploaded once per view, and the
-/// items of one mesh (as the list orders them) are drawn together, mirrored ones in a call of their own since
+/// items of one mesh are drawn together, nearest first, mirrored ones in a call of their own since
 /// their triangles turn the other way. The opaque calls are flushed every few tens of thousands of triangles so
 /// a software rasterizer draws them while the rest of the frame is issued. Shades exactly as
 /// <see cref="LitShader"/>; needs GLSL 330, and where that does not compile the renderer draws item by item.
@@ -156,9 +156,10 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             {
                 var depth = Depth(items[i].Transform, viewProjection);
                 var level = levels ? DetailLevel(mesh.Kind, items[i].Transform, depth, pixelsPerUnit) : 0;
-                // A run for each level and facing, in the list's order inside it.
+                // A run for each level and facing, near to far inside it: the rasterizer then skips the hidden parts'
+                // pixels (positive depths sort as their bits do).
                 var run = level * 2 + (items[i].Mirrored ? 1 : 0);
-                _keys[i] = ((long)run << 32) | (uint)i;
+                _keys[i] = ((long)run << 32) | (uint)BitConverter.SingleToInt32Bits(MathF.Max(depth, 0f));
                 _order[i] = i;
             }
             Array.Sort(_keys, _order, start, end - start);
