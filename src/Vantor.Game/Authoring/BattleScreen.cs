@@ -20,7 +20,7 @@ public static class BattleScreen
         menu.playerInfoHud = info.SceneObject;
         menu.tLevel = UiKit.Caption(info.Transform, "LEVEL 1", 72, Color.White);
         menu.timer = BuildTimer(t);
-        menu.bSkip = UiKit.Button(t, "bSkip", "SKIP ▶", UiKit.TopRight, new Vector2(-40, -450), new Vector2(280, 120), Color.FromHex("#7B61FF"), 56);
+        menu.bSkip = UiKit.VideoButton(t, "bSkip", "SKIP", UiKit.TopRight, new Vector2(-40, -450), new Vector2(280, 120), Color.FromHex("#7B61FF"), 56);
         menu.bSkip.SceneObject.SetActive(false);
         menu.combo = BuildCombo(t);
         menu.menuSpell = SpellBar(world, t, content, player.inputcontroller!.spellManager!);
@@ -34,7 +34,7 @@ public static class BattleScreen
         var coin = UiKit.Panel(moneyPanel.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(90, 90), Color.White, 0);
         coin.Sprite = Icons.Item(ItemType.Gold);
         player.tMoney = UiKit.Text(moneyPanel.Transform, "tMoney", "0", 72, UiKit.Gold, UiKit.Middle, new Vector2(45, 0), new Vector2(190, 100));
-        menu.bEnergyAdd = UiKit.Button(hud, "bEnergyAdd", "+10 ▶", new Vector2(0, 1), new Vector2(345, -28), new Vector2(210, 104), UiKit.Green, 48);
+        menu.bEnergyAdd = UiKit.VideoButton(hud, "bEnergyAdd", "+10", new Vector2(0, 1), new Vector2(345, -28), new Vector2(210, 104), UiKit.Green, 48);
         menu.bEnergyAdd.SceneObject.SetActive(false);
         menu.bResetSelection = UiKit.Button(hud, "bResetSelection", "RESET", new Vector2(0, 1), new Vector2(575, -28), new Vector2(200, 104), UiKit.Red, 46);
         menu.bBattle = KeyShortcut.On(UiKit.Button(hud, "bBattle", "BATTLE!", new Vector2(1, 1), new Vector2(-30, -10), new Vector2(420, 140), UiKit.Yellow, 72), Vantor.Engine.Interface.Events.Key.Enter);

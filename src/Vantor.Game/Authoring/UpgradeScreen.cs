@@ -31,7 +31,7 @@ public static class UpgradeScreen
         var gems = purse.SceneObject.AddComponent<RefreshGems>();
         gems.tGems = UiKit.Text(purse.Transform, "tGems", "0", 60, Color.White, UiKit.Middle, new Vector2(40, 0), new Vector2(240, 90));
         gems.tChangeGems = UiKit.Text(purse.Transform, "tChange", "", 50, RefreshCounter.GainColor with { A = 0 }, UiKit.Middle, new Vector2(40, -70), new Vector2(240, 70));
-        menu.bAddGems = UiKit.Button(panel, "bAddGems", "+1 ▶", UiKit.Top, new Vector2(190, -20), new Vector2(220, 100), UiKit.Green, 52);
+        menu.bAddGems = UiKit.VideoButton(panel, "bAddGems", "+1", UiKit.Top, new Vector2(190, -20), new Vector2(220, 100), UiKit.Green, 52);
 
         menu.upgradeScene = Preview(world, panel);
         menu.tName = UiKit.OneLine(UiKit.Text(panel, "tName", "", 72, Color.White, UiKit.Top, new Vector2(0, -970), new Vector2(1000, 100)), 36);
