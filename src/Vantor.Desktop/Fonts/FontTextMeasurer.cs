@@ -40,6 +40,18 @@ public sealed class FontTextMeasurer : ITextMeasurer
 
     public float LineHeight(float fontSize) => LineHeightEm * fontSize;
 
+    /// <summary>Every character has a face, or is one the built-in font has (printable ASCII), or is blank.</summary>
+    public bool CanDraw(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp is >= 0x20 and <= 0x7E || System.Text.Rune.IsWhiteSpace(rune) || System.Text.Rune.IsControl(rune)) continue;
+            if (_chain.FaceFor(cp, FontStyle.Regular) is null) return false;
+        }
+        return true;
+    }
+
     /// <summary>The main face's ascent, descent and gap in ems, which every face in a line shares.</summary>
     public float LineHeightEm => _chain.Primary is { } p ? (p.Font.Ascent - p.Font.Descent + p.Font.LineGap) / (float)p.Font.UnitsPerEm : FallbackLineHeightEm;
 

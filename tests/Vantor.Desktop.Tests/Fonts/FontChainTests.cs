@@ -28,6 +28,18 @@ public sealed class FontChainTests
         Assert.Equal(face, chain.FaceFor(codepoint, FontStyle.Regular)?.Path);
     }
 
+    [Theory]
+    [InlineData("Zed 42!", true)]
+    [InlineData("ЖЯ wolf", true)]
+    [InlineData("日本", false)]
+    [InlineData("A\t B", true)]
+    [InlineData("♥", false)]
+    public void Text_can_be_drawn_where_every_character_has_a_face_or_is_plain_ascii(string text, bool drawn)
+    {
+        var measurer = new FontTextMeasurer(new FontChain([Latin, Cyrillic]));
+        Assert.Equal(drawn, measurer.CanDraw(text));
+    }
+
     [Fact]
     public void Styled_faces_draw_what_they_have_and_the_rest_is_imitated_from_the_regular_chain()
     {

@@ -98,4 +98,35 @@ public sealed class IdentityTests
             Assert.Equal(ai.directFillColor, m.hpBar!.directFill!.Color);
         }
     }
+
+    /// <summary>A measurer for a system whose fonts have Latin letters only.</summary>
+    private sealed class LatinOnly : Vantor.Engine.Interface.Text.ITextMeasurer
+    {
+        public float MeasureWidth(string text, float fontSize, bool bold, bool italic) => text.Length * fontSize * 0.5f;
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+        public bool CanDraw(string text) => text.All(c => c < 0x300);
+    }
+
+    [Fact]
+    public void A_nickname_the_fonts_cannot_draw_shows_as_the_next_one_they_can_once_the_fonts_are_known()
+    {
+        using var h = GameHarness.Boot();
+        var badge = h.Game.ai!.playerMulti!;
+        var pool = MultiplayerInfo.PSEUDOS;
+        var far = Array.FindIndex(pool, p => p.Any(c => c > 0x2E7F));
+        badge.Show(new PlayerMultiInfo { pseudo = pool[far] });
+        Assert.Equal(pool[far], badge._pseudoText!.Text);
+
+        var ui = Vantor.Engine.Interface.UiSystem.Of(h.World);
+        var approximate = ui.TextMeasurer;
+        ui.TextMeasurer = new LatinOnly();
+        h.Step();
+        var shown = badge._pseudoText.Text;
+        Assert.Equal(pool.Skip(far + 1).Concat(pool).First(p => p.All(c => c < 0x300)), shown);
+
+        // Fonts that can draw it give the name back.
+        ui.TextMeasurer = approximate;
+        h.Step();
+        Assert.Equal(pool[far], badge._pseudoText.Text);
+    }
 }

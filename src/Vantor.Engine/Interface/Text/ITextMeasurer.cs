@@ -12,4 +12,7 @@ public interface ITextMeasurer
 
     /// <summary>Distance between the tops of two lines at <paramref name="fontSize"/>.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>Whether every character of <paramref name="text"/> is drawn as itself rather than as a stand-in for a glyph no font has.</summary>
+    bool CanDraw(string text) => true;
 }
