@@ -10,8 +10,8 @@ namespace Vantor.Desktop.Rendering;
 /// Draws a view's meshes with one draw call per mesh and level of detail rather than one per item: each
 /// item's transform, colour, emission and lit flag go into one instance buffer uploaded once per view, and the
 /// items of one mesh are drawn together, nearest first, mirrored ones in a call of their own since
-/// their triangles turn the other way. The opaque calls are flushed every few tens of thousands of triangles so
-/// a software rasterizer draws them while the rest of the frame is issued. Shades exactly as
+/// their triangles turn the other way. The opaque calls are flushed once halfway so a software rasterizer draws
+/// the first half while the rest of the frame is issued. Shades exactly as
 /// <see cref="LitShader"/>; needs GLSL 330, and where that does not compile the renderer draws item by item.
 /// </summary>
 internal sealed unsafe class InstancedMeshes : IDisposable
@@ -248,28 +248,32 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     {
         if (_runs.Count == 0) return;
         Rlgl.EnableShader(_shader.Id);
-        var budget = FlushEvery;
+        var total = 0L;
+        foreach (var run in _runs) total += (long)Math.Max(1, run.Mesh.TriangleCount) * run.Count;
+        // One flush halfway: a software rasterizer draws the first half while the second is issued. Every flush
+        // starts another pass over the whole picture there, so more of them cost more than they overlap.
+        var budget = total >= HalfwayFlushFrom ? total / 2 : long.MaxValue;
         foreach (var run in _runs)
         {
-            // A run is drawn in pieces where the budget of triangles runs out inside it.
+            // The run holding the halfway point is drawn in two pieces around it.
             var triangles = Math.Max(1, run.Mesh.TriangleCount);
             for (var done = 0; done < run.Count;)
             {
-                var piece = Math.Min(run.Count - done, Math.Max(1, budget / triangles));
+                var piece = (int)Math.Min(run.Count - done, Math.Max(1, budget / triangles));
                 Draw(run with { Start = run.Start + done, Count = piece });
                 done += piece;
-                budget -= piece * triangles;
+                budget -= (long)piece * triangles;
                 if (budget > 0) continue;
                 GlFlush.Run();
-                budget = FlushEvery;
+                budget = long.MaxValue;
             }
         }
         Finish();
         GlFlush.Run();
     }
 
-    /// <summary>Triangles drawn between flushes: a few pieces a frame keep the rasterizer busy without many small batches.</summary>
-    private const int FlushEvery = 30_000;
+    /// <summary>Opaque triangles in a view from which a halfway flush pays (measured: 98k and 493k a frame gained, 30k pieces lost).</summary>
+    private const long HalfwayFlushFrom = 20_000;
 
     /// <summary>The <paramref name="index"/>th see-through mesh of the view, alone, where its far-to-near place comes.</summary>
     public void DrawSingle(int index, RlMesh mesh, bool mirrored)
