@@ -272,7 +272,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         GlFlush.Run();
     }
 
-    /// <summary>Opaque triangles in a view from which a halfway flush pays (measured: 98k and 493k a frame gained, 30k pieces lost).</summary>
+    /// <summary>Below this many opaque triangles a view goes to the driver in one piece, the flush's pass over the picture not being worth it.</summary>
     private const long HalfwayFlushFrom = 20_000;
 
     /// <summary>The <paramref name="index"/>th see-through mesh of the view, alone, where its far-to-near place comes.</summary>

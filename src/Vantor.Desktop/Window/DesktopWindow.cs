@@ -28,7 +28,6 @@ public sealed unsafe class DesktopWindow : IDisposable
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private EdgeSmoothing? _smoothing;
-    private bool _smooth;
     private TextRenderer? _text;
     private bool _closed;
     // Where the placement is kept at exit; null when this run's size was given and is not to be remembered.
@@ -94,7 +93,9 @@ public sealed unsafe class DesktopWindow : IDisposable
             log.Info($"no window: {reason}");
             return null;
         }
-        var window = new DesktopWindow(log) { _smooth = antialiasing == Antialiasing.SmoothingPass };
+        var window = new DesktopWindow(log);
+        if (antialiasing == Antialiasing.SmoothingPass && (window._smoothing = EdgeSmoothing.TryLoad()) is null)
+            log.Warning("the edge smoothing shader did not compile; edges are drawn as they fall");
         if (size is null) window.FitToMonitor();
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowSide, DesktopOptions.MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -177,7 +178,6 @@ public sealed unsafe class DesktopWindow : IDisposable
         UiSystem.Of(world).TextMeasurer = measurer;
         _text = new TextRenderer(measurer, _log.Warning);
         _scene = new SceneRenderer(_textures, _log);
-        if (_smooth && (_smoothing = EdgeSmoothing.TryLoad()) is null) _log.Warning("the edge smoothing shader did not compile; edges are drawn as they fall");
         _ui = new UiRenderer(_textures, _text, new TriangleBatch());
     }
 
@@ -255,7 +255,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         SceneDraws = 0;
         SceneTriangles = 0;
         // The views under the interface go through the smoothing pass; those over it (previews in panels) do not.
-        var smoothing = _smoothing is not null && !SkipScene && views.Any(v => !v.OverInterface);
+        var smoothing = _smoothing is not null && !SkipScene && HasViewUnderInterface(views);
         if (smoothing) _smoothing!.Begin((int)size.X, (int)size.Y);
         foreach (var view in views)
             if (!view.OverInterface) DrawView(view, frame.Scene, size);
@@ -267,6 +267,13 @@ public sealed unsafe class DesktopWindow : IDisposable
             if (view.OverInterface) DrawView(view, frame.Scene, size);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Run();
+    }
+
+    private static bool HasViewUnderInterface(IReadOnlyList<RenderView> views)
+    {
+        for (var i = 0; i < views.Count; i++)
+            if (!views[i].OverInterface) return true;
+        return false;
     }
 
     /// <summary>Shows the frame <see cref="Draw"/> drew, once the driver has finished it.</summary>
