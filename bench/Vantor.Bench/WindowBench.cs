@@ -13,7 +13,8 @@ namespace Vantor.Bench;
 /// levels). The game steps a fixed sixtieth of a second each frame, so every run shows the same frames
 /// however fast they are drawn. Prints frames a second and the scene's draw calls a frame.
 /// Options: --screenshot FILE (one more frame after the timed ones), --msaa (4× multisampling instead of the smoothing pass), --no-smoothing (neither), --no-interface, --no-scene, --phases
-/// (where the frame goes: the game's step, the interface, ending the frame; what it allocates), --warmup FRAMES,
+/// (where the frame goes: the game's step, the interface, ending the frame, the smoothing pass, waiting for the
+/// step; what it allocates), --warmup FRAMES, --heap-as-is (the C allocator as the system set it, not as the window sets it),
 /// --serial (step and draw one after the other on one thread, instead of the window's order: the frame stepped
 /// last is drawn while the next steps on a thread of its own), --grown-arena (a crowd beyond a level's size on ground in
 /// proportion, as dense as a full level, instead of the standard arena).
@@ -24,7 +25,7 @@ public static class WindowBench
     {
         if (args.Count < 2)
         {
-            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--msaa] [--no-smoothing] [--no-interface] [--no-scene] [--phases] [--serial] [--warmup FRAMES] [--grown-arena]");
+            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--msaa] [--no-smoothing] [--no-interface] [--no-scene] [--phases] [--serial] [--warmup FRAMES] [--grown-arena] [--heap-as-is]");
             return 2;
         }
         var what = args[0];
@@ -37,6 +38,7 @@ public static class WindowBench
         var skipScene = false;
         var serial = false;
         var grown = false;
+        var heapAsIs = false;
         for (var i = 2; i < args.Count; i++)
             switch (args[i])
             {
@@ -48,12 +50,13 @@ public static class WindowBench
                 case "--no-scene": skipScene = true; break;
                 case "--serial": serial = true; break;
                 case "--grown-arena": grown = true; break;
+                case "--heap-as-is": heapAsIs = true; break;
                 case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException("unknown option " + args[i]);
             }
 
         var log = new Log();
-        using var window = DesktopWindow.Open(log, out var reason, capped: false, antialiasing);
+        using var window = DesktopWindow.Open(log, out var reason, capped: false, antialiasing, keepFreedMemory: !heapAsIs);
         if (window is null)
         {
             Console.Error.WriteLine("no window: " + reason);
@@ -102,7 +105,7 @@ public static class WindowBench
         var (threadStepping, threadBytes) = (stepper.Stepping, stepper.AllocatedBytes);
         var collections = GC.CollectionCount(0);
         var paused = GC.GetTotalPauseDuration();
-        var (interfaceStart, presentStart) = (window.InterfaceTicks, window.PresentTicks);
+        var (interfaceStart, presentStart, smoothingStart, waitStart) = (window.InterfaceTicks, window.PresentTicks, window.SmoothingTicks, window.StepWaitTicks);
         var draws = 0L;
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -136,7 +139,7 @@ public static class WindowBench
             Console.WriteLine($"  of a frame's {seconds * 1000 / frames:F2} ms: {threadStepping.TotalMilliseconds / frames:F2} ms stepping the game and building the lists{(serial ? ", the rest drawing" : " (on its own thread, beside the drawing)")}");
             Console.WriteLine($"  allocated a frame: {stepBytes / 1024.0 / frames:F0} KB stepping, {renderBytes / 1024.0 / frames:F0} KB drawing; {collections} collections in {frames} frames, {paused.TotalMilliseconds / frames:F2} ms a frame paused for them");
             double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
-            Console.WriteLine($"  of the drawing: {Ms(window.InterfaceTicks - interfaceStart):F2} ms the interface, {Ms(window.PresentTicks - presentStart):F2} ms ending the frame (finishing and showing it)");
+            Console.WriteLine($"  of the drawing: {Ms(window.InterfaceTicks - interfaceStart):F2} ms the interface, {Ms(window.PresentTicks - presentStart):F2} ms ending the frame (finishing and showing it), {Ms(window.SmoothingTicks - smoothingStart):F2} ms the smoothing pass (waiting first for the scene){(serial ? "" : $", {Ms(window.StepWaitTicks - waitStart):F2} ms waiting for the step")}");
         }
         return 0;
     }

@@ -53,6 +53,12 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Stopwatch ticks spent so far ending frames (the driver finishing the picture and showing it).</summary>
     internal long PresentTicks { get; private set; }
 
+    /// <summary>Stopwatch ticks spent so far in the smoothing pass, which first waits for the scene to be rasterized.</summary>
+    internal long SmoothingTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks the drawing thread has waited so far for the next frame to finish stepping.</summary>
+    internal long StepWaitTicks { get; private set; }
+
     /// <summary>Leaves the interface undrawn, to measure what it costs.</summary>
     internal bool SkipInterface { get; set; }
 
@@ -77,13 +83,15 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <param name="capped">False for a benchmark: frames as fast as they can be drawn.</param>
     /// <param name="antialiasing">How the scene's edges are smoothed; a benchmark measures the others.</param>
     /// <param name="size">The window's size; null for the default portrait window fitted to the monitor.</param>
-    internal static DesktopWindow? Open(Log log, out string reason, bool capped, Antialiasing antialiasing, (int Width, int Height)? size = null)
+    /// <param name="keepFreedMemory">False for a benchmark measuring <see cref="NativeHeap"/>: the C allocator as the system set it.</param>
+    internal static DesktopWindow? Open(Log log, out string reason, bool capped, Antialiasing antialiasing, (int Width, int Height)? size = null, bool keepFreedMemory = true)
     {
         if (!DisplayProbe.HasDisplay(out reason))
         {
             log.Info($"no window: {reason}");
             return null;
         }
+        if (keepFreedMemory && !NativeHeap.KeepFreedMemory()) log.Info("the C allocator's settings were left as they are");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(antialiasing == Antialiasing.Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Vantor");
@@ -160,7 +168,10 @@ public sealed unsafe class DesktopWindow : IDisposable
             Draw(previous);
             Present();
         }
-        return stepper.End();
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var next = stepper.End();
+        StepWaitTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        return next;
     }
 
     /// <summary>Draws <paramref name="world"/> from now on: its text is measured with the system's fonts.</summary>
@@ -259,8 +270,10 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (smoothing) _smoothing!.Begin((int)size.X, (int)size.Y);
         foreach (var view in views)
             if (!view.OverInterface) DrawView(view, frame.Scene, size);
-        if (smoothing) _smoothing!.End();
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (smoothing) _smoothing!.End();
+        SmoothingTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!SkipInterface) _ui!.Draw(frame.Interface, size);
         InterfaceTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         foreach (var view in views)
