@@ -12,10 +12,19 @@ public static class PrimitiveGeometry
 {
     /// <summary>
     /// Segments around a round primitive at each level of detail, finest first: a round shape small on screen
-    /// is drawn with fewer, as long as the outline of a circle of those segments stays within half a pixel of
-    /// the true one (a sphere's or capsule's, seen from its worst side, within <see cref="DomeWidening"/> squared of that).
+    /// is drawn with fewer, as long as the outline of a circle of those segments stays within
+    /// <see cref="OutlineTolerance"/> of the true one (a sphere's or capsule's, seen from its worst side, within
+    /// <see cref="DomeWidening"/> squared of that).
     /// </summary>
     public static readonly int[] DetailSegments = [24, 22, 20, 18, 16, 15, 14, 13, 12, 11, 10, 9, 8, 7, 6, 5, 4];
+
+    /// <summary>
+    /// How far in pixels a level's outline may stray from the true one. A pixel: the edge smoothing blends every
+    /// outline over about that much, so the picture at this size cannot be told from the finer one's, while a
+    /// crowd takes a third fewer triangles than at half a pixel, and triangles are what a software rasterizer's
+    /// frame goes on.
+    /// </summary>
+    public const float OutlineTolerance = 1f;
 
     /// <summary>Whether the kind is drawn at the levels of <see cref="DetailSegments"/>: the round ones.</summary>
     public static bool HasDetailLevels(PrimitiveKind kind) =>
@@ -43,7 +52,7 @@ public static class PrimitiveGeometry
         return MathF.Max(corner - pixelRadius, pixelRadius - edge);
     }
 
-    /// <summary>The coarsest level whose outline stays within half a pixel of the true one; the finest for anything larger.</summary>
+    /// <summary>The coarsest level whose outline stays within <see cref="OutlineTolerance"/> of the true one; the finest for anything larger.</summary>
     public static int DetailLevel(float pixelRadius)
     {
         for (var level = DetailSegments.Length - 1; level > 0; level--)
@@ -55,7 +64,7 @@ public static class PrimitiveGeometry
     /// The largest outline radius in pixels each level is drawn at: the error grows in proportion to the radius,
     /// so this is known once and the choice made per item without trigonometry.
     /// </summary>
-    private static readonly float[] LargestRadius = Enumerable.Range(0, DetailSegments.Length).Select(level => 0.5f / OutlineError(level, 1f)).ToArray();
+    private static readonly float[] LargestRadius = Enumerable.Range(0, DetailSegments.Length).Select(level => OutlineTolerance / OutlineError(level, 1f)).ToArray();
 
     public static MeshGeometry Build(PrimitiveKind kind) => Build(kind, 0);
 

@@ -126,14 +126,14 @@ public sealed class PrimitiveGeometryTests
     }
 
     [Fact]
-    public void The_level_chosen_for_a_size_is_the_coarsest_whose_outline_keeps_within_half_a_pixel()
+    public void The_level_chosen_for_a_size_is_the_coarsest_whose_outline_keeps_within_the_tolerance()
     {
         var levels = PrimitiveGeometry.DetailSegments.Length;
         for (var radius = 0.25f; radius < 400; radius *= 1.07f)
         {
             var level = PrimitiveGeometry.DetailLevel(radius);
-            if (level > 0) Assert.True(PrimitiveGeometry.OutlineError(level, radius) <= 0.5f, $"{radius:F1} px: level {level} strays too far");
-            if (level < levels - 1) Assert.True(PrimitiveGeometry.OutlineError(level + 1, radius) > 0.5f, $"{radius:F1} px: level {level + 1} would do");
+            if (level > 0) Assert.True(PrimitiveGeometry.OutlineError(level, radius) <= PrimitiveGeometry.OutlineTolerance, $"{radius:F1} px: level {level} strays too far");
+            if (level < levels - 1) Assert.True(PrimitiveGeometry.OutlineError(level + 1, radius) > PrimitiveGeometry.OutlineTolerance, $"{radius:F1} px: level {level + 1} would do");
         }
         Assert.Equal(levels - 1, PrimitiveGeometry.DetailLevel(1));
         Assert.Equal(0, PrimitiveGeometry.DetailLevel(float.PositiveInfinity));
