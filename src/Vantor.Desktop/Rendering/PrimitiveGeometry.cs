@@ -19,12 +19,16 @@ public static class PrimitiveGeometry
     public static readonly int[] DetailSegments = [24, 22, 20, 18, 16, 15, 14, 13, 12, 11, 10, 9, 8, 7, 6, 5, 4];
 
     /// <summary>
-    /// How far in pixels a level's outline may stray from the true one. A pixel: the edge smoothing blends every
-    /// outline over about that much, so the picture at this size cannot be told from the finer one's, while a
-    /// crowd takes a third fewer triangles than at half a pixel, and triangles are what a software rasterizer's
-    /// frame goes on.
+    /// How far in pixels a level's outline may stray from the true one, for a round outline of
+    /// <paramref name="pixelRadius"/> pixels: a pixel for the small parts a crowd is made of, which the edge
+    /// smoothing blends over about that much anyway, so a crowd of 100 a side takes 30% fewer triangles than at
+    /// half a pixel (and triangles are what a software rasterizer's frame goes on); half a pixel for anything
+    /// larger, where a coarser polygon would show and the few more triangles cost little.
     /// </summary>
-    public const float OutlineTolerance = 1f;
+    public static float OutlineTolerance(float pixelRadius) => pixelRadius <= CoarseUpTo ? 1f : 0.5f;
+
+    /// <summary>The largest outline radius, in pixels, allowed a pixel's error.</summary>
+    private const float CoarseUpTo = 32;
 
     /// <summary>Whether the kind is drawn at the levels of <see cref="DetailSegments"/>: the round ones.</summary>
     public static bool HasDetailLevels(PrimitiveKind kind) =>
@@ -64,7 +68,12 @@ public static class PrimitiveGeometry
     /// The largest outline radius in pixels each level is drawn at: the error grows in proportion to the radius,
     /// so this is known once and the choice made per item without trigonometry.
     /// </summary>
-    private static readonly float[] LargestRadius = Enumerable.Range(0, DetailSegments.Length).Select(level => OutlineTolerance / OutlineError(level, 1f)).ToArray();
+    private static readonly float[] LargestRadius = Enumerable.Range(0, DetailSegments.Length).Select(level =>
+    {
+        // A level fit for a pixel's error beyond the sizes allowed one keeps to half a pixel there, and to at least those sizes.
+        var unit = OutlineError(level, 1f);
+        return 1f / unit <= CoarseUpTo ? 1f / unit : MathF.Max(CoarseUpTo, 0.5f / unit);
+    }).ToArray();
 
     public static MeshGeometry Build(PrimitiveKind kind) => Build(kind, 0);
 

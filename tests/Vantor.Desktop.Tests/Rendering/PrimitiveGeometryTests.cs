@@ -132,8 +132,9 @@ public sealed class PrimitiveGeometryTests
         for (var radius = 0.25f; radius < 400; radius *= 1.07f)
         {
             var level = PrimitiveGeometry.DetailLevel(radius);
-            if (level > 0) Assert.True(PrimitiveGeometry.OutlineError(level, radius) <= PrimitiveGeometry.OutlineTolerance, $"{radius:F1} px: level {level} strays too far");
-            if (level < levels - 1) Assert.True(PrimitiveGeometry.OutlineError(level + 1, radius) > PrimitiveGeometry.OutlineTolerance, $"{radius:F1} px: level {level + 1} would do");
+            var tolerance = PrimitiveGeometry.OutlineTolerance(radius);
+            if (level > 0) Assert.True(PrimitiveGeometry.OutlineError(level, radius) <= tolerance, $"{radius:F1} px: level {level} strays too far");
+            if (level < levels - 1) Assert.True(PrimitiveGeometry.OutlineError(level + 1, radius) > tolerance, $"{radius:F1} px: level {level + 1} would do");
         }
         Assert.Equal(levels - 1, PrimitiveGeometry.DetailLevel(1));
         Assert.Equal(0, PrimitiveGeometry.DetailLevel(float.PositiveInfinity));
