@@ -21,8 +21,11 @@ internal sealed class UniformGrid
     private int[] _bucketStart = new int[65];
     // What a column's scan reads of each box it passes, side by side, so a crowd's scans read one array in order.
     private Entry[] _entries = new Entry[256];
-    // Boxes this many and more are scanned in slices on the thread pool; fewer take less than waking it.
+    // A crowd is scanned in slices on the thread pool once it has this many boxes and its last scan found this
+    // many pairs (a crush); a lighter scan takes less than waking the pool.
     private const int ParallelFrom = 1024;
+    private const int ParallelPairsFrom = 20_000;
+    private int _lastPairs;
     private readonly Slice[] _scans;
     private readonly Action<int> _scanSlice;
     private Vector3[] _min = [], _max = [];
@@ -113,15 +116,15 @@ internal sealed class UniformGrid
         max.CopyTo(_max);
         movable.CopyTo(_movable);
         _count = n;
-        if (n < ParallelFrom)
+        if (n < ParallelFrom || _lastPairs < ParallelPairsFrom) Scan(0, n, _scans[0], pairs);
+        else
         {
-            Scan(0, n, _scans[0], pairs);
-            return;
+            // Each box's pairs depend on nothing another box's scan writes, so slices of boxes are scanned side
+            // by side and joined in order: the same list as one scan.
+            Parallel.For(0, _scans.Length, _scanSlice);
+            foreach (var scan in _scans) pairs.AddRange(scan.Pairs);
         }
-        // Each box's pairs depend on nothing another box's scan writes, so slices of boxes are scanned side by
-        // side and joined in order: the same list as one scan.
-        Parallel.For(0, _scans.Length, _scanSlice);
-        foreach (var scan in _scans) pairs.AddRange(scan.Pairs);
+        _lastPairs = pairs.Count;
     }
 
     private void ScanSlice(int slice)

@@ -12,7 +12,8 @@ public sealed class UniformGridTests
     // In the physics step's order (by centre along x) a column's scan ends early.
     [InlineData(4, 2f, true, 300)]
     [InlineData(5, 0.5f, true, 300)]
-    // Crowds this large are scanned in slices side by side: the pairs come out as from one scan.
+    // Crowds this large and this crowded are scanned in slices side by side from the second scan on: the pairs
+    // come out as from one scan.
     [InlineData(6, 2f, true, 2500)]
     [InlineData(7, 1f, false, 2500)]
     public void Finds_exactly_the_overlapping_pairs_with_a_movable_side(int seed, float cellSize, bool byX, int n)
@@ -40,8 +41,11 @@ public sealed class UniformGridTests
             Array.Sort(keys, movable);
         }
 
+        var grid = new UniformGrid();
+        var first = new List<long>();
+        grid.FindPairs(min, max, movable, cellSize, first);
         var pairs = new List<long>();
-        new UniformGrid().FindPairs(min, max, movable, cellSize, pairs);
+        grid.FindPairs(min, max, movable, cellSize, pairs);
 
         var expected = new List<long>();
         for (var i = 0; i < n; i++)
@@ -50,6 +54,7 @@ public sealed class UniformGridTests
                     && lo.X <= hi.X && lo.Y <= hi.Y && lo.Z <= hi.Z)
                     expected.Add(((long)i << 32) | (uint)j);
         Assert.NotEmpty(expected);
+        Assert.Equal(expected, first);
         Assert.Equal(expected, pairs);
     }
 }
