@@ -35,6 +35,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private Vector3[] _min = new Vector3[64];
     private Vector3[] _max = new Vector3[64];
     private bool[] _movable = new bool[64];
+    // Body and layer of each collider, for dropping the pairs that never interact.
+    private (int Body, int Layer)[] _kinds = new (int, int)[64];
     private BodySlot[] _bodySlots = new BodySlot[64];
     // What every pair test reads of a body, apart from the rest so a crowd's bodies stay in the nearest cache.
     private BodyMotion[] _motion = new BodyMotion[64];
@@ -254,6 +256,7 @@ public sealed class PhysicsWorld : IFrameSystem
         Array.Resize(ref _min, size);
         Array.Resize(ref _max, size);
         Array.Resize(ref _movable, size);
+        Array.Resize(ref _kinds, size);
     }
 
     private void FindPairs()
@@ -266,6 +269,7 @@ public sealed class PhysicsWorld : IFrameSystem
             _min[i] = s.Shape.Center - extent;
             _max[i] = s.Shape.Center + extent;
             _movable[i] = s.Movable;
+            _kinds[i] = (s.Body, s.Layer);
         }
         _grid.FindPairs(_min.AsSpan(0, _slotCount), _max.AsSpan(0, _slotCount), _movable.AsSpan(0, _slotCount), CellSize, _pairs);
 
@@ -274,8 +278,8 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var k = 0; k < _pairs.Count; k++)
         {
             var pair = _pairs[k];
-            ref var a = ref _slots[(int)(pair >> 32)];
-            ref var b = ref _slots[(int)pair];
+            var a = _kinds[(int)(pair >> 32)];
+            var b = _kinds[(int)pair];
             if (a.Body >= 0 && a.Body == b.Body) continue;
             if ((_collidesWith[a.Layer] & (1 << b.Layer)) == 0) continue;
             _pairs[kept++] = pair;
@@ -335,7 +339,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 }
                 _pairMark[k] = travel;
                 _pairSlack[k] = PenetrationSlop - depth - SkipMargin;
-                if (depth > PenetrationSlop && Push(i, j, centres, normal, depth, iteration)) pushed = true;
+                if (depth > PenetrationSlop && Push(ra.Body, rb.Body, centres, normal, depth, iteration)) pushed = true;
             }
             if (!pushed) break;
         }
@@ -355,11 +359,13 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void Touch(int i, int j, Vector3 point, Vector3 normal)
     {
-        var sa = _slots[i].Sequence;
-        var sb = _slots[j].Sequence;
+        ref readonly var ra = ref _round[i];
+        ref readonly var rb = ref _round[j];
+        var sa = ra.Sequence;
+        var sb = rb.Sequence;
         var key = sa < sb ? ((long)sa << 32) | (uint)sb : ((long)sb << 32) | (uint)sa;
         // Most of a crowd's contacts begin with nobody to tell (asked again as they are delivered): not queued.
-        if ((_slots[i].Heard || _slots[j].Heard) && !_touchedBefore.Contains(key))
+        if ((ra.Heard || rb.Heard) && !_touchedBefore.Contains(key))
             _began.Add(new PendingContact(_slots[i].Collider, _slots[j].Collider, point, normal));
         _touchedNow.Add(key);
     }
@@ -369,10 +375,8 @@ public sealed class PhysicsWorld : IFrameSystem
     /// each only along its free axes, and stops their approach. Two bodies held in height slide apart
     /// sideways; a body held in height never leaves a floor beneath it.
     /// </summary>
-    private bool Push(int i, int j, Vector3 centres, Vector3 normal, float depth, int iteration)
+    private bool Push(int ba, int bb, Vector3 centres, Vector3 normal, float depth, int iteration)
     {
-        var ba = _slots[i].Body;
-        var bb = _slots[j].Body;
         var invA = ba >= 0 ? _bodySlots[ba].InverseMass : 0f;
         var invB = bb >= 0 ? _bodySlots[bb].InverseMass : 0f;
         var total = invA + invB;
@@ -601,6 +605,9 @@ public sealed class PhysicsWorld : IFrameSystem
             ? MathF.Abs(slot.Shape.HalfSegment.Y) : -1f;
         public readonly float Radius = slot.Shape.Radius;
         public readonly int Body = slot.Body;
+        // For contact bookkeeping, so a touching pair reads nothing else.
+        public readonly int Sequence = slot.Sequence;
+        public readonly bool Heard = slot.Heard;
     }
 
     private readonly record struct PendingContact(Collider A, Collider B, Vector3 Point, Vector3 Normal);

@@ -6,16 +6,19 @@ namespace Vantor.Engine.Tests.Physics;
 public sealed class UniformGridTests
 {
     [Theory]
-    [InlineData(1, 2f, false)]
-    [InlineData(2, 0.5f, false)]
-    [InlineData(3, 7f, false)]
+    [InlineData(1, 2f, false, 300)]
+    [InlineData(2, 0.5f, false, 300)]
+    [InlineData(3, 7f, false, 300)]
     // In the physics step's order (by centre along x) a column's scan ends early.
-    [InlineData(4, 2f, true)]
-    [InlineData(5, 0.5f, true)]
-    public void Finds_exactly_the_overlapping_pairs_with_a_movable_side(int seed, float cellSize, bool byX)
+    [InlineData(4, 2f, true, 300)]
+    [InlineData(5, 0.5f, true, 300)]
+    // Crowds this large and this crowded are scanned in slices side by side from the second scan on: the pairs
+    // come out as from one scan.
+    [InlineData(6, 2f, true, 2500)]
+    [InlineData(7, 1f, false, 2500)]
+    public void Finds_exactly_the_overlapping_pairs_with_a_movable_side(int seed, float cellSize, bool byX, int n)
     {
         var random = new Random(seed);
-        const int n = 300;
         var min = new Vector3[n];
         var max = new Vector3[n];
         var movable = new bool[n];
@@ -38,8 +41,11 @@ public sealed class UniformGridTests
             Array.Sort(keys, movable);
         }
 
+        var grid = new UniformGrid();
+        var first = new List<long>();
+        grid.FindPairs(min, max, movable, cellSize, first);
         var pairs = new List<long>();
-        new UniformGrid().FindPairs(min, max, movable, cellSize, pairs);
+        grid.FindPairs(min, max, movable, cellSize, pairs);
 
         var expected = new List<long>();
         for (var i = 0; i < n; i++)
@@ -48,6 +54,7 @@ public sealed class UniformGridTests
                     && lo.X <= hi.X && lo.Y <= hi.Y && lo.Z <= hi.Z)
                     expected.Add(((long)i << 32) | (uint)j);
         Assert.NotEmpty(expected);
+        Assert.Equal(expected, first);
         Assert.Equal(expected, pairs);
     }
 }
