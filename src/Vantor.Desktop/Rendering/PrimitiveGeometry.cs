@@ -70,9 +70,11 @@ public static class PrimitiveGeometry
     /// </summary>
     private static readonly float[] LargestRadius = Enumerable.Range(0, DetailSegments.Length).Select(level =>
     {
-        // A level fit for a pixel's error beyond the sizes allowed one keeps to half a pixel there, and to at least those sizes.
+        // A level fit for the small parts' tolerance beyond their sizes is held there to the larger parts' one,
+        // and serves at least up to those sizes.
         var unit = OutlineError(level, 1f);
-        return 1f / unit <= CoarseUpTo ? 1f / unit : MathF.Max(CoarseUpTo, 0.5f / unit);
+        var small = OutlineTolerance(CoarseUpTo) / unit;
+        return small <= CoarseUpTo ? small : MathF.Max(CoarseUpTo, OutlineTolerance(float.PositiveInfinity) / unit);
     }).ToArray();
 
     public static MeshGeometry Build(PrimitiveKind kind) => Build(kind, 0);

@@ -271,7 +271,7 @@ public sealed class PhysicsWorld : IFrameSystem
             _movable[i] = s.Movable;
             _kinds[i] = (s.Body, s.Layer);
         }
-        _grid.FindPairs(_min.AsSpan(0, _slotCount), _max.AsSpan(0, _slotCount), _movable.AsSpan(0, _slotCount), CellSize, _pairs);
+        _grid.FindPairs(_min, _max, _movable, _slotCount, CellSize, _pairs);
 
         // Drop pairs that never interact; the rest keep their sorted order.
         var kept = 0;

@@ -42,14 +42,15 @@ internal sealed class UniformGrid
     }
 
     /// <summary>
-    /// Every pair of overlapping boxes (lower index in the upper 32 bits) where at least one is
-    /// <paramref name="movable"/>, in ascending order.
+    /// Every pair of the first <paramref name="count"/> boxes that overlap (lower index in the upper 32 bits) where
+    /// at least one is <paramref name="movable"/>, in ascending order. The arrays are read, not copied, until the
+    /// call returns.
     /// </summary>
-    public void FindPairs(ReadOnlySpan<Vector3> min, ReadOnlySpan<Vector3> max, ReadOnlySpan<bool> movable, float cellSize, List<long> pairs)
+    public void FindPairs(Vector3[] min, Vector3[] max, bool[] movable, int count, float cellSize, List<long> pairs)
     {
         pairs.Clear();
         _largeItems.Clear();
-        var n = min.Length;
+        var n = count;
         EnsureItems(n);
         var inv = 1f / cellSize;
         var entries = 0;
@@ -105,17 +106,8 @@ internal sealed class UniformGrid
         for (var b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
         _bucketStart[0] = 0;
 
-        _mask = mask;
-        if (_min.Length < n)
-        {
-            _min = new Vector3[_large.Length];
-            _max = new Vector3[_large.Length];
-            _movable = new bool[_large.Length];
-        }
-        min.CopyTo(_min);
-        max.CopyTo(_max);
-        movable.CopyTo(_movable);
-        _count = n;
+        // The slices on the thread pool read the boxes through fields.
+        (_min, _max, _movable, _count, _mask) = (min, max, movable, n, mask);
         if (n < ParallelFrom || _lastPairs < ParallelPairsFrom) Scan(0, n, _scans[0], pairs);
         else
         {
@@ -219,7 +211,6 @@ internal sealed class UniformGrid
         if (v >= Limit) return Limit;
         return (int)MathF.Floor(v);
     }
-
 
     internal static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 

@@ -43,9 +43,9 @@ public sealed class UniformGridTests
 
         var grid = new UniformGrid();
         var first = new List<long>();
-        grid.FindPairs(min, max, movable, cellSize, first);
+        grid.FindPairs(min, max, movable, n, cellSize, first);
         var pairs = new List<long>();
-        grid.FindPairs(min, max, movable, cellSize, pairs);
+        grid.FindPairs(min, max, movable, n, cellSize, pairs);
 
         var expected = new List<long>();
         for (var i = 0; i < n; i++)
