@@ -83,10 +83,16 @@ internal sealed class EdgeSmoothing : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
-    /// <summary>Back to the screen, and the scene onto it through the pass.</summary>
-    public unsafe void End()
+    /// <summary>Back to the screen; the scene drawn so far goes to the driver, to be rasterized while the caller goes on.</summary>
+    public void EndScene()
     {
         Raylib.EndTextureMode();
+        GlFlush.Run();
+    }
+
+    /// <summary>The scene last drawn onto the screen through the pass.</summary>
+    public unsafe void Apply()
+    {
         var texel = new Vector2(1f / _width, 1f / _height);
         Raylib.SetShaderValue(_shader, _texel, &texel, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(_shader);

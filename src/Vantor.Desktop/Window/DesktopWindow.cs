@@ -30,6 +30,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     private EdgeSmoothing? _smoothing;
     private TextRenderer? _text;
     private bool _closed;
+    private bool _frameBegun;
+    // The size of the frame composed on the back buffer and not yet shown, if one is.
+    private Vector2? _composed;
     // Where the placement is kept at exit; null when this run's size was given and is not to be remembered.
     private string? _placementFolder;
     // The windowed placement from before F11, kept while fullscreen so the exit remembers the window, not the monitor.
@@ -157,16 +160,34 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     /// <summary>
     /// One frame of a window run: the next frame steps on <paramref name="stepper"/>'s thread while this thread
-    /// draws and shows <paramref name="previous"/>, the frame stepped last (none on the first). Returns the new
-    /// frame, which is drawn the next time. The picture is a frame behind the game, as the price of the overlap.
+    /// draws <paramref name="previous"/>, the frame stepped last (none on the first). Returns the new frame, which
+    /// is drawn the next time. The picture is a frame behind the game, as the price of the overlap.
     /// </summary>
+    /// <remarks>
+    /// Where the scene goes through the smoothing pass, a frame's scene is drawn first, then the frame composed
+    /// before is shown, then this one is composed (the pass, the interface, the previews over it) and shown the
+    /// next time: a driver drawing on its own threads then composes one frame while the next scene is issued,
+    /// instead of the frame waiting for its scene and then for its pass. This shows the picture one frame later
+    /// again. Anything else is drawn and shown at once.
+    /// </remarks>
     internal HostFrame DrawWhileStepping(StepThread stepper, in HostInput input, HostFrame? previous)
     {
         stepper.Begin(input);
         if (previous is not null)
         {
-            Draw(previous);
-            Present();
+            if (!SmoothsScene(previous) || _composed is { } composed && composed != previous.ScreenSize)
+            {
+                // No pass, or the composition waiting is of another size: this frame is drawn and shown at once.
+                Draw(previous);
+                Present();
+            }
+            else
+            {
+                DrawScene(previous);
+                // Nothing waits to be shown after a frame drawn at once: this one is, the next time.
+                if (_composed is not null) Present();
+                Compose(previous);
+            }
         }
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         var next = stepper.End();
@@ -259,27 +280,73 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Draws the lists of one stepped frame and hands them to the driver; <see cref="Present"/> shows it.</summary>
     internal void Draw(HostFrame frame)
     {
-        var size = frame.ScreenSize;
-        var views = frame.Scene.Views;
-        Raylib.BeginDrawing();
+        if (SmoothsScene(frame))
+        {
+            DrawScene(frame);
+            Compose(frame);
+            return;
+        }
+        BeginFrame();
         SceneRenderer.ClearScreen();
-        SceneDraws = 0;
-        SceneTriangles = 0;
-        // The views under the interface go through the smoothing pass; those over it (previews in panels) do not.
-        var smoothing = _smoothing is not null && !SkipScene && HasViewUnderInterface(views);
-        if (smoothing) _smoothing!.Begin((int)size.X, (int)size.Y);
-        foreach (var view in views)
-            if (!view.OverInterface) DrawView(view, frame.Scene, size);
-        var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (smoothing) _smoothing!.End();
-        SmoothingTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
-        start = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (!SkipInterface) _ui!.Draw(frame.Interface, size);
-        InterfaceTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
-        foreach (var view in views)
-            if (view.OverInterface) DrawView(view, frame.Scene, size);
+        DrawViews(frame, overInterface: false);
+        DrawInterface(frame);
+        DrawViews(frame, overInterface: true);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Run();
+    }
+
+    /// <summary>Whether the frame's scene goes through the smoothing pass: there is one, and a view under the interface.</summary>
+    private bool SmoothsScene(HostFrame frame) => _smoothing is not null && !SkipScene && HasViewUnderInterface(frame.Scene.Views);
+
+    /// <summary>The views under the interface into the smoothing pass's texture, handed to the driver.</summary>
+    private void DrawScene(HostFrame frame)
+    {
+        BeginFrame();
+        var size = frame.ScreenSize;
+        _smoothing!.Begin((int)size.X, (int)size.Y);
+        DrawViews(frame, overInterface: false);
+        _smoothing.EndScene();
+    }
+
+    /// <summary>The screen of a frame whose scene <see cref="DrawScene"/> drew: the pass, the interface, the views over it.</summary>
+    private void Compose(HostFrame frame)
+    {
+        BeginFrame();
+        SceneRenderer.ClearScreen();
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _smoothing!.Apply();
+        SmoothingTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        DrawInterface(frame);
+        DrawViews(frame, overInterface: true);
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Run();
+        _composed = frame.ScreenSize;
+    }
+
+    private void DrawViews(HostFrame frame, bool overInterface)
+    {
+        if (!overInterface)
+        {
+            SceneDraws = 0;
+            SceneTriangles = 0;
+        }
+        foreach (var view in frame.Scene.Views)
+            if (view.OverInterface == overInterface) DrawView(view, frame.Scene, frame.ScreenSize);
+    }
+
+    private void DrawInterface(HostFrame frame)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!SkipInterface) _ui!.Draw(frame.Interface, frame.ScreenSize);
+        InterfaceTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>raylib's frame begins once before it ends: its frame time runs from one frame's end to the next.</summary>
+    private void BeginFrame()
+    {
+        if (_frameBegun) return;
+        Raylib.BeginDrawing();
+        _frameBegun = true;
     }
 
     private static bool HasViewUnderInterface(IReadOnlyList<RenderView> views)
@@ -293,7 +360,10 @@ public sealed unsafe class DesktopWindow : IDisposable
     internal void Present()
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        BeginFrame();
         Raylib.EndDrawing();
+        _frameBegun = false;
+        _composed = null;
         PresentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         _textures.EndFrame();
         _scene!.EndFrame();
@@ -310,6 +380,9 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     /// <summary>Saves the screen as drawn by the last <see cref="Render"/> call's frame.</summary>
     internal void SaveScreenshot(CapturedFrame frame, string path) => Save(frame, path);
+
+    /// <summary>The back buffer as it stands: a frame drawn or composed and not yet shown.</summary>
+    internal CapturedFrame CaptureScreen() => Capture();
 
     private static CapturedFrame Capture()
     {

@@ -78,5 +78,24 @@ public sealed partial class WindowRenderTests
         fixture.Draw(d.World, d.Game.state == Game.States.Win ? "boss-fight-victory" : "boss-fight-defeat");
     }
 
+    [WindowFact]
+    public void A_fight_composed_while_the_next_scene_is_issued_is_the_picture_drawn_at_once()
+    {
+        using var d = Boot(seed: 4);
+        d.PlaceArmies(20);
+        d.PressBattle();
+        d.StepSeconds(1);
+        var window = fixture.Window!;
+        window.Attach(d.World);
+        using var stepper = new StepThread(new DisplayHost(d.World));
+        HostFrame? drawn = null, next = null;
+        // The first frame is only composed; from the second on, each scene is issued before the last frame is shown.
+        for (var i = 0; i < 3; i++) next = window.DrawWhileStepping(stepper, new HostInput(1f / 60f, window.ScreenSize), drawn = next);
+        var composed = window.CaptureScreen();
+        var atOnce = window.Render(drawn!, capture: true)!;
+        Assert.True(Count(atOnce, PlayerLike) > 500, "the fight is hardly drawn");
+        Assert.Equal(atOnce.Rgba, composed.Rgba);
+    }
+
     private static int Living(IReadOnlyList<Monster> side) => side.Count(m => m.isAlive && !m.isChest);
 }
