@@ -133,11 +133,11 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         _count = 0;
         Draws = 0;
         Triangles = 0;
-        var items = view.Items;
+        var items = view.ItemSpan;
         var opaque = view.OpaqueCount;
-        if (_instances.Length < items.Count) Array.Resize(ref _instances, Math.Max(items.Count, _instances.Length * 2));
+        if (_instances.Length < items.Length) Array.Resize(ref _instances, Math.Max(items.Length, _instances.Length * 2));
 
-        if (_keys.Length < items.Count)
+        if (_keys.Length < items.Length)
         {
             Array.Resize(ref _keys, _instances.Length);
             Array.Resize(ref _order, _instances.Length);
@@ -154,11 +154,12 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             var levels = GpuMeshes.HasLevels(mesh);
             for (var i = start; i < end; i++)
             {
-                var depth = Depth(items[i].Transform, viewProjection);
-                var level = levels ? DetailLevel(mesh.Kind, items[i].Transform, depth, pixelsPerUnit) : 0;
+                ref readonly var item = ref items[i];
+                var depth = Depth(item.Transform, viewProjection);
+                var level = levels ? DetailLevel(mesh.Kind, item.Transform, depth, pixelsPerUnit) : 0;
                 // A run for each level and facing, near to far inside it: the rasterizer then skips the hidden parts'
                 // pixels (positive depths sort as their bits do).
-                var run = level * 2 + (items[i].Mirrored ? 1 : 0);
+                var run = level * 2 + (item.Mirrored ? 1 : 0);
                 _keys[i] = ((long)run << 32) | (uint)BitConverter.SingleToInt32Bits(MathF.Max(depth, 0f));
                 _order[i] = i;
             }
@@ -172,9 +173,9 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             }
             start = end;
         }
-        for (var i = opaque; i < items.Count; i++)
+        for (var i = opaque; i < items.Length; i++)
         {
-            var item = items[i];
+            ref readonly var item = ref items[i];
             if (item.Kind != RenderItemKind.Mesh) continue;
             _singles.Add(_count);
             Write(item);

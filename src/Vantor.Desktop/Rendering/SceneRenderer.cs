@@ -84,7 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetLight(list.LightDirection, list.LightColor.Rgb(), list.AmbientColor.Rgb());
 
         MeshesDrawn = 0;
-        var items = view.Items;
+        var items = view.ItemSpan;
         Vantor.Engine.Rendering.Material? batch = null;
         var single = 0;
         if (_instanced is not null)
@@ -98,9 +98,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Sprites are two-sided, and raylib's batch draws them with the state of whenever it is flushed.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        for (var i = view.OpaqueCount; i < items.Count; i++)
+        for (var i = view.OpaqueCount; i < items.Length; i++)
         {
-            var item = items[i];
+            ref readonly var item = ref items[i];
             switch (item.Kind)
             {
                 case RenderItemKind.Particles: DrawParticles(view, item); break;

@@ -37,6 +37,9 @@ public sealed class RenderView
 
     public IReadOnlyList<RenderItem> Items => ItemList;
 
+    /// <summary>The items in place, for a renderer's loops: an item is large, and reading one through <see cref="Items"/> copies it.</summary>
+    public ReadOnlySpan<RenderItem> ItemSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ItemList);
+
     /// <summary>The first <see cref="OpaqueCount"/> items are opaque meshes, drawn with depth writes; the rest blend.</summary>
     public int OpaqueCount { get; internal set; }
 
