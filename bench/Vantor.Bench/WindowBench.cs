@@ -106,6 +106,7 @@ public static class WindowBench
         var collections = GC.CollectionCount(0);
         var paused = GC.GetTotalPauseDuration();
         var (interfaceStart, presentStart, smoothingStart, waitStart) = (window.InterfaceTicks, window.PresentTicks, window.SmoothingTicks, window.StepWaitTicks);
+        var sceneStart = window.SceneTicks;
         var draws = 0L;
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -139,6 +140,8 @@ public static class WindowBench
             Console.WriteLine($"  of a frame's {seconds * 1000 / frames:F2} ms: {threadStepping.TotalMilliseconds / frames:F2} ms stepping the game and building the lists{(serial ? ", the rest drawing" : " (on its own thread, beside the drawing)")}");
             Console.WriteLine($"  allocated a frame: {stepBytes / 1024.0 / frames:F0} KB stepping, {renderBytes / 1024.0 / frames:F0} KB drawing; {collections} collections in {frames} frames, {paused.TotalMilliseconds / frames:F2} ms a frame paused for them");
             double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
+            var drawn = window.SceneTicks;
+            Console.WriteLine($"  the scene: {Ms(drawn.Prepare - sceneStart.Prepare):F2} ms preparing the instances, {Ms(drawn.Opaque - sceneStart.Opaque):F2} ms the opaque draws, {Ms(drawn.Blended - sceneStart.Blended):F2} ms what blends (see-through meshes, sprites, particles)");
             Console.WriteLine($"  of the drawing: {Ms(window.InterfaceTicks - interfaceStart):F2} ms the interface, {Ms(window.PresentTicks - presentStart):F2} ms ending the frame (finishing and showing it), {Ms(window.SmoothingTicks - smoothingStart):F2} ms the smoothing pass (waiting first for the scene){(serial ? "" : $", {Ms(window.StepWaitTicks - waitStart):F2} ms waiting for the step")}");
         }
         return 0;

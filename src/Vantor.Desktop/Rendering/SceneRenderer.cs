@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Vantor.Engine;
@@ -60,6 +61,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn last frame (for diagnostics).</summary>
     public int MeshesDrawn { get; private set; }
 
+    /// <summary>Stopwatch ticks spent so far preparing the instances (sorting, levels of detail, the upload), for a benchmark's breakdown.</summary>
+    public long PrepareTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks spent so far handing the opaque meshes to the driver.</summary>
+    public long OpaqueTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks spent so far on what blends: see-through meshes, sprites and particles.</summary>
+    public long BlendedTicks { get; private set; }
+
     /// <summary>Triangles of the meshes drawn last frame, where the renderer counts them (instanced drawing).</summary>
     public int TrianglesDrawn { get; private set; }
 
@@ -87,13 +97,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var items = view.ItemSpan;
         Vantor.Engine.Rendering.Material? batch = null;
         var single = 0;
+        var start = Stopwatch.GetTimestamp();
         if (_instanced is not null)
         {
             _instanced.Prepare(view, list, _meshes);
+            var prepared = Stopwatch.GetTimestamp();
+            PrepareTicks += prepared - start;
+            start = prepared;
             _instanced.DrawOpaque();
         }
         else
             for (var i = 0; i < view.OpaqueCount; i++) DrawMesh(items[i], ref batch);
+        var opaque = Stopwatch.GetTimestamp();
+        OpaqueTicks += opaque - start;
 
         // Sprites are two-sided, and raylib's batch draws them with the state of whenever it is flushed.
         Rlgl.DisableDepthMask();
@@ -117,6 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         FlushSprites();
+        BlendedTicks += Stopwatch.GetTimestamp() - opaque;
         if (_instanced is not null)
         {
             MeshesDrawn = _instanced.Draws;

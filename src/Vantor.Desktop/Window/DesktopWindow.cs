@@ -59,6 +59,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Stopwatch ticks spent so far in the smoothing pass, which first waits for the scene to be rasterized.</summary>
     internal long SmoothingTicks { get; private set; }
 
+    /// <summary>Stopwatch ticks the scene's views have spent so far preparing instances, on opaque draws and on what blends.</summary>
+    internal (long Prepare, long Opaque, long Blended) SceneTicks => _scene is null ? default : (_scene.PrepareTicks, _scene.OpaqueTicks, _scene.BlendedTicks);
+
     /// <summary>Stopwatch ticks the drawing thread has waited so far for the next frame to finish stepping.</summary>
     internal long StepWaitTicks { get; private set; }
 
