@@ -31,6 +31,12 @@ public sealed unsafe class DesktopWindow : IDisposable
     private TextRenderer? _text;
     private bool _closed;
     private bool _frameBegun;
+
+    /// <summary>
+    /// Below this many triangles a frame's scene is drawn, composed and shown at once: the driver finishes it
+    /// soon enough, and composing it during the next scene would only show it a frame later.
+    /// </summary>
+    internal const int OverlapFromTriangles = 20_000;
     // The size of the frame composed on the back buffer and not yet shown, if one is.
     private Vector2? _composed;
     // Where the placement is kept at exit; null when this run's size was given and is not to be remembered.
@@ -167,11 +173,11 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// is drawn the next time. The picture is a frame behind the game, as the price of the overlap.
     /// </summary>
     /// <remarks>
-    /// Where the scene goes through the smoothing pass, a frame's scene is drawn first, then the frame composed
-    /// before is shown, then this one is composed (the pass, the interface, the previews over it) and shown the
-    /// next time: a driver drawing on its own threads then composes one frame while the next scene is issued,
-    /// instead of the frame waiting for its scene and then for its pass. This shows the picture one frame later
-    /// again. Anything else is drawn and shown at once.
+    /// Where the scene goes through the smoothing pass and is heavy (<see cref="OverlapFromTriangles"/>), a
+    /// frame's scene is drawn first, then the frame composed before is shown, then this one is composed (the
+    /// pass, the interface, the previews over it) and shown the next time: a driver drawing on its own threads
+    /// then composes one frame while the next scene is issued, instead of the frame waiting for its scene and then
+    /// for its pass. This shows the picture one frame later again. Anything else is drawn and shown at once.
     /// </remarks>
     internal HostFrame DrawWhileStepping(StepThread stepper, in HostInput input, HostFrame? previous)
     {
@@ -187,9 +193,12 @@ public sealed unsafe class DesktopWindow : IDisposable
             else
             {
                 DrawScene(previous);
-                // Nothing waits to be shown after a frame drawn at once: this one is, the next time.
-                if (_composed is not null) Present();
+                var overlap = SceneTriangles >= OverlapFromTriangles;
+                if (overlap && _composed is not null) Present();
+                // A light frame is shown at once; one composed before and not yet shown is then dropped. After a
+                // light frame, a heavy one waits for the next frame to be shown.
                 Compose(previous);
+                if (!overlap) Present();
             }
         }
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -383,6 +392,9 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     /// <summary>Saves the screen as drawn by the last <see cref="Render"/> call's frame.</summary>
     internal void SaveScreenshot(CapturedFrame frame, string path) => Save(frame, path);
+
+    /// <summary>Whether a frame is composed on the back buffer and waits to be shown with the next one's scene.</summary>
+    internal bool HasComposedFrame => _composed is not null;
 
     /// <summary>The back buffer as it stands: a frame drawn or composed and not yet shown.</summary>
     internal CapturedFrame CaptureScreen() => Capture();

@@ -82,7 +82,8 @@ public sealed partial class WindowRenderTests
     public void A_fight_composed_while_the_next_scene_is_issued_is_the_picture_drawn_at_once()
     {
         using var d = Boot(seed: 4);
-        d.PlaceArmies(20);
+        // A crowd heavy enough to be composed while the next scene is issued.
+        d.PlaceArmies(50);
         d.PressBattle();
         d.StepSeconds(1);
         var window = fixture.Window!;
@@ -91,10 +92,25 @@ public sealed partial class WindowRenderTests
         HostFrame? drawn = null, next = null;
         // The first frame is only composed; from the second on, each scene is issued before the last frame is shown.
         for (var i = 0; i < 3; i++) next = window.DrawWhileStepping(stepper, new HostInput(1f / 60f, window.ScreenSize), drawn = next);
+        Assert.True(window.SceneTriangles >= DesktopWindow.OverlapFromTriangles, $"{window.SceneTriangles} triangles: the fight is drawn at once");
+        Assert.True(window.HasComposedFrame, "the last frame was shown at once");
         var composed = window.CaptureScreen();
         var atOnce = window.Render(drawn!, capture: true)!;
         Assert.True(Count(atOnce, PlayerLike) > 500, "the fight is hardly drawn");
         Assert.Equal(atOnce.Rgba, composed.Rgba);
+    }
+
+    [WindowFact]
+    public void A_light_scene_is_drawn_and_shown_at_once()
+    {
+        using var d = Boot(seed: 4);
+        var window = fixture.Window!;
+        window.Attach(d.World);
+        using var stepper = new StepThread(new DisplayHost(d.World));
+        HostFrame? next = null;
+        for (var i = 0; i < 3; i++) next = window.DrawWhileStepping(stepper, new HostInput(1f / 60f, window.ScreenSize), next);
+        Assert.InRange(window.SceneTriangles, 1, DesktopWindow.OverlapFromTriangles - 1);
+        Assert.False(window.HasComposedFrame, "a light frame waits to be shown");
     }
 
     private static int Living(IReadOnlyList<Monster> side) => side.Count(m => m.isAlive && !m.isChest);
