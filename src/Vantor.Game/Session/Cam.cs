@@ -98,10 +98,14 @@ public sealed class Cam : VTBehaviour
         _framedBox = (min, max);
         _points.Clear();
         AddGround(min, max);
-        // Every body whole, its health bar included, whatever the box's clamps did.
-        CollectionsMarshal.SetCount(_points, 4 + 8 * bodies.Length);
-        var corners = CollectionsMarshal.AsSpan(_points)[4..];
-        for (var i = 0; i < bodies.Length; i++) AddCorners(bodies[i], corners.Slice(8 * i, 8));
+        // Every body whole, its health bar included, whatever the box's clamps did: its box's eight corners.
+        _boxCount = bodies.Length;
+        if (_boxes.Length < _boxCount) _boxes = new ViewFit.Box[_bodies.Length];
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var (p, r, top) = bodies[i];
+            _boxes[i] = new ViewFit.Box(new Vector3(p.X - r, p.Y, p.Z - r), new Vector3(p.X + r, top, p.Z + r));
+        }
         return Fit(shownOnly: true);
     }
 
@@ -109,6 +113,9 @@ public sealed class Cam : VTBehaviour
 
     private Body[] _bodies = [];
     private readonly List<Vector3> _points = new();
+    private ViewFit.Box[] _boxes = [];
+    private int _boxCount;
+    private ReadOnlySpan<ViewFit.Box> Boxes => _boxes.AsSpan(0, _boxCount);
     private (Vector2 Min, Vector2 Max) _framedBox;
 
     private void AddGround(Vector2 min, Vector2 max)
@@ -132,36 +139,24 @@ public sealed class Cam : VTBehaviour
         var inset = SCREEN_MARGIN * MathF.Min(screen.X, screen.Y);
         var lo = new Vector2((free.X + inset) / screen.X, (free.Y + inset) / screen.Y) * 2 - Vector2.One;
         var hi = new Vector2((free.XMax - inset) / screen.X, (free.YMax - inset) / screen.Y) * 2 - Vector2.One;
-        return ViewFit.Position(CollectionsMarshal.AsSpan(_points), _homeRotation, vtCamera?.FieldOfView ?? 44f, vtCamera?.Aspect ?? 0.5f, lo, hi);
+        return ViewFit.Position(CollectionsMarshal.AsSpan(_points), Boxes, _homeRotation, vtCamera?.FieldOfView ?? 44f, vtCamera?.Aspect ?? 0.5f, lo, hi);
     }
 
     // The points' spread across and up the view, as seen from afar: the shape of the picture they make.
     private float PictureAspect()
     {
-        var right = Vector3.Transform(Vector3.UnitX, _homeRotation);
-        var up = Vector3.Transform(Vector3.UnitY, _homeRotation);
-        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-        foreach (var p in CollectionsMarshal.AsSpan(_points))
-        {
-            (x0, x1) = (MathF.Min(x0, Vector3.Dot(p, right)), MathF.Max(x1, Vector3.Dot(p, right)));
-            (y0, y1) = (MathF.Min(y0, Vector3.Dot(p, up)), MathF.Max(y1, Vector3.Dot(p, up)));
-        }
+        var (x0, x1) = ViewFit.Extent(CollectionsMarshal.AsSpan(_points), Boxes, Vector3.Transform(Vector3.UnitX, _homeRotation));
+        var (y0, y1) = ViewFit.Extent(CollectionsMarshal.AsSpan(_points), Boxes, Vector3.Transform(Vector3.UnitY, _homeRotation));
         return y1 > y0 && x1 > x0 ? (x1 - x0) / (y1 - y0) : 1;
     }
 
     private IEnumerable<Graphic> Banner() => vtManager?.adsManager?.iBanner is { } strip ? [strip] : [];
 
-    private static void AddCorners(Body b, Span<Vector3> into)
-    {
-        var (p, r, top) = b;
-        for (var i = 0; i < 8; i++)
-            into[i] = new Vector3(p.X + ((i & 1) == 0 ? -r : r), (i & 2) == 0 ? p.Y : top, p.Z + ((i & 4) == 0 ? -r : r));
-    }
-
     /// <summary>The still view of Home and of the preparation: the whole arena in the room both leave it.</summary>
     public Vector3 HomePosition()
     {
         _points.Clear();
+        _boxCount = 0;
         AddGround(WholeArena.Min, WholeArena.Max);
         return Fit(shownOnly: false);
     }

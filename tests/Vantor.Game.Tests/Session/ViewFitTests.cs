@@ -23,4 +23,41 @@ public sealed class ViewFitTests
 
         Assert.Equal(ViewFit.Position(points, rotation, 44f, 0.46f, lo, hi, everyPoint: true), ViewFit.Position(points, rotation, 44f, 0.46f, lo, hi));
     }
+
+    [Theory]
+    [InlineData(5, 1, 12f, 20f)]
+    [InlineData(6, 200, 12f, 20f)]
+    [InlineData(7, 2000, 12f, 20f)]
+    [InlineData(8, 2000, 38f, 63f)]
+    public void Boxes_fit_and_extend_exactly_as_their_corners_listed_as_points(int seed, int count, float width, float depth)
+    {
+        var random = new Random(seed);
+        // Bodies as the battle camera frames them: a ground square up to the top of the bar, some on one spot.
+        var boxes = new ViewFit.Box[count];
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0 && random.NextSingle() < 0.1f)
+            {
+                boxes[i] = boxes[i - 1];
+                continue;
+            }
+            var p = new Vector3(random.NextSingle() * width - width / 2, random.NextSingle() < 0.8f ? 0 : random.NextSingle(), random.NextSingle() * depth - depth / 2);
+            var r = 0.3f + random.NextSingle() * 1.2f;
+            boxes[i] = new ViewFit.Box(new Vector3(p.X - r, p.Y, p.Z - r), new Vector3(p.X + r, p.Y + 1.2f + random.NextSingle() * 2, p.Z + r));
+        }
+        Vector3[] ground = [new(-width / 3, 0, -depth / 3), new(width / 3, 0, -depth / 3), new(-width / 3, 0, depth / 3), new(width / 3, 0, depth / 3)];
+        var corners = ground.Concat(boxes.SelectMany(b => Enumerable.Range(0, 8).Select(b.Corner))).ToList();
+        var rotation = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 0.2f, 0.9f + random.NextSingle() * 0.3f, 0);
+        var lo = new Vector2(-0.95f, -0.7f + random.NextSingle() * 0.2f);
+        var hi = new Vector2(0.95f, 0.6f + random.NextSingle() * 0.2f);
+
+        var asPoints = ViewFit.Position(corners, rotation, 44f, 0.46f, lo, hi);
+        Assert.Equal(asPoints, ViewFit.Position(ground, boxes, rotation, 44f, 0.46f, lo, hi));
+        Assert.Equal(ViewFit.Position(corners, rotation, 44f, 0.46f, lo, hi, everyPoint: true), asPoints);
+        foreach (var direction in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, rotation), Vector3.Normalize(new Vector3(0.3f, -0.7f, 0.2f)) })
+        {
+            var expected = (corners.Min(c => Vector3.Dot(c, direction)), corners.Max(c => Vector3.Dot(c, direction)));
+            Assert.Equal(expected, ViewFit.Extent(ground, boxes, direction));
+        }
+    }
 }
