@@ -368,7 +368,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         return false;
     }
 
-    /// <summary>Shows the frame <see cref="Draw"/> drew, once the driver has finished it.</summary>
+    /// <summary>Shows the frame drawn or composed last, once the driver has finished it.</summary>
     internal void Present()
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();

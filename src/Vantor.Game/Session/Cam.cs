@@ -68,21 +68,22 @@ public sealed class Cam : VTBehaviour
     /// <summary>Where the camera stands to frame <paramref name="monsters"/> from the authored direction inside the free part of the screen.</summary>
     public Vector3 Framing(IReadOnlyList<Monster> monsters)
     {
-        // Each body read once: its place, ground radius and the top of its health bar.
-        if (_bodies.Length < monsters.Count) _bodies = new Body[Math.Max(monsters.Count, _bodies.Length * 2)];
-        var bodies = _bodies.AsSpan(0, monsters.Count);
+        // Each body read once, as the box from its ground square (place and ground radius) up to the top of its health bar.
+        _boxCount = monsters.Count;
+        if (_boxes.Length < _boxCount) _boxes = new ViewFit.Box[Math.Max(_boxCount, _boxes.Length * 2)];
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        for (var i = 0; i < bodies.Length; i++)
+        for (var i = 0; i < _boxCount; i++)
         {
             var m = monsters[i];
             var t = m.Transform;
             var p = t.Position;
             var scale = t.LossyScale;
             var r = m.BodyRadius(scale);
-            bodies[i] = new Body(p, r, p.Y + MonsterTemplates.HpBarHeight * MathF.Abs(scale.Y) + 0.3f);
-            min = Vector2.Min(min, new Vector2(p.X - r, p.Z - r));
-            max = Vector2.Max(max, new Vector2(p.X + r, p.Z + r));
+            var box = new ViewFit.Box(new Vector3(p.X - r, p.Y, p.Z - r), new Vector3(p.X + r, p.Y + MonsterTemplates.HpBarHeight * MathF.Abs(scale.Y) + 0.3f, p.Z + r));
+            _boxes[i] = box;
+            min = Vector2.Min(min, new Vector2(box.Min.X, box.Min.Z));
+            max = Vector2.Max(max, new Vector2(box.Max.X, box.Max.Z));
         }
         var (arenaMin, arenaMax) = WholeArena;
         var grow = (max - min) * MARGIN;
@@ -98,20 +99,10 @@ public sealed class Cam : VTBehaviour
         _framedBox = (min, max);
         _points.Clear();
         AddGround(min, max);
-        // Every body whole, its health bar included, whatever the box's clamps did: its box's eight corners.
-        _boxCount = bodies.Length;
-        if (_boxes.Length < _boxCount) _boxes = new ViewFit.Box[_bodies.Length];
-        for (var i = 0; i < bodies.Length; i++)
-        {
-            var (p, r, top) = bodies[i];
-            _boxes[i] = new ViewFit.Box(new Vector3(p.X - r, p.Y, p.Z - r), new Vector3(p.X + r, top, p.Z + r));
-        }
+        // Every body whole, its health bar included, whatever the box's clamps did: the boxes go in beside the ground.
         return Fit(shownOnly: true);
     }
 
-    private readonly record struct Body(Vector3 Position, float Radius, float Top);
-
-    private Body[] _bodies = [];
     private readonly List<Vector3> _points = new();
     private ViewFit.Box[] _boxes = [];
     private int _boxCount;

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -25,18 +24,11 @@ public static class ViewFit
         public Vector3 Corner(int i) => new((i & 1) == 0 ? Min.X : Max.X, (i & 2) == 0 ? Min.Y : Max.Y, (i & 4) == 0 ? Min.Z : Max.Z);
     }
 
+    /// <summary>The fit of <paramref name="points"/> and every corner of <paramref name="boxes"/>, exactly as if the corners were listed as points.</summary>
     /// <param name="lo">The rectangle's lower left corner in normalised device units (-1..1).</param>
     /// <param name="hi">Its upper right corner.</param>
-    public static Vector3 Position(IReadOnlyList<Vector3> points, Quaternion rotation, float fieldOfViewDegrees, float aspect, Vector2 lo, Vector2 hi) =>
-        Position(AsSpan(points), [], rotation, fieldOfViewDegrees, aspect, lo, hi, everyPoint: false);
-
-    /// <summary>The fit of <paramref name="points"/> and every corner of <paramref name="boxes"/>, exactly as if the corners were listed as points.</summary>
     public static Vector3 Position(ReadOnlySpan<Vector3> points, ReadOnlySpan<Box> boxes, Quaternion rotation, float fieldOfViewDegrees, float aspect, Vector2 lo, Vector2 hi) =>
         Position(points, boxes, rotation, fieldOfViewDegrees, aspect, lo, hi, everyPoint: false);
-
-    /// <param name="everyPoint">Bisects over all the points, not only the deciding ones (to check that both agree).</param>
-    internal static Vector3 Position(IReadOnlyList<Vector3> points, Quaternion rotation, float fieldOfViewDegrees, float aspect, Vector2 lo, Vector2 hi, bool everyPoint) =>
-        Position(AsSpan(points), [], rotation, fieldOfViewDegrees, aspect, lo, hi, everyPoint);
 
     /// <summary>
     /// The least and greatest <see cref="Vector3.Dot"/> of <paramref name="direction"/> with the points and the boxes'
@@ -87,14 +79,7 @@ public static class ViewFit
         (((double)b.Min.X + b.Max.X) / 2, ((double)b.Min.Y + b.Max.Y) / 2, ((double)b.Min.Z + b.Max.Z) / 2,
          Math.Abs(((double)b.Max.X - b.Min.X) / 2), Math.Abs(((double)b.Max.Y - b.Min.Y) / 2), Math.Abs(((double)b.Max.Z - b.Min.Z) / 2));
 
-    // A camera fits thousands of points a frame: walked as a span, not through the list's interface.
-    private static ReadOnlySpan<Vector3> AsSpan(IReadOnlyList<Vector3> points) => points switch
-    {
-        List<Vector3> list => CollectionsMarshal.AsSpan(list),
-        Vector3[] array => array,
-        _ => points.ToArray(),
-    };
-
+    /// <param name="everyPoint">Bisects over all the points, not only the deciding ones (to check that both agree).</param>
     internal static Vector3 Position(ReadOnlySpan<Vector3> points, ReadOnlySpan<Box> boxes, Quaternion rotation, float fieldOfViewDegrees, float aspect, Vector2 lo, Vector2 hi, bool everyPoint)
     {
         var right = Vector3.Transform(Vector3.UnitX, rotation);

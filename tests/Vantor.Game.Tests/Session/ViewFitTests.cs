@@ -16,12 +16,12 @@ public sealed class ViewFitTests
         // A crowd on a 12 x 20 ground, some points high (bars), seen from the battle camera's kind of angle.
         var points = Enumerable.Range(0, count)
             .Select(_ => new Vector3(random.NextSingle() * 12 - 6, random.NextSingle() < 0.5f ? 0 : random.NextSingle() * 2, random.NextSingle() * 20 - 10))
-            .ToList();
+            .ToArray();
         var rotation = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 0.2f, 0.9f + random.NextSingle() * 0.3f, 0);
         var lo = new Vector2(-0.95f, -0.7f + random.NextSingle() * 0.2f);
         var hi = new Vector2(0.95f, 0.6f + random.NextSingle() * 0.2f);
 
-        Assert.Equal(ViewFit.Position(points, rotation, 44f, 0.46f, lo, hi, everyPoint: true), ViewFit.Position(points, rotation, 44f, 0.46f, lo, hi));
+        Assert.Equal(ViewFit.Position(points, [], rotation, 44f, 0.46f, lo, hi, everyPoint: true), ViewFit.Position(points, [], rotation, 44f, 0.46f, lo, hi));
     }
 
     [Theory]
@@ -46,14 +46,14 @@ public sealed class ViewFitTests
             boxes[i] = new ViewFit.Box(new Vector3(p.X - r, p.Y, p.Z - r), new Vector3(p.X + r, p.Y + 1.2f + random.NextSingle() * 2, p.Z + r));
         }
         Vector3[] ground = [new(-width / 3, 0, -depth / 3), new(width / 3, 0, -depth / 3), new(-width / 3, 0, depth / 3), new(width / 3, 0, depth / 3)];
-        var corners = ground.Concat(boxes.SelectMany(b => Enumerable.Range(0, 8).Select(b.Corner))).ToList();
+        var corners = ground.Concat(boxes.SelectMany(b => Enumerable.Range(0, 8).Select(b.Corner))).ToArray();
         var rotation = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 0.2f, 0.9f + random.NextSingle() * 0.3f, 0);
         var lo = new Vector2(-0.95f, -0.7f + random.NextSingle() * 0.2f);
         var hi = new Vector2(0.95f, 0.6f + random.NextSingle() * 0.2f);
 
-        var asPoints = ViewFit.Position(corners, rotation, 44f, 0.46f, lo, hi);
+        var asPoints = ViewFit.Position(corners, [], rotation, 44f, 0.46f, lo, hi);
         Assert.Equal(asPoints, ViewFit.Position(ground, boxes, rotation, 44f, 0.46f, lo, hi));
-        Assert.Equal(ViewFit.Position(corners, rotation, 44f, 0.46f, lo, hi, everyPoint: true), asPoints);
+        Assert.Equal(ViewFit.Position(corners, [], rotation, 44f, 0.46f, lo, hi, everyPoint: true), asPoints);
         foreach (var direction in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, rotation), Vector3.Normalize(new Vector3(0.3f, -0.7f, 0.2f)) })
         {
             var expected = (corners.Min(c => Vector3.Dot(c, direction)), corners.Max(c => Vector3.Dot(c, direction)));
