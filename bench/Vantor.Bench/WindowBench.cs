@@ -17,7 +17,8 @@ namespace Vantor.Bench;
 /// step; what it allocates), --warmup FRAMES, --heap-as-is (the C allocator as the system set it, not as the window sets it),
 /// --serial (step and draw one after the other on one thread, instead of the window's order: the frame stepped
 /// last is drawn while the next steps on a thread of its own), --grown-arena (a crowd beyond a level's size on ground in
-/// proportion, as dense as a full level, instead of the standard arena).
+/// proportion, as dense as a full level, instead of the standard arena), --sharing THREADS (how many drawing threads of their
+/// own GL contexts a heavy view is shared among; 0 draws it on the window's context alone; by default as the cores allow).
 /// </summary>
 public static class WindowBench
 {
@@ -25,7 +26,7 @@ public static class WindowBench
     {
         if (args.Count < 2)
         {
-            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--msaa] [--no-smoothing] [--no-interface] [--no-scene] [--phases] [--serial] [--warmup FRAMES] [--grown-arena] [--heap-as-is]");
+            Console.Error.WriteLine("usage: window N|home|level FRAMES [--screenshot FILE] [--msaa] [--no-smoothing] [--no-interface] [--no-scene] [--phases] [--serial] [--warmup FRAMES] [--grown-arena] [--heap-as-is] [--sharing THREADS]");
             return 2;
         }
         var what = args[0];
@@ -37,6 +38,7 @@ public static class WindowBench
         var phases = false;
         var skipScene = false;
         var serial = false;
+        int? sharing = null;
         var grown = false;
         var heapAsIs = false;
         for (var i = 2; i < args.Count; i++)
@@ -49,6 +51,7 @@ public static class WindowBench
                 case "--phases": phases = true; break;
                 case "--no-scene": skipScene = true; break;
                 case "--serial": serial = true; break;
+                case "--sharing": sharing = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--grown-arena": grown = true; break;
                 case "--heap-as-is": heapAsIs = true; break;
                 case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -64,6 +67,7 @@ public static class WindowBench
         }
         window.SkipInterface = skipInterface;
         window.SkipScene = skipScene;
+        if (sharing is { } count) window.SharingThreads = count;
         var crowd = what is "home" or "level" ? 0 : int.Parse(what, CultureInfo.InvariantCulture);
         var settings = new BootSettings(ScreenSize: window.ScreenSize, Attach: window.Attach, Autoplay: what == "level",
             Arena: grown ? Vantor.ArenaBounds.ForCrowd(crowd) : null);
@@ -134,7 +138,7 @@ public static class WindowBench
         {
             foreach (var view in Vantor.Engine.Rendering.RenderSystem.Of(scene.World).List.Views)
                 Console.WriteLine($"  view of {view.Camera.SceneObject.Name}: {view.OpaqueCount} opaque meshes, {view.Items.Count - view.OpaqueCount} see-through items, {view.Particles.Length} particles");
-            Console.WriteLine($"  {window.SceneTriangles} triangles in the last frame");
+            Console.WriteLine($"  {window.SceneTriangles} triangles in the last frame{(window.SceneShared ? ", shared among the drawing threads" : "")}");
             var ui = UiSystem.Of(scene.World).DrawList.Items;
             Console.WriteLine($"  interface: {ui.Count} items ({string.Join(", ", ui.GroupBy(i => i.Kind).Select(g => $"{g.Count()} {g.Key}"))}), {ui.Select(i => i.Clip).Distinct().Count()} clip rectangles");
             Console.WriteLine($"  of a frame's {seconds * 1000 / frames:F2} ms: {threadStepping.TotalMilliseconds / frames:F2} ms stepping the game and building the lists{(serial ? ", the rest drawing" : " (on its own thread, beside the drawing)")}");

@@ -67,11 +67,16 @@ internal sealed class EdgeSmoothing : IDisposable
         return new EdgeSmoothing(shader);
     }
 
+    /// <summary>The depth format of the pass's texture, once it has been made; null before.</summary>
+    public int? DepthFormat { get; private set; }
+
     /// <summary>From here the scene is drawn into the pass's texture, cleared to black as the screen would be.</summary>
     public void Begin(int width, int height)
     {
+        var made = false;
         if (width != _width || height != _height || _target.Id == 0)
         {
+            made = true;
             if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
@@ -80,6 +85,7 @@ internal sealed class EdgeSmoothing : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_target);
+        if (made) DepthFormat = GlApi.Load()?.CurrentDepthFormat();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 

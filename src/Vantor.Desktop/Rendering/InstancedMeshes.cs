@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vantor.Engine;
+using Vantor.Engine.Services;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Vantor.Desktop.Rendering;
@@ -75,23 +76,34 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
     private readonly record struct Run(RlMesh Mesh, int Start, int Count, bool Mirrored);
 
+    /// <summary>From this many opaque triangles a view is shared among the drawing threads, where there are any.</summary>
+    internal const long SharedFrom = 20_000;
+
     private static readonly int Stride = sizeof(Instance);
 
     private readonly Shader _shader;
     private readonly int _viewProjection, _lightDirection, _lightColor, _ambient;
-    private readonly uint _rowAt0, _rowAt1, _rowAt2, _colorAt, _surfaceAt;
+    private readonly uint _rowAt0, _rowAt1, _rowAt2, _colorAt, _surfaceAt, _positionAt, _normalAt;
     private readonly List<Run> _runs = new();
     private readonly List<int> _singles = new();
     private Instance[] _instances = new Instance[256];
     private long[] _keys = new long[256];
     private int[] _order = new int[256];
+    private readonly List<DrawingShareThread.Piece> _pieces = new();
+    private readonly Log _log;
+    private SharedOpaqueDraws? _shared;
+    private bool _sharedTried;
+    private bool _sent;
+    private Matrix4x4 _viewProjectionSet;
+    private Vector3 _lightDirectionSet, _lightColorSet, _ambientSet;
     private int _count;
     private uint _buffer;
     private int _bufferCapacity;
 
-    private InstancedMeshes(Shader shader)
+    private InstancedMeshes(Shader shader, Log log)
     {
         _shader = shader;
+        _log = log;
         _viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
         _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
@@ -101,18 +113,39 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         _rowAt2 = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceRow2");
         _colorAt = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceColor");
         _surfaceAt = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceSurface");
+        _positionAt = (uint)Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
+        _normalAt = (uint)Raylib.GetShaderLocationAttrib(shader, "vertexNormal");
     }
 
     /// <summary>Null where the instanced shader does not compile or lacks an input.</summary>
-    public static InstancedMeshes? TryLoad()
+    public static InstancedMeshes? TryLoad(Log log)
     {
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
-        var instanced = new InstancedMeshes(shader);
+        var instanced = new InstancedMeshes(shader, log);
         if (instanced.Complete) return instanced;
         instanced.Dispose();
         return null;
     }
+
+    /// <summary>How many drawing threads of their own contexts heavy views are shared among; 0 draws everything on the window's thread.</summary>
+    public int SharingThreads
+    {
+        get => _sharingThreads;
+        set
+        {
+            if (value == _sharingThreads) return;
+            _sharingThreads = value;
+            _shared?.Dispose();
+            _shared = null;
+            _sharedTried = false;
+        }
+    }
+
+    private int _sharingThreads = SharedOpaqueDraws.ThreadsFor(Environment.ProcessorCount);
+
+    /// <summary>Whether the last view's opaque meshes were drawn by the drawing threads and joined.</summary>
+    public bool SharedLast { get; private set; }
 
     private bool Complete => _viewProjection >= 0 && (int)_rowAt0 >= 0 && (int)_rowAt1 >= 0 && (int)_rowAt2 >= 0 && (int)_colorAt >= 0 && (int)_surfaceAt >= 0;
 
@@ -128,6 +161,9 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     /// </summary>
     public void Prepare(RenderView view, RenderList list, GpuMeshes meshes)
     {
+        // A share sent and never joined is waited for, so the threads are free for this view's.
+        if (_sent) _shared?.Abandon();
+        _sent = false;
         _runs.Clear();
         _singles.Clear();
         _count = 0;
@@ -184,9 +220,10 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_viewProjection, GlMatrix.ToRaylib(viewProjection));
-        SetVector(_lightDirection, list.LightDirection);
-        SetVector(_lightColor, list.LightColor.Rgb());
-        SetVector(_ambient, list.AmbientColor.Rgb());
+        (_viewProjectionSet, _lightDirectionSet, _lightColorSet, _ambientSet) = (viewProjection, list.LightDirection, list.LightColor.Rgb(), list.AmbientColor.Rgb());
+        SetVector(_lightDirection, _lightDirectionSet);
+        SetVector(_lightColor, _lightColorSet);
+        SetVector(_ambient, _ambientSet);
         Rlgl.DisableShader();
     }
 
@@ -244,24 +281,88 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         fixed (Instance* data = _instances) Rlgl.UpdateVertexBuffer(_buffer, data, bytes, 0);
     }
 
-    /// <summary>The opaque runs prepared, one draw call each.</summary>
-    public void DrawOpaque()
+    /// <summary>
+    /// Hands the opaque runs prepared to the drawing threads when the view is heavy and there are any, to be drawn at
+    /// <paramref name="viewport"/> of a target of <paramref name="size"/> pixels with <paramref name="depthFormat"/> (by default
+    /// the current framebuffer's) while this thread goes on; the next <see cref="DrawOpaque"/> joins them. False where
+    /// this thread draws them itself.
+    /// </summary>
+    public bool Send((int X, int Y, int W, int H) viewport, (int W, int H) size, int? depthFormat = null)
     {
+        if (_sent) return true;
+        var total = 0L;
+        foreach (var run in _runs) total += TrianglesOf(run) * run.Count;
+        if (total < SharedFrom || Shared() is not { } shared) return false;
+
+        // Each thread takes the next equal share of the triangles in batch order; a run across a boundary is cut in two there.
+        var format = depthFormat ?? shared.CurrentDepthFormat();
+        var shares = shared.Count;
+        var from = 0;
+        var done = 0L;
+        for (var k = 0; k < shares; k++)
+        {
+            var goal = k == shares - 1 ? long.MaxValue : total * (k + 1) / shares;
+            var to = from;
+            while (to < _runs.Count && done + TrianglesOf(_runs[to]) * _runs[to].Count <= goal) done += TrianglesOf(_runs[to]) * _runs[to++].Count;
+            if (to < _runs.Count && k < shares - 1)
+            {
+                var run = _runs[to];
+                var cut = (int)((goal - done) / TrianglesOf(run));
+                if (cut > 0)
+                {
+                    _runs[to] = run with { Count = cut };
+                    _runs.Insert(to + 1, run with { Start = run.Start + cut, Count = run.Count - cut });
+                    done += TrianglesOf(run) * cut;
+                    to++;
+                }
+            }
+            _pieces.Clear();
+            for (var i = from; i < to; i++)
+            {
+                var run = _runs[i];
+                var indexed = run.Mesh.Indices != null;
+                _pieces.Add(new DrawingShareThread.Piece(run.Mesh.VaoId, run.Start, run.Count, run.Mirrored, indexed ? run.Mesh.TriangleCount * 3 : run.Mesh.VertexCount, indexed));
+            }
+            shared.Send(k, CollectionsMarshal.AsSpan(_pieces), _buffer, _viewProjectionSet, _lightDirectionSet, _lightColorSet, _ambientSet, viewport, size, format);
+            from = to;
+        }
+        _sent = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The opaque runs prepared, one draw call each, at <paramref name="viewport"/> of a target of <paramref name="size"/>
+    /// pixels: a heavy view's from the drawing threads (sent now if <see cref="Send"/> was not called), joined by depth.
+    /// </summary>
+    public void DrawOpaque((int X, int Y, int W, int H) viewport, (int W, int H) size)
+    {
+        SharedLast = false;
         if (_runs.Count == 0) return;
+        var sent = Send(viewport, size);
+        foreach (var run in _runs)
+        {
+            Draws++;
+            Triangles += run.Mesh.TriangleCount * run.Count;
+        }
+        if (sent)
+        {
+            _sent = false;
+            if (SharedLast = _shared!.Join()) return;
+        }
         Rlgl.EnableShader(_shader.Id);
         var total = 0L;
-        foreach (var run in _runs) total += (long)Math.Max(1, run.Mesh.TriangleCount) * run.Count;
+        foreach (var run in _runs) total += TrianglesOf(run) * run.Count;
         // One flush halfway: a software rasterizer draws the first half while the second is issued. Every flush
         // starts another pass over the whole picture there, so more of them cost more than they overlap.
         var budget = total >= HalfwayFlushFrom ? total / 2 : long.MaxValue;
         foreach (var run in _runs)
         {
             // The run holding the halfway point is drawn in two pieces around it.
-            var triangles = Math.Max(1, run.Mesh.TriangleCount);
+            var triangles = TrianglesOf(run);
             for (var done = 0; done < run.Count;)
             {
                 var piece = (int)Math.Min(run.Count - done, Math.Max(1, budget / triangles));
-                Draw(run with { Start = run.Start + done, Count = piece });
+                Draw(run with { Start = run.Start + done, Count = piece }, count: false);
                 done += piece;
                 budget -= (long)piece * triangles;
                 if (budget > 0) continue;
@@ -273,6 +374,23 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         GlFlush.Run();
     }
 
+    private static long TrianglesOf(in Run run) => Math.Max(1, run.Mesh.TriangleCount);
+
+    /// <summary>The drawing threads, started the first time a view is heavy enough; null where there are none or they stopped.</summary>
+    private SharedOpaqueDraws? Shared()
+    {
+        if (SharingThreads <= 0 || (int)_positionAt < 0 || (int)_normalAt < 0) return null;
+        if (!_sharedTried)
+        {
+            _sharedTried = true;
+            _shared = SharedOpaqueDraws.TryStart(new DrawingShareThread.Inputs(VertexSource, FragmentSource,
+                [("vertexPosition", _positionAt), ("vertexNormal", _normalAt), ("instanceRow0", _rowAt0), ("instanceRow1", _rowAt1),
+                 ("instanceRow2", _rowAt2), ("instanceColor", _colorAt), ("instanceSurface", _surfaceAt)],
+                _positionAt, _normalAt, _rowAt0, _rowAt1, _rowAt2, _colorAt, _surfaceAt, Stride), SharingThreads, _log);
+        }
+        return _shared is { Working: true } ? _shared : null;
+    }
+
     /// <summary>Below this many opaque triangles a view goes to the driver in one piece, the flush's pass over the picture not being worth it.</summary>
     private const long HalfwayFlushFrom = 20_000;
 
@@ -280,11 +398,11 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     public void DrawSingle(int index, RlMesh mesh, bool mirrored)
     {
         Rlgl.EnableShader(_shader.Id);
-        Draw(new Run(mesh, _singles[index], 1, mirrored));
+        Draw(new Run(mesh, _singles[index], 1, mirrored), count: true);
         Finish();
     }
 
-    private void Draw(in Run run)
+    private void Draw(in Run run, bool count)
     {
         // A mirroring transform turns every triangle over.
         Rlgl.SetCullFace(run.Mirrored ? CullFront : CullBack);
@@ -298,6 +416,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         Attribute(_surfaceAt, 4, GlUnsignedByte, at + 52);
         if (run.Mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, run.Mesh.TriangleCount * 3, null, run.Count);
         else Rlgl.DrawVertexArrayInstanced(0, run.Mesh.VertexCount, run.Count);
+        if (!count) return;
         Draws++;
         Triangles += run.Mesh.TriangleCount * run.Count;
     }
@@ -324,6 +443,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
     public void Dispose()
     {
+        _shared?.Dispose();
+        _shared = null;
         if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
         _buffer = 0;
         Raylib.UnloadShader(_shader);

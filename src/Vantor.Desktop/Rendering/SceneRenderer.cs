@@ -29,7 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _textures = textures;
         _shader = LitShader.Load();
-        _instanced = _shader.IsLit ? InstancedMeshes.TryLoad() : null;
+        _instanced = _shader.IsLit ? InstancedMeshes.TryLoad(log) : null;
         log.Info($"3D shading: {_shader.Version}{(_instanced is null ? ", a draw call per mesh" : ", instanced")}");
         if (!_shader.IsLit) log.Warning("the lighting shader did not compile; the scene is drawn in flat colours");
         _material = Raylib.LoadMaterialDefault();
@@ -58,6 +58,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return texture;
     }
 
+    /// <summary>How many drawing threads of their own contexts heavy views are shared among (by default as many as the machine's cores allow).</summary>
+    public int SharingThreads
+    {
+        set
+        {
+            if (_instanced is not null) _instanced.SharingThreads = value;
+        }
+    }
+
+    /// <summary>Whether the last view's opaque meshes were drawn by the drawing threads and joined.</summary>
+    public bool SharedLast => _instanced?.SharedLast ?? false;
+
     /// <summary>Meshes drawn last frame (for diagnostics).</summary>
     public int MeshesDrawn { get; private set; }
 
@@ -76,11 +88,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Clears the whole screen before the first view: parts no viewport covers stay black.</summary>
     public static void ClearScreen() => Raylib.ClearBackground(Raylib_cs.Color.Black);
 
+    /// <summary>
+    /// Prepares <paramref name="view"/>'s meshes and, where it is heavy, hands its opaque ones to the drawing threads
+    /// (for a target with <paramref name="depthFormat"/>), which then draw while the caller goes on (showing the frame before, say); its <see cref="Draw"/> must come next
+    /// and joins them. False where the view is drawn on this thread alone.
+    /// </summary>
+    public bool Send(RenderView view, RenderList list, Vector2 screenSize, int depthFormat)
+    {
+        if (_instanced is null) return false;
+        var (x, y, w, h) = Pixels(view.Viewport);
+        if (w <= 0 || h <= 0) return false;
+        var start = Stopwatch.GetTimestamp();
+        _instanced.Prepare(view, list, _meshes);
+        PrepareTicks += Stopwatch.GetTimestamp() - start;
+        _prepared = view;
+        return _instanced.Send(Target(view, screenSize, x, y, w, h), ((int)screenSize.X, (int)screenSize.Y), depthFormat);
+    }
+
+    /// <summary>The view whose instances <see cref="Send"/> prepared, which its <see cref="Draw"/> then does not prepare again.</summary>
+    private RenderView? _prepared;
+
+    private static bool IsFull(RenderView view, Vector2 screenSize) =>
+        view.Viewport.X <= 0 && view.Viewport.Y <= 0 && view.Viewport.Width >= screenSize.X && view.Viewport.Height >= screenSize.Y;
+
+    /// <summary>Where the view draws in its target: the whole target for a view that covers it.</summary>
+    private static (int X, int Y, int W, int H) Target(RenderView view, Vector2 screenSize, int x, int y, int w, int h) =>
+        IsFull(view, screenSize) ? (0, 0, (int)screenSize.X, (int)screenSize.Y) : (x, y, w, h);
+
     public void Draw(RenderView view, RenderList list, Vector2 screenSize)
     {
         Rlgl.DrawRenderBatchActive();
-        var full = view.Viewport.X <= 0 && view.Viewport.Y <= 0 && view.Viewport.Width >= screenSize.X && view.Viewport.Height >= screenSize.Y;
+        var full = IsFull(view, screenSize);
         var (x, y, w, h) = Pixels(view.Viewport);
+        var prepared = ReferenceEquals(_prepared, view);
+        _prepared = null;
         if (w <= 0 || h <= 0) return;
         if (!full) Rlgl.Viewport(x, y, w, h);
         Clear(view, full, x, y, w, h);
@@ -100,11 +141,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var start = Stopwatch.GetTimestamp();
         if (_instanced is not null)
         {
-            _instanced.Prepare(view, list, _meshes);
-            var prepared = Stopwatch.GetTimestamp();
-            PrepareTicks += prepared - start;
-            start = prepared;
-            _instanced.DrawOpaque();
+            if (!prepared)
+            {
+                _instanced.Prepare(view, list, _meshes);
+                var now = Stopwatch.GetTimestamp();
+                PrepareTicks += now - start;
+                start = now;
+            }
+            _instanced.DrawOpaque(Target(view, screenSize, x, y, w, h), ((int)screenSize.X, (int)screenSize.Y));
         }
         else
             for (var i = 0; i < view.OpaqueCount; i++) DrawMesh(items[i], ref batch);

@@ -74,6 +74,21 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Leaves the interface undrawn, to measure what it costs.</summary>
     internal bool SkipInterface { get; set; }
 
+    /// <summary>How many drawing threads of their own contexts heavy views are shared among; null leaves it to the machine's cores, 0 draws on the window's context alone.</summary>
+    internal int? SharingThreads
+    {
+        set
+        {
+            _sharingThreads = value;
+            if (_scene is not null) _scene.SharingThreads = value ?? SharedOpaqueDraws.ThreadsFor(Environment.ProcessorCount);
+        }
+    }
+
+    private int? _sharingThreads;
+
+    /// <summary>Whether the last frame's scene was shared among the drawing threads.</summary>
+    internal bool SceneShared { get; private set; }
+
     /// <summary>Leaves the 3D views undrawn, to measure what they cost.</summary>
     internal bool SkipScene { get; set; }
 
@@ -192,9 +207,12 @@ public sealed unsafe class DesktopWindow : IDisposable
             }
             else
             {
+                // A scene shared among the drawing threads is drawn there while the frame before is shown.
+                var sent = SendScene(previous);
+                if (sent && _composed is not null) Present();
                 DrawScene(previous);
                 var overlap = SceneTriangles >= OverlapFromTriangles;
-                if (overlap && _composed is not null) Present();
+                if (!sent && overlap && _composed is not null) Present();
                 // A light frame is shown at once; one composed before and not yet shown is then dropped. After a
                 // light frame, a heavy one waits for the next frame to be shown.
                 Compose(previous);
@@ -222,6 +240,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         UiSystem.Of(world).TextMeasurer = measurer;
         _text = new TextRenderer(measurer, _log.Warning);
         _scene = new SceneRenderer(_textures, _log);
+        if (_sharingThreads is { } sharing) _scene.SharingThreads = sharing;
         _ui = new UiRenderer(_textures, _text, new TriangleBatch());
     }
 
@@ -320,6 +339,16 @@ public sealed unsafe class DesktopWindow : IDisposable
         _smoothing.EndScene();
     }
 
+    /// <summary>Hands the first view under the interface to the drawing threads where it is heavy; <see cref="DrawScene"/> then joins it.</summary>
+    private bool SendScene(HostFrame frame)
+    {
+        // Drawn into the pass's texture, whose depth the shares must match; before it is made, the scene is drawn as it comes.
+        if (_smoothing!.DepthFormat is not { } depth) return false;
+        foreach (var view in frame.Scene.Views)
+            if (!view.OverInterface) return _scene!.Send(view, frame.Scene, frame.ScreenSize, depth);
+        return false;
+    }
+
     /// <summary>The screen of a frame whose scene <see cref="DrawScene"/> drew: the pass, the interface, the views over it.</summary>
     private void Compose(HostFrame frame)
     {
@@ -341,6 +370,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         {
             SceneDraws = 0;
             SceneTriangles = 0;
+            SceneShared = false;
         }
         foreach (var view in frame.Scene.Views)
             if (view.OverInterface == overInterface) DrawView(view, frame.Scene, frame.ScreenSize);
@@ -388,6 +418,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         _scene!.Draw(view, list, size);
         SceneDraws += _scene.MeshesDrawn;
         SceneTriangles += _scene.TrianglesDrawn;
+        SceneShared |= _scene.SharedLast;
     }
 
     /// <summary>Saves the screen as drawn by the last <see cref="Render"/> call's frame.</summary>

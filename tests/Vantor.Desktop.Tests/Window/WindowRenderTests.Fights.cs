@@ -22,6 +22,17 @@ public sealed partial class WindowRenderTests
         return driver;
     }
 
+    /// <summary>A crowd of fifty a side a second into the fight, heavy enough to be composed ahead and shared, drawn by the window.</summary>
+    private GameDriver HeavyFight()
+    {
+        var d = Boot(seed: 4);
+        d.PlaceArmies(50);
+        d.PressBattle();
+        d.StepSeconds(1);
+        fixture.Window!.Attach(d.World);
+        return d;
+    }
+
     private static int Count(CapturedFrame frame, Func<byte, byte, byte, bool> like)
     {
         var n = 0;
@@ -81,13 +92,8 @@ public sealed partial class WindowRenderTests
     [WindowFact]
     public void A_fight_composed_while_the_next_scene_is_issued_is_the_picture_drawn_at_once()
     {
-        using var d = Boot(seed: 4);
-        // A crowd heavy enough to be composed while the next scene is issued.
-        d.PlaceArmies(50);
-        d.PressBattle();
-        d.StepSeconds(1);
+        using var d = HeavyFight();
         var window = fixture.Window!;
-        window.Attach(d.World);
         using var stepper = new StepThread(new DisplayHost(d.World));
         HostFrame? drawn = null, next = null;
         // The first frame is only composed; from the second on, each scene is issued before the last frame is shown.
@@ -98,6 +104,48 @@ public sealed partial class WindowRenderTests
         var atOnce = window.Render(drawn!, capture: true)!;
         Assert.True(Count(atOnce, PlayerLike) > 500, "the fight is hardly drawn");
         Assert.Equal(atOnce.Rgba, composed.Rgba);
+    }
+
+    [WindowFact]
+    public void A_fight_shared_among_drawing_threads_is_the_picture_drawn_on_the_window_context_alone()
+    {
+        using var d = HeavyFight();
+        var window = fixture.Window!;
+        var frame = new DisplayHost(d.World).Step(new HostInput(1f / 60f, window.ScreenSize));
+        try
+        {
+            window.SharingThreads = 0;
+            var alone = window.Render(frame, capture: true)!;
+            Assert.False(window.SceneShared);
+            foreach (var threads in new[] { 1, 3 })
+            {
+                window.SharingThreads = threads;
+                var shared = window.Render(frame, capture: true)!;
+                Assert.True(window.SceneShared, $"{threads} drawing threads: the fight was not shared");
+                Assert.True(Count(shared, PlayerLike) > 500, "the fight is hardly drawn");
+                // The join writes each share's depth back through a float, which may round it a step away: where a
+                // particle crosses a surface, a pixel on the crossing may then show or hide it, and the edge smoothing
+                // spreads that over its neighbours. Nothing else may differ.
+                var (differ, most) = Difference(alone, shared);
+                Assert.True(differ <= alone.Rgba.Length / 4 / 10_000, $"{threads} drawing threads: {differ} pixels differ, by up to {most} levels");
+            }
+        }
+        finally
+        {
+            window.SharingThreads = null;
+        }
+    }
+
+    private static (int Pixels, int Most) Difference(CapturedFrame a, CapturedFrame b)
+    {
+        var (pixels, most) = (0, 0);
+        for (var i = 0; i < a.Rgba.Length; i += 4)
+        {
+            var d = Math.Max(Math.Abs(a.Rgba[i] - b.Rgba[i]), Math.Max(Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]), Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2])));
+            if (d > 0) pixels++;
+            most = Math.Max(most, d);
+        }
+        return (pixels, most);
     }
 
     [WindowFact]
