@@ -76,8 +76,12 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
     private readonly record struct Run(RlMesh Mesh, int Start, int Count, bool Mirrored);
 
-    /// <summary>From this many opaque triangles a view is shared among the drawing threads, where there are any.</summary>
-    internal const long SharedFrom = 20_000;
+    /// <summary>
+    /// From this many opaque triangles a view is shared among the drawing threads, where there are any. Below it the
+    /// join and the wait for the shares to be rasterized cost more than sharing saves: a fight of 100 a side (66,000)
+    /// drew 52–53 frames/s shared against 54–61 alone, one of 200 a side (134,000) 34–42 against 33.
+    /// </summary>
+    internal const long SharedFrom = 100_000;
 
     private static readonly int Stride = sizeof(Instance);
 

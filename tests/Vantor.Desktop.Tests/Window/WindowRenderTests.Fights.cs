@@ -22,11 +22,11 @@ public sealed partial class WindowRenderTests
         return driver;
     }
 
-    /// <summary>A crowd of fifty a side a second into the fight, heavy enough to be composed ahead and shared, drawn by the window.</summary>
-    private GameDriver HeavyFight()
+    /// <summary>A crowd a second into the fight, drawn by the window: fifty a side are heavy enough to be composed ahead, 170 to be shared among drawing threads.</summary>
+    private GameDriver HeavyFight(int perSide = 50)
     {
         var d = Boot(seed: 4);
-        d.PlaceArmies(50);
+        d.PlaceArmies(perSide);
         d.PressBattle();
         d.StepSeconds(1);
         fixture.Window!.Attach(d.World);
@@ -109,7 +109,7 @@ public sealed partial class WindowRenderTests
     [WindowFact]
     public void A_fight_shared_among_drawing_threads_is_the_picture_drawn_on_the_window_context_alone()
     {
-        using var d = HeavyFight();
+        using var d = HeavyFight(perSide: 170);
         var window = fixture.Window!;
         var frame = new DisplayHost(d.World).Step(new HostInput(1f / 60f, window.ScreenSize));
         try
@@ -121,7 +121,7 @@ public sealed partial class WindowRenderTests
             {
                 window.SharingThreads = threads;
                 var shared = window.Render(frame, capture: true)!;
-                Assert.True(window.SceneShared, $"{threads} drawing threads: the fight was not shared");
+                Assert.True(window.SceneShared, $"{threads} drawing threads, {window.SceneTriangles} triangles: the fight was not shared");
                 Assert.True(Count(shared, PlayerLike) > 500, "the fight is hardly drawn");
                 // The join writes each share's depth back through a float, which may round it a step away: where a
                 // particle crosses a surface, a pixel on the crossing may then show or hide it, and the edge smoothing
