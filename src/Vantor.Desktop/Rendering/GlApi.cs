@@ -89,6 +89,7 @@ internal sealed unsafe class GlApi
     public delegate* unmanaged<int, int, byte, float*, void> UniformMatrix4fv;
     public delegate* unmanaged<int, float, float, float, void> Uniform3f;
     public delegate* unmanaged<int, int, void> Uniform1i;
+    public delegate* unmanaged<int, byte*> GetString;
     public delegate* unmanaged<void> Finish;
     public delegate* unmanaged<void> Flush;
     public delegate* unmanaged<int, int, nint> FenceSync;
@@ -186,6 +187,7 @@ internal sealed unsafe class GlApi
         UniformMatrix4fv = (delegate* unmanaged<int, int, byte, float*, void>)F("glUniformMatrix4fv");
         Uniform3f = (delegate* unmanaged<int, float, float, float, void>)F("glUniform3f");
         Uniform1i = (delegate* unmanaged<int, int, void>)F("glUniform1i");
+        GetString = (delegate* unmanaged<int, byte*>)F("glGetString");
         Finish = (delegate* unmanaged<void>)F("glFinish");
         Flush = (delegate* unmanaged<void>)F("glFlush");
         FenceSync = (delegate* unmanaged<int, int, nint>)F("glFenceSync");
@@ -230,6 +232,14 @@ internal sealed unsafe class GlApi
         GetIntegerv(FramebufferBinding, &framebuffer);
         GetFramebufferAttachmentParameteriv(Framebuffer, framebuffer == 0 ? DefaultDepth : DepthAttachment, FramebufferAttachmentDepthSize, &bits);
         return bits switch { >= 32 => DepthComponent32, > 16 => DepthComponent24, _ => DepthComponent16 };
+    }
+
+    /// <summary>The current context's renderer, as the driver names it ("llvmpipe (LLVM 15.0.6, 256 bits)").</summary>
+    public string Renderer()
+    {
+        const int GlRenderer = 0x1F01;
+        var name = GetString(GlRenderer);
+        return name == null ? "" : Marshal.PtrToStringUTF8((nint)name) ?? "";
     }
 
     public int UniformLocation(uint program, string name)

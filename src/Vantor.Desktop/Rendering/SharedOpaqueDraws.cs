@@ -8,7 +8,8 @@ namespace Vantor.Desktop.Rendering;
 /// Shares a heavy view's opaque meshes among drawing threads of their own GL contexts (<see cref="DrawingShareThread"/>),
 /// each taking the next share of the batch order, and joins what they drew to the scene in one pass: at each pixel
 /// the nearest share's colour and depth, a later share winning where two are as near, as it would drawn after the
-/// earlier one on one context. While they draw, the window's thread is free to show the frame before.
+/// earlier one on one context. While they draw, the window's thread is free to show the frame before. Used with
+/// Mesa's software rasterizers only: they send every triangle on the thread of the context that draws it.
 /// </summary>
 internal sealed unsafe class SharedOpaqueDraws : IDisposable
 {
@@ -56,6 +57,13 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
             log.Info("3D scene drawn on the window's context: no GLX");
             return null;
         }
+        // A graphics card's driver feeds it from threads of its own; sharing pays only where one thread sends every triangle.
+        var renderer = gl.Renderer();
+        if (!IsSoftware(renderer))
+        {
+            log.Info($"3D scene drawn on the window's context: {renderer} is not a software rasterizer");
+            return null;
+        }
         var join = gl.LinkProgramFrom(JoinVertex, JoinFragment(count), []);
         if (join == 0)
         {
@@ -86,6 +94,10 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
         log.Info($"3D scene: heavy views drawn on {count} more {(count == 1 ? "context" : "contexts")}");
         return new SharedOpaqueDraws(gl, threads.ToArray(), join, vertexArray);
     }
+
+    /// <summary>Whether the renderer is one of Mesa's software rasterizers, which send a context's triangles on its thread.</summary>
+    internal static bool IsSoftware(string renderer) =>
+        renderer.StartsWith("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.StartsWith("softpipe", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The join of <paramref name="count"/> shares: the nearest wins, the later where two are as near; where none drew, the scene stays.</summary>
     private static string JoinFragment(int count)
