@@ -42,10 +42,11 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
     public bool Working => Array.TrueForAll(_threads, t => !t.Failed);
 
     /// <summary>
-    /// How many drawing threads this machine is given: one per four cores beyond the first four, at most three, as the
-    /// rasterizer's own threads need the cores too; none on four cores or fewer.
+    /// How many drawing threads this machine is given: two from twelve cores on, none below, as the rasterizer's own
+    /// threads need the cores too. One thread alone only moves the drawing, and the join costs more than that saves; a
+    /// third drew no faster than two on fifteen cores.
     /// </summary>
-    public static int ThreadsFor(int processors) => Math.Clamp((processors - 4) / 4, 0, 3);
+    public static int ThreadsFor(int processors) => processors >= 12 ? 2 : 0;
 
     /// <summary>Starts <paramref name="count"/> threads with contexts sharing the current one's objects; null where none can run (the reason goes to the log).</summary>
     public static SharedOpaqueDraws? TryStart(DrawingShareThread.Inputs inputs, int count, Log log)
