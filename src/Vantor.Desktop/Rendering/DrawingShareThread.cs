@@ -15,9 +15,16 @@ internal sealed unsafe class DrawingShareThread : IDisposable
     /// <summary>One instanced draw: a mesh (by its vertex array in the window's context), a run of instances, which way its triangles turn.</summary>
     public readonly record struct Piece(uint Mesh, int Start, int Count, bool Mirrored, int Elements, bool Indexed);
 
-    /// <summary>Where the instanced shader reads each input, and the sources it is linked from.</summary>
-    public sealed record Inputs(string VertexSource, string FragmentSource, (string Name, uint Location)[] Attributes,
-        uint Position, uint Normal, uint Row0, uint Row1, uint Row2, uint Color, uint Surface, int Stride);
+    /// <summary>
+    /// The sources the instanced shader is linked from, and where it reads each input on the window's context: the
+    /// vertex's position and normal, and each of <see cref="InstancedMeshes.InstanceLayout"/> in its order.
+    /// </summary>
+    public sealed record Inputs(string VertexSource, string FragmentSource, uint Position, uint Normal, uint[] InstanceAt, int Stride)
+    {
+        /// <summary>Every input by name at its place, for this context's program to take the same places.</summary>
+        public IEnumerable<(string Name, uint Location)> Attributes =>
+            InstancedMeshes.InstanceLayout.Select((input, k) => (input.Name, InstanceAt[k])).Prepend(("vertexNormal", Normal)).Prepend(("vertexPosition", Position));
+    }
 
     private readonly GlApi _gl;
     private readonly Inputs _inputs;
@@ -277,11 +284,8 @@ internal sealed unsafe class DrawingShareThread : IDisposable
         gl.BindBuffer(GlApi.ArrayBuffer, _instanceBuffer);
         var stride = _inputs.Stride;
         var at = (nint)piece.Start * stride;
-        Instance(_inputs.Row0, 4, GlApi.Float, at, stride);
-        Instance(_inputs.Row1, 4, GlApi.Float, at + 16, stride);
-        Instance(_inputs.Row2, 4, GlApi.Float, at + 32, stride);
-        Instance(_inputs.Color, 4, GlApi.UnsignedByte, at + 48, stride);
-        Instance(_inputs.Surface, 4, GlApi.UnsignedByte, at + 52, stride);
+        var layout = InstancedMeshes.InstanceLayout;
+        for (var k = 0; k < layout.Length; k++) Instance(_inputs.InstanceAt[k], layout[k].Size, layout[k].Type, at + layout[k].Offset, stride);
         // A mirroring transform turns every triangle over.
         gl.CullFaceMode(piece.Mirrored ? GlApi.Front : GlApi.Back);
         if (piece.Indexed) gl.DrawElementsInstanced(GlApi.Triangles, piece.Elements, GlApi.UnsignedShort, 0, piece.Count);

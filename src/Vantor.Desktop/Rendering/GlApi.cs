@@ -211,10 +211,7 @@ internal sealed unsafe class GlApi
         AttachShader(program, vs);
         AttachShader(program, fs);
         foreach (var (name, location) in attributes)
-        {
-            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-            fixed (byte* p = bytes) BindAttribLocation(program, location, p);
-        }
+            fixed (byte* p = Text(name)) BindAttribLocation(program, location, p);
         LinkProgram(program);
         DeleteShader(vs);
         DeleteShader(fs);
@@ -244,15 +241,16 @@ internal sealed unsafe class GlApi
 
     public int UniformLocation(uint program, string name)
     {
-        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-        fixed (byte* p = bytes) return GetUniformLocation(program, p);
+        fixed (byte* p = Text(name)) return GetUniformLocation(program, p);
     }
+
+    /// <summary>A name or source as GL reads it: ASCII, ended by a zero byte.</summary>
+    private static byte[] Text(string text) => System.Text.Encoding.ASCII.GetBytes(text + "\0");
 
     private uint Compile(int kind, string source)
     {
         var shader = CreateShader(kind);
-        var bytes = System.Text.Encoding.ASCII.GetBytes(source + "\0");
-        fixed (byte* p = bytes)
+        fixed (byte* p = Text(source))
         {
             var text = p;
             ShaderSource(shader, 1, &text, null);

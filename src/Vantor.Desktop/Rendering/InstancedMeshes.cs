@@ -79,15 +79,25 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     /// <summary>
     /// From this many opaque triangles a view is shared among the drawing threads, where there are any. Below it the
     /// join and the wait for the shares to be rasterized cost more than sharing saves: a fight of 100 a side (66,000)
-    /// drew 52–53 frames/s shared against 54–61 alone, one of 200 a side (134,000) 34–42 against 33.
+    /// drew 52–53 frames/s shared where the build before drew 54–61, while one of 200 a side (134,000) drew 34–42
+    /// shared against 33 alone.
     /// </summary>
     internal const long SharedFrom = 100_000;
 
     private static readonly int Stride = sizeof(Instance);
 
+    /// <summary>Where each per-instance input lies in an <see cref="Instance"/>: name, components, type, byte offset.</summary>
+    internal static readonly (string Name, int Size, int Type, int Offset)[] InstanceLayout =
+    [
+        ("instanceRow0", 4, GlFloat, 0), ("instanceRow1", 4, GlFloat, 16), ("instanceRow2", 4, GlFloat, 32),
+        ("instanceColor", 4, GlUnsignedByte, 48), ("instanceSurface", 4, GlUnsignedByte, 52),
+    ];
+
     private readonly Shader _shader;
     private readonly int _viewProjection, _lightDirection, _lightColor, _ambient;
-    private readonly uint _rowAt0, _rowAt1, _rowAt2, _colorAt, _surfaceAt, _positionAt, _normalAt;
+    // The shader's place for each input of InstanceLayout, in its order.
+    private readonly uint[] _instanceAt;
+    private readonly uint _positionAt, _normalAt;
     private readonly List<Run> _runs = new();
     private readonly List<int> _singles = new();
     private Instance[] _instances = new Instance[256];
@@ -112,11 +122,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
-        _rowAt0 = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceRow0");
-        _rowAt1 = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceRow1");
-        _rowAt2 = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceRow2");
-        _colorAt = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceColor");
-        _surfaceAt = (uint)Raylib.GetShaderLocationAttrib(shader, "instanceSurface");
+        _instanceAt = InstanceLayout.Select(input => (uint)Raylib.GetShaderLocationAttrib(shader, input.Name)).ToArray();
         _positionAt = (uint)Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
         _normalAt = (uint)Raylib.GetShaderLocationAttrib(shader, "vertexNormal");
     }
@@ -146,12 +152,12 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
     }
 
-    private int _sharingThreads = SharedOpaqueDraws.ThreadsFor(Environment.ProcessorCount);
+    private int _sharingThreads = SharedOpaqueDraws.ThreadsForThisMachine;
 
     /// <summary>Whether the last view's opaque meshes were drawn by the drawing threads and joined.</summary>
     public bool SharedLast { get; private set; }
 
-    private bool Complete => _viewProjection >= 0 && (int)_rowAt0 >= 0 && (int)_rowAt1 >= 0 && (int)_rowAt2 >= 0 && (int)_colorAt >= 0 && (int)_surfaceAt >= 0;
+    private bool Complete => _viewProjection >= 0 && Array.TrueForAll(_instanceAt, at => (int)at >= 0);
 
     /// <summary>Draw calls made since <see cref="Prepare"/>.</summary>
     public int Draws { get; private set; }
@@ -387,10 +393,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         if (!_sharedTried)
         {
             _sharedTried = true;
-            _shared = SharedOpaqueDraws.TryStart(new DrawingShareThread.Inputs(VertexSource, FragmentSource,
-                [("vertexPosition", _positionAt), ("vertexNormal", _normalAt), ("instanceRow0", _rowAt0), ("instanceRow1", _rowAt1),
-                 ("instanceRow2", _rowAt2), ("instanceColor", _colorAt), ("instanceSurface", _surfaceAt)],
-                _positionAt, _normalAt, _rowAt0, _rowAt1, _rowAt2, _colorAt, _surfaceAt, Stride), SharingThreads, _log);
+            _shared = SharedOpaqueDraws.TryStart(new DrawingShareThread.Inputs(VertexSource, FragmentSource, _positionAt, _normalAt, _instanceAt, Stride),
+                SharingThreads, _log);
         }
         return _shared is { Working: true } ? _shared : null;
     }
@@ -413,11 +417,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         Rlgl.EnableVertexArray(run.Mesh.VaoId);
         Rlgl.EnableVertexBuffer(_buffer);
         var at = run.Start * Stride;
-        Attribute(_rowAt0, 4, GlFloat, at);
-        Attribute(_rowAt1, 4, GlFloat, at + 16);
-        Attribute(_rowAt2, 4, GlFloat, at + 32);
-        Attribute(_colorAt, 4, GlUnsignedByte, at + 48);
-        Attribute(_surfaceAt, 4, GlUnsignedByte, at + 52);
+        for (var k = 0; k < InstanceLayout.Length; k++) Attribute(_instanceAt[k], InstanceLayout[k].Size, InstanceLayout[k].Type, at + InstanceLayout[k].Offset);
         if (run.Mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, run.Mesh.TriangleCount * 3, null, run.Count);
         else Rlgl.DrawVertexArrayInstanced(0, run.Mesh.VertexCount, run.Count);
         if (!count) return;

@@ -48,6 +48,9 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
     /// </summary>
     public static int ThreadsFor(int processors) => processors >= 12 ? 2 : 0;
 
+    /// <summary><see cref="ThreadsFor"/> the cores this process may use.</summary>
+    public static int ThreadsForThisMachine => ThreadsFor(Environment.ProcessorCount);
+
     /// <summary>Starts <paramref name="count"/> threads with contexts sharing the current one's objects; null where none can run (the reason goes to the log).</summary>
     public static SharedOpaqueDraws? TryStart(DrawingShareThread.Inputs inputs, int count, Log log)
     {

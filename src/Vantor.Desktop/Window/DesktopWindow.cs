@@ -80,7 +80,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         set
         {
             _sharingThreads = value;
-            if (_scene is not null) _scene.SharingThreads = value ?? SharedOpaqueDraws.ThreadsFor(Environment.ProcessorCount);
+            if (_scene is not null) _scene.SharingThreads = value ?? SharedOpaqueDraws.ThreadsForThisMachine;
         }
     }
 
