@@ -420,8 +420,7 @@ public class Monster : VTBehaviour
     {
         var registry = _targetManager;
         if (registry is null) return null;
-        if (_unitType == Unit.Healer) return isAi ? registry.GetAiAllyToHeal(this) : registry.GetPlayerAllyToHeal(this);
-        return isAi ? registry.GetPlayerMonster(Transform) : registry.GetAiMonster(Transform, null);
+        return registry.TargetOf(this, Transform.Position);
     }
 
     /// <summary>The rune boosts of the player's placement.</summary>

@@ -22,12 +22,15 @@ public sealed class TargetManager : VTBehaviour
     public float speedAccelerationCoeff = 1f;
     public float animatorAccelerationCoeff = 1f;
 
-    // Up to this many entries a plain scan beats building a tree.
+    // Up to this many entries a plain scan beats building a grid.
     private const int LinearScanLimit = 32;
 
     private readonly List<Monster> _scratch = new();
-    private MonsterKdTree _playerTree = new();
-    private MonsterKdTree _aiTree = new();
+    private MonsterGrid _playerGrid = new();
+    private MonsterGrid _aiGrid = new();
+    // Each side's places in list order, taken as SetTargets starts.
+    private Vector3[] _playerPositions = [];
+    private Vector3[] _aiPositions = [];
     private bool _inSetTargets;
     private WeakestAlly? _playerWeakest;
     private WeakestAlly? _aiWeakest;
@@ -37,12 +40,14 @@ public sealed class TargetManager : VTBehaviour
     private (float Player, float Ai) _lows;
     private int _standing;
 
-    // The trees are working state: a copy of the registry must not share them with its original.
+    // The grids are working state: a copy of the registry must not share them with its original.
     protected override void OnCopied()
     {
         base.OnCopied();
-        _playerTree = new MonsterKdTree();
-        _aiTree = new MonsterKdTree();
+        _playerGrid = new MonsterGrid();
+        _aiGrid = new MonsterGrid();
+        _playerPositions = [];
+        _aiPositions = [];
     }
 
     /// <summary>Takes both armies from the scene: the player's under the trash, the opponent's under its parent.</summary>
@@ -148,19 +153,28 @@ public sealed class TargetManager : VTBehaviour
 
     /// <summary>
     /// Every fighting monster's target for this frame. Nothing moves, heals or dies while it runs, so the
-    /// queries it makes share one snapshot of each side: a k-d tree for the nearest enemy and the weakest
-    /// ally worked out once.
+    /// queries it makes share one snapshot of each side: every monster's place read once, a grid over
+    /// it for the nearest enemy, and the weakest ally worked out once.
     /// </summary>
     public void SetTargets()
     {
-        _playerTree.Invalidate();
-        _aiTree.Invalidate();
+        _playerGrid.Invalidate();
+        _aiGrid.Invalidate();
         _inSetTargets = true;
         try
         {
-            foreach (var m in allPlayerMonsters) m.target = m.GetTarget();
-            foreach (var m in allAiMonsters)
-                if (!m.isChest) m.target = m.GetTarget();
+            Snapshot(allPlayerMonsters, ref _playerPositions);
+            Snapshot(allAiMonsters, ref _aiPositions);
+            for (var i = 0; i < allPlayerMonsters.Count; i++)
+            {
+                var m = allPlayerMonsters[i];
+                m.target = ReferenceEquals(m._targetManager, this) ? TargetOf(m, _playerPositions[i]) : m.GetTarget();
+            }
+            for (var i = 0; i < allAiMonsters.Count; i++)
+            {
+                var m = allAiMonsters[i];
+                if (!m.isChest) m.target = ReferenceEquals(m._targetManager, this) ? TargetOf(m, _aiPositions[i]) : m.GetTarget();
+            }
         }
         finally
         {
@@ -169,24 +183,38 @@ public sealed class TargetManager : VTBehaviour
         }
     }
 
-    public Monster? GetPlayerMonster(Transform caster)
+    private static void Snapshot(List<Monster> list, ref Vector3[] positions)
     {
-        World.Log.Debug(TARGET_LOG);
-        return Nearest(allPlayerMonsters, _playerTree, caster, null);
+        if (positions.Length < list.Count) positions = new Vector3[Math.Max(list.Count, positions.Length * 2)];
+        for (var i = 0; i < list.Count; i++) positions[i] = list[i].Transform.Position;
     }
 
-    public Monster? GetAiMonster(Transform caster, Transform? exclude) => Nearest(allAiMonsters, _aiTree, caster, exclude);
+    /// <summary>What <paramref name="monster"/>, standing at <paramref name="from"/>, goes for: a healer the weakest ally, any other the nearest enemy.</summary>
+    public Monster? TargetOf(Monster monster, Vector3 from)
+    {
+        if (monster.GetUnitType() == Unit.Healer) return monster.isAi ? GetAiAllyToHeal(monster) : GetPlayerAllyToHeal(monster);
+        return monster.isAi ? PlayerMonsterNear(from) : Nearest(allAiMonsters, _aiGrid, _aiPositions, from, null);
+    }
+
+    public Monster? GetPlayerMonster(Transform caster) => PlayerMonsterNear(caster.Position);
+
+    private Monster? PlayerMonsterNear(Vector3 from)
+    {
+        World.Log.Debug(TARGET_LOG);
+        return Nearest(allPlayerMonsters, _playerGrid, _playerPositions, from, null);
+    }
+
+    public Monster? GetAiMonster(Transform caster, Transform? exclude) => Nearest(allAiMonsters, _aiGrid, _aiPositions, caster.Position, exclude);
 
     // The same monster a stable sort by distance would put first. Outside SetTargets (a spell, say) the
     // positions may have moved since any snapshot, so only the plain scan is trusted there.
-    private Monster? Nearest(List<Monster> list, MonsterKdTree tree, Transform caster, Transform? exclude)
+    private Monster? Nearest(List<Monster> list, MonsterGrid grid, Vector3[] positions, Vector3 from, Transform? exclude)
     {
         if (list.Count == 0) return null;
-        var from = caster.Position;
         if (!_inSetTargets || list.Count <= LinearScanLimit || !IsFinite(from)) return NearestByScan(list, from, exclude);
-        if (!tree.IsBuiltFor(list)) tree.Build(list);
-        if (!tree.Usable) return NearestByScan(list, from, exclude);
-        var i = tree.Nearest(from, exclude);
+        if (!grid.IsBuiltFor(list)) grid.Build(list, positions.AsSpan(0, list.Count));
+        if (!grid.Usable) return NearestByScan(list, from, exclude);
+        var i = grid.Nearest(from, exclude);
         return i < 0 ? null : list[i];
     }
 

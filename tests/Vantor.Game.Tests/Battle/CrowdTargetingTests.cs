@@ -48,6 +48,54 @@ public sealed class CrowdTargetingTests
         Assert.Contains(opponents, o => o.target is not null);
     }
 
+    public enum Layout { Apart, Line, Column, OneSpot, HuddleAndSpread }
+
+    // The shapes a side's spots can take that a field shared by both does not show: armies facing each other
+    // across the middle, a side in one line along either axis, all on one spot, and a huddle asked from far off.
+    [Theory]
+    [InlineData(Layout.Apart, 150)]
+    [InlineData(Layout.Line, 70)]
+    [InlineData(Layout.Column, 70)]
+    [InlineData(Layout.OneSpot, 40)]
+    [InlineData(Layout.HuddleAndSpread, 120)]
+    public void Armies_in_any_shape_get_the_targets_a_stable_sort_gives(Layout layout, int perSide)
+    {
+        using var h = GameHarness.Boot(seed: 5);
+        h.ClearOpponentArmy();
+        var random = new Random(perSide);
+        for (var i = 0; i < perSide; i++) h.PlacePlayer(Kinds[i % Kinds.Length], Vector3.Zero);
+        for (var i = 0; i < perSide; i++) h.PlaceOpponent(Kinds[(i + 3) % Kinds.Length], Vector3.Zero);
+        h.StartFight();
+        var registry = h.Game.targetManager!;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Place(random, registry.allPlayerMonsters, layout, side: -1);
+            Place(random, registry.allAiMonsters, layout, side: 1);
+            registry.SetTargets();
+            foreach (var m in registry.allPlayerMonsters.Concat(registry.allAiMonsters))
+                Assert.Same(Expected(registry, m), m.target);
+        }
+    }
+
+    // Whole-number and half spots, so many distances are equal.
+    private static void Place(Random random, List<Monster> list, Layout layout, int side)
+    {
+        var half = (int)MathF.Sqrt(list.Count) + 2;
+        foreach (var m in list)
+        {
+            float Spot(int range) => random.Next(-2 * range, 2 * range + 1) / 2f;
+            m.Transform.Position = layout switch
+            {
+                Layout.Apart => new Vector3(Spot(half), random.Next(8) == 0 ? 1 : 0, side * (half + 2) + Spot(half / 2)),
+                Layout.Line => new Vector3(Spot(3 * half), 0, side * 2),
+                Layout.Column => new Vector3(side * 1.5f, random.Next(5) == 0 ? 2 : 0, Spot(3 * half)),
+                Layout.OneSpot => new Vector3(side, 0, 0),
+                _ => side < 0 ? new Vector3(Spot(1), 0, Spot(1)) : new Vector3(Spot(4 * half) + 40, 0, Spot(4 * half) - 25),
+            };
+            m._health = random.Next(1, 6);
+        }
+    }
+
     // Whole-number spots on a small field give many equal distances; some monsters share a spot, a few stand higher.
     private static void Scatter(Random random, List<Monster> list, int perSide)
     {

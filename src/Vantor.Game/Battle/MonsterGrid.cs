@@ -1,0 +1,213 @@
+using System.Numerics;
+using Vantor.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// One side's monsters binned on a grid over the ground, built from a snapshot of their positions taken in
+/// list order, that finds the monster nearest to a point exactly as a stable sort of the list by
+/// <see cref="Vector3.Distance"/> would put it first: the smallest distance, and among equal distances the
+/// smaller list index. A query looks at the cells in rings around its own until nothing unseen can be as
+/// near as the best found, so at the density a fight keeps it reads a handful of cells however large the
+/// crowd. Build and queries reuse their arrays: rebuilt every frame, it allocates only when the crowd grows.
+/// </summary>
+internal sealed class MonsterGrid
+{
+    // About this many monsters a cell: a query then mostly reads its own cell and the ring around it (two held
+    // a cell, or four, took longer).
+    private const int PerCell = 1;
+
+    // The bounds of what is unseen are computed from real coordinates the way a point's distance is, so
+    // rounding cannot lift one above a point it holds; the margin keeps pruning safe even against a last-bit
+    // disagreement between the two.
+    private const float PruneMargin = 1e-6f;
+    private const float PruneFloor = 1e-18f;
+    // A square this much larger than the best's belongs to a distance larger by far more than rounding could blur.
+    private const float ClearlyFartherSquared = 1 + 1e-5f;
+
+    private Entry[] _entries = [];
+    private Entry[] _binned = [];
+    private int[] _cellOf = [];
+    // Where each cell's entries start in _binned, in row order (x fastest); one more than there are cells.
+    private int[] _cellStart = [];
+    // The nearest x that a point in column c or right of it has, and the farthest that one in c or left of
+    // it has; the same for rows along z. They bound what lies beyond a ring without trusting cell edges.
+    private float[] _minXFrom = [], _maxXTo = [], _minZFrom = [], _maxZTo = [];
+    private Vector3 _min, _max;
+    private int _columns, _rows;
+    private float _columnsPerMetre, _rowsPerMetre;
+    private List<Monster>? _list;
+    private int _count;
+
+    /// <summary>False when a position is not finite: distances then follow the sort's NaN order, which the grid does not model.</summary>
+    public bool Usable { get; private set; }
+
+    public bool IsBuiltFor(List<Monster> list) => ReferenceEquals(_list, list) && _count == list.Count;
+
+    /// <summary>Forgets the snapshot; the next query must rebuild.</summary>
+    public void Invalidate() => _list = null;
+
+    /// <param name="positions">Each monster's position, at the monster's index in <paramref name="list"/>.</param>
+    public void Build(List<Monster> list, ReadOnlySpan<Vector3> positions)
+    {
+        _list = list;
+        var count = _count = list.Count;
+        if (_entries.Length < count)
+        {
+            var capacity = Math.Max(count, _entries.Length * 2);
+            _entries = new Entry[capacity];
+            _binned = new Entry[capacity];
+            _cellOf = new int[capacity];
+        }
+        Usable = true;
+        if (count == 0) return;
+        var min = positions[0];
+        var max = min;
+        for (var i = 0; i < count; i++)
+        {
+            var p = positions[i];
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) Usable = false;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            _entries[i] = new Entry(p, i);
+        }
+        if (!Usable) return;
+        (_min, _max) = (min, max);
+        LayCells(count, max.X - min.X, max.Z - min.Z);
+        Bin(count);
+    }
+
+    /// <summary>Columns and rows in proportion to the ground the side covers, about <see cref="PerCell"/> monsters a cell.</summary>
+    private void LayCells(int count, float width, float depth)
+    {
+        var cells = Math.Max(1, count / PerCell);
+        if (!(width > 0) && !(depth > 0)) (_columns, _rows) = (1, 1);
+        else if (!(depth > 0)) (_columns, _rows) = (cells, 1);
+        else if (!(width > 0)) (_columns, _rows) = (1, cells);
+        else
+        {
+            var columns = Math.Clamp((int)MathF.Round(MathF.Sqrt(cells * (width / depth))), 1, cells);
+            (_columns, _rows) = (columns, Math.Max(1, cells / columns));
+        }
+        _columnsPerMetre = width > 0 ? _columns / width : 0;
+        _rowsPerMetre = depth > 0 ? _rows / depth : 0;
+        if (!float.IsFinite(_columnsPerMetre)) _columnsPerMetre = 0;
+        if (!float.IsFinite(_rowsPerMetre)) _rowsPerMetre = 0;
+    }
+
+    // A counting sort by cell: list order is kept inside a cell.
+    private void Bin(int count)
+    {
+        var cells = _columns * _rows;
+        if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        if (_minXFrom.Length < _columns) (_minXFrom, _maxXTo) = (new float[Math.Max(_columns, _minXFrom.Length * 2)], new float[Math.Max(_columns, _minXFrom.Length * 2)]);
+        if (_minZFrom.Length < _rows) (_minZFrom, _maxZTo) = (new float[Math.Max(_rows, _minZFrom.Length * 2)], new float[Math.Max(_rows, _minZFrom.Length * 2)]);
+        var starts = _cellStart.AsSpan(0, cells + 1);
+        starts.Clear();
+        _minXFrom.AsSpan(0, _columns).Fill(float.PositiveInfinity);
+        _maxXTo.AsSpan(0, _columns).Fill(float.NegativeInfinity);
+        _minZFrom.AsSpan(0, _rows).Fill(float.PositiveInfinity);
+        _maxZTo.AsSpan(0, _rows).Fill(float.NegativeInfinity);
+        for (var i = 0; i < count; i++)
+        {
+            var p = _entries[i].Position;
+            var column = Column(p.X);
+            var row = Row(p.Z);
+            var cell = row * _columns + column;
+            _cellOf[i] = cell;
+            starts[cell + 1]++;
+            _minXFrom[column] = MathF.Min(_minXFrom[column], p.X);
+            _maxXTo[column] = MathF.Max(_maxXTo[column], p.X);
+            _minZFrom[row] = MathF.Min(_minZFrom[row], p.Z);
+            _maxZTo[row] = MathF.Max(_maxZTo[row], p.Z);
+        }
+        for (var c = 1; c <= cells; c++) starts[c] += starts[c - 1];
+        for (var c = _columns - 2; c >= 0; c--) _minXFrom[c] = MathF.Min(_minXFrom[c], _minXFrom[c + 1]);
+        for (var c = 1; c < _columns; c++) _maxXTo[c] = MathF.Max(_maxXTo[c], _maxXTo[c - 1]);
+        for (var r = _rows - 2; r >= 0; r--) _minZFrom[r] = MathF.Min(_minZFrom[r], _minZFrom[r + 1]);
+        for (var r = 1; r < _rows; r++) _maxZTo[r] = MathF.Max(_maxZTo[r], _maxZTo[r - 1]);
+        // Filled from each cell's start, which then ends up at the next cell's: shifted back after.
+        for (var i = 0; i < count; i++) _binned[starts[_cellOf[i]]++] = _entries[i];
+        for (var c = cells; c > 0; c--) starts[c] = starts[c - 1];
+        starts[0] = 0;
+    }
+
+    private int Column(float x) => Math.Clamp((int)((x - _min.X) * _columnsPerMetre), 0, _columns - 1);
+
+    private int Row(float z) => Math.Clamp((int)((z - _min.Z) * _rowsPerMetre), 0, _rows - 1);
+
+    /// <summary>
+    /// The list index of the monster nearest to <paramref name="from"/> other than the one whose transform is
+    /// <paramref name="exclude"/>, or -1 when none is left. <paramref name="from"/> must be finite.
+    /// </summary>
+    public int Nearest(Vector3 from, Transform? exclude)
+    {
+        var best = new Best(-1, float.PositiveInfinity, float.PositiveInfinity);
+        if (_count == 0) return -1;
+        // Clamped, a point off the grid starts from the cell nearest to it.
+        var column = Math.Clamp((int)MathF.Floor(Math.Clamp((from.X - _min.X) * _columnsPerMetre, -1f, _columns)), 0, _columns - 1);
+        var row = Math.Clamp((int)MathF.Floor(Math.Clamp((from.Z - _min.Z) * _rowsPerMetre, -1f, _rows)), 0, _rows - 1);
+        for (var ring = 0; ; ring++)
+        {
+            var (left, right, bottom, top) = (column - ring, column + ring, row - ring, row + ring);
+            for (var r = Math.Max(bottom, 0); r <= Math.Min(top, _rows - 1); r++)
+            {
+                if (r == bottom || r == top) ScanCells(r, Math.Max(left, 0), Math.Min(right, _columns - 1), from, exclude, ref best);
+                else
+                {
+                    if (left >= 0) ScanCells(r, left, left, from, exclude, ref best);
+                    if (right < _columns) ScanCells(r, right, right, from, exclude, ref best);
+                }
+            }
+            if (!SeenBeyond(from, left, right, bottom, top, best)) continue;
+            return best.Index;
+        }
+    }
+
+    /// <summary>
+    /// Whether nothing outside the rings so far can beat or tie the best: all that is unseen lies in the columns
+    /// left or right of them or the rows below or above them, each bounded by the coordinates its points have.
+    /// </summary>
+    private bool SeenBeyond(Vector3 from, int left, int right, int bottom, int top, in Best best)
+    {
+        if (left > 0 && _maxXTo[left - 1] >= _min.X
+            && MayHold(from.X - _maxXTo[left - 1], from, _min, new Vector3(_maxXTo[left - 1], _max.Y, _max.Z), best)) return false;
+        if (right < _columns - 1 && _minXFrom[right + 1] <= _max.X
+            && MayHold(_minXFrom[right + 1] - from.X, from, new Vector3(_minXFrom[right + 1], _min.Y, _min.Z), _max, best)) return false;
+        if (bottom > 0 && _maxZTo[bottom - 1] >= _min.Z
+            && MayHold(from.Z - _maxZTo[bottom - 1], from, _min, new Vector3(_max.X, _max.Y, _maxZTo[bottom - 1]), best)) return false;
+        if (top < _rows - 1 && _minZFrom[top + 1] <= _max.Z
+            && MayHold(_minZFrom[top + 1] - from.Z, from, new Vector3(_min.X, _min.Y, _minZFrom[top + 1]), _max, best)) return false;
+        return true;
+    }
+
+    // Whether a box of points may hold one as near as the best (any, when there is no best yet). The gap along the
+    // one axis the box is cut on settles most; else no point of the box is nearer than the box's nearest point,
+    // computed the way a point's distance is. Only a box strictly farther than the best is passed over, so ties
+    // are always looked at.
+    private static bool MayHold(float gap, Vector3 from, Vector3 min, Vector3 max, in Best best) =>
+        best.Index < 0 || !(Farther(gap, best.Distance) || Farther(Vector3.Distance(Vector3.Clamp(from, min, max), from), best.Distance));
+
+    private static bool Farther(float bound, float bestDistance) => bound * (1 - PruneMargin) - PruneFloor > bestDistance;
+
+    private void ScanCells(int row, int firstColumn, int lastColumn, Vector3 from, Transform? exclude, ref Best best)
+    {
+        var first = row * _columns;
+        var end = _cellStart[first + lastColumn + 1];
+        for (var k = _cellStart[first + firstColumn]; k < end; k++)
+        {
+            ref readonly var e = ref _binned[k];
+            // Clearly farther by its square than the best: it can neither beat nor tie it, so its root is not taken.
+            var squared = Vector3.DistanceSquared(e.Position, from);
+            if (best.Index >= 0 && squared > best.Squared * ClearlyFartherSquared) continue;
+            if (exclude is not null && ReferenceEquals(_list![e.Index].Transform, exclude)) continue;
+            var distance = Vector3.Distance(e.Position, from);
+            if (best.Index < 0 || distance < best.Distance || (distance == best.Distance && e.Index < best.Index))
+                best = new Best(e.Index, distance, squared);
+        }
+    }
+
+    private record struct Best(int Index, float Distance, float Squared);
+
+    private readonly record struct Entry(Vector3 Position, int Index);
+}
