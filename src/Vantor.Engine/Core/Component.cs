@@ -4,9 +4,11 @@ namespace Vantor.Engine;
 public abstract class Component : EngineObject
 {
     private SceneObject? _sceneObject;
+    // The object's transform kept here too: the hottest read of all then takes one step, not two.
+    private Transform? _transform;
 
-    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
-    public Transform Transform => SceneObject.Transform;
+    public SceneObject SceneObject => _sceneObject ?? throw NotAttached();
+    public Transform Transform => _transform ?? throw NotAttached();
     /// <summary>The object, or null before the component is attached.</summary>
     internal SceneObject? Attached => _sceneObject;
     public string Name => SceneObject.Name;
@@ -18,8 +20,11 @@ public abstract class Component : EngineObject
     internal void Attach(SceneObject owner)
     {
         _sceneObject = owner;
+        _transform = owner.Transform;
         OnAttached();
     }
+
+    private InvalidOperationException NotAttached() => new($"{GetType().Name} is not attached to a scene object");
 
     /// <summary>Called once, when the component (or a copy of it) is put on its object.</summary>
     internal virtual void OnAttached() { }
