@@ -140,6 +140,12 @@ internal sealed class MonsterGrid
     /// The list index of the monster nearest to <paramref name="from"/> other than the one whose transform is
     /// <paramref name="exclude"/>, or -1 when none is left. <paramref name="from"/> must be finite.
     /// </summary>
+    /// <remarks>
+    /// The cells looked at form a rectangle, grown from the cell nearest to <paramref name="from"/> one column or
+    /// row at a time on each side beyond which something might still beat or tie the best. A side once passed
+    /// over stays so, as the best only gets nearer: asked from in front of an army, the rectangle runs along its
+    /// front instead of ringing deep into it.
+    /// </remarks>
     public int Nearest(Vector3 from, Transform? exclude)
     {
         var best = new Best(-1, float.PositiveInfinity, float.PositiveInfinity);
@@ -147,39 +153,53 @@ internal sealed class MonsterGrid
         // Clamped, a point off the grid starts from the cell nearest to it.
         var column = Math.Clamp((int)MathF.Floor(Math.Clamp((from.X - _min.X) * _columnsPerMetre, -1f, _columns)), 0, _columns - 1);
         var row = Math.Clamp((int)MathF.Floor(Math.Clamp((from.Z - _min.Z) * _rowsPerMetre, -1f, _rows)), 0, _rows - 1);
-        for (var ring = 0; ; ring++)
+        var (left, right, bottom, top) = (column, column, row, row);
+        ScanCells(row, column, column, from, exclude, ref best);
+        var (leftOpen, rightOpen, bottomOpen, topOpen) = (left > 0, right < _columns - 1, bottom > 0, top < _rows - 1);
+        while (leftOpen || rightOpen || bottomOpen || topOpen)
         {
-            var (left, right, bottom, top) = (column - ring, column + ring, row - ring, row + ring);
-            for (var r = Math.Max(bottom, 0); r <= Math.Min(top, _rows - 1); r++)
+            // Each side is judged on the best so far before it grows; what a side finds only tightens the others.
+            if (leftOpen && (leftOpen = MayHoldLeftOf(left, from, best)))
             {
-                if (r == bottom || r == top) ScanCells(r, Math.Max(left, 0), Math.Min(right, _columns - 1), from, exclude, ref best);
-                else
-                {
-                    if (left >= 0) ScanCells(r, left, left, from, exclude, ref best);
-                    if (right < _columns) ScanCells(r, right, right, from, exclude, ref best);
-                }
+                left--;
+                for (var r = bottom; r <= top; r++) ScanCells(r, left, left, from, exclude, ref best);
+                leftOpen = left > 0;
             }
-            if (!SeenBeyond(from, left, right, bottom, top, best)) continue;
-            return best.Index;
+            if (rightOpen && (rightOpen = MayHoldRightOf(right, from, best)))
+            {
+                right++;
+                for (var r = bottom; r <= top; r++) ScanCells(r, right, right, from, exclude, ref best);
+                rightOpen = right < _columns - 1;
+            }
+            if (bottomOpen && (bottomOpen = MayHoldBelow(bottom, from, best)))
+            {
+                bottom--;
+                ScanCells(bottom, left, right, from, exclude, ref best);
+                bottomOpen = bottom > 0;
+            }
+            if (topOpen && (topOpen = MayHoldAbove(top, from, best)))
+            {
+                top++;
+                ScanCells(top, left, right, from, exclude, ref best);
+                topOpen = top < _rows - 1;
+            }
         }
+        return best.Index;
     }
 
-    /// <summary>
-    /// Whether nothing outside the rings so far can beat or tie the best: all that is unseen lies in the columns
-    /// left or right of them or the rows below or above them, each bounded by the coordinates its points have.
-    /// </summary>
-    private bool SeenBeyond(Vector3 from, int left, int right, int bottom, int top, in Best best)
-    {
-        if (left > 0 && _maxXTo[left - 1] >= _min.X
-            && MayHold(from.X - _maxXTo[left - 1], from, _min, new Vector3(_maxXTo[left - 1], _max.Y, _max.Z), best)) return false;
-        if (right < _columns - 1 && _minXFrom[right + 1] <= _max.X
-            && MayHold(_minXFrom[right + 1] - from.X, from, new Vector3(_minXFrom[right + 1], _min.Y, _min.Z), _max, best)) return false;
-        if (bottom > 0 && _maxZTo[bottom - 1] >= _min.Z
-            && MayHold(from.Z - _maxZTo[bottom - 1], from, _min, new Vector3(_max.X, _max.Y, _maxZTo[bottom - 1]), best)) return false;
-        if (top < _rows - 1 && _minZFrom[top + 1] <= _max.Z
-            && MayHold(_minZFrom[top + 1] - from.Z, from, new Vector3(_min.X, _min.Y, _minZFrom[top + 1]), _max, best)) return false;
-        return true;
-    }
+    // What lies beyond each side of the rectangle, in all rows or all columns, bounded by the coordinates its
+    // points have: the columns left of it hold no x above the farthest of theirs, and so on.
+    private bool MayHoldLeftOf(int left, Vector3 from, in Best best) =>
+        _maxXTo[left - 1] >= _min.X && MayHold(from.X - _maxXTo[left - 1], from, _min, new Vector3(_maxXTo[left - 1], _max.Y, _max.Z), best);
+
+    private bool MayHoldRightOf(int right, Vector3 from, in Best best) =>
+        _minXFrom[right + 1] <= _max.X && MayHold(_minXFrom[right + 1] - from.X, from, new Vector3(_minXFrom[right + 1], _min.Y, _min.Z), _max, best);
+
+    private bool MayHoldBelow(int bottom, Vector3 from, in Best best) =>
+        _maxZTo[bottom - 1] >= _min.Z && MayHold(from.Z - _maxZTo[bottom - 1], from, _min, new Vector3(_max.X, _max.Y, _maxZTo[bottom - 1]), best);
+
+    private bool MayHoldAbove(int top, Vector3 from, in Best best) =>
+        _minZFrom[top + 1] <= _max.Z && MayHold(_minZFrom[top + 1] - from.Z, from, new Vector3(_min.X, _min.Y, _minZFrom[top + 1]), _max, best);
 
     // Whether a box of points may hold one as near as the best (any, when there is no best yet). The gap along the
     // one axis the box is cut on settles most; else no point of the box is nearer than the box's nearest point,
