@@ -25,7 +25,6 @@ internal sealed class MonsterGrid
     // A square this much larger than the best's belongs to a distance larger by far more than rounding could blur.
     private const float ClearlyFartherSquared = 1 + 1e-5f;
 
-    private Entry[] _entries = [];
     private Entry[] _binned = [];
     private int[] _cellOf = [];
     // Where each cell's entries start in _binned, in row order (x fastest); one more than there are cells.
@@ -52,10 +51,9 @@ internal sealed class MonsterGrid
     {
         _list = list;
         var count = _count = list.Count;
-        if (_entries.Length < count)
+        if (_binned.Length < count)
         {
-            var capacity = Math.Max(count, _entries.Length * 2);
-            _entries = new Entry[capacity];
+            var capacity = Math.Max(count, _binned.Length * 2);
             _binned = new Entry[capacity];
             _cellOf = new int[capacity];
         }
@@ -69,12 +67,11 @@ internal sealed class MonsterGrid
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) Usable = false;
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
-            _entries[i] = new Entry(p, i);
         }
         if (!Usable) return;
         (_min, _max) = (min, max);
         LayCells(count, max.X - min.X, max.Z - min.Z);
-        Bin(count);
+        Bin(positions);
     }
 
     /// <summary>Columns and rows in proportion to the ground the side covers, about <see cref="PerCell"/> monsters a cell.</summary>
@@ -96,8 +93,9 @@ internal sealed class MonsterGrid
     }
 
     // A counting sort by cell: list order is kept inside a cell.
-    private void Bin(int count)
+    private void Bin(ReadOnlySpan<Vector3> positions)
     {
+        var count = positions.Length;
         var cells = _columns * _rows;
         if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
         if (_minXFrom.Length < _columns) (_minXFrom, _maxXTo) = (new float[Math.Max(_columns, _minXFrom.Length * 2)], new float[Math.Max(_columns, _minXFrom.Length * 2)]);
@@ -110,7 +108,7 @@ internal sealed class MonsterGrid
         _maxZTo.AsSpan(0, _rows).Fill(float.NegativeInfinity);
         for (var i = 0; i < count; i++)
         {
-            var p = _entries[i].Position;
+            var p = positions[i];
             var column = Column(p.X);
             var row = Row(p.Z);
             var cell = row * _columns + column;
@@ -127,7 +125,7 @@ internal sealed class MonsterGrid
         for (var r = _rows - 2; r >= 0; r--) _minZFrom[r] = MathF.Min(_minZFrom[r], _minZFrom[r + 1]);
         for (var r = 1; r < _rows; r++) _maxZTo[r] = MathF.Max(_maxZTo[r], _maxZTo[r - 1]);
         // Filled from each cell's start, which then ends up at the next cell's: shifted back after.
-        for (var i = 0; i < count; i++) _binned[starts[_cellOf[i]]++] = _entries[i];
+        for (var i = 0; i < count; i++) _binned[starts[_cellOf[i]]++] = new Entry(positions[i], i);
         for (var c = cells; c > 0; c--) starts[c] = starts[c - 1];
         starts[0] = 0;
     }
