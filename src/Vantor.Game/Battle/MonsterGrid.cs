@@ -7,13 +7,13 @@ namespace Vantor;
 /// One side's monsters binned on a grid over the ground, built from a snapshot of their positions taken in
 /// list order, that finds the monster nearest to a point exactly as a stable sort of the list by
 /// <see cref="Vector3.Distance"/> would put it first: the smallest distance, and among equal distances the
-/// smaller list index. A query looks at the cells in rings around its own until nothing unseen can be as
+/// smaller list index. A query grows a rectangle of cells around its own until nothing unseen can be as
 /// near as the best found, so at the density a fight keeps it reads a handful of cells however large the
 /// crowd. Build and queries reuse their arrays: rebuilt every frame, it allocates only when the crowd grows.
 /// </summary>
 internal sealed class MonsterGrid
 {
-    // About this many monsters a cell: a query then mostly reads its own cell and the ring around it (two held
+    // About this many monsters a cell: a query then mostly reads its own cell and those next to it (two held
     // a cell, or four, took longer).
     private const int PerCell = 1;
 
@@ -30,7 +30,7 @@ internal sealed class MonsterGrid
     // Where each cell's entries start in _binned, in row order (x fastest); one more than there are cells.
     private int[] _cellStart = [];
     // The nearest x that a point in column c or right of it has, and the farthest that one in c or left of
-    // it has; the same for rows along z. They bound what lies beyond a ring without trusting cell edges.
+    // it has; the same for rows along z. They bound what lies beyond a query's rectangle without trusting cell edges.
     private float[] _minXFrom = [], _maxXTo = [], _minZFrom = [], _maxZTo = [];
     private Vector3 _min, _max;
     private int _columns, _rows;

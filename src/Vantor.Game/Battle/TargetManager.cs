@@ -165,16 +165,9 @@ public sealed class TargetManager : VTBehaviour
         {
             Snapshot(allPlayerMonsters, ref _playerPositions);
             Snapshot(allAiMonsters, ref _aiPositions);
-            for (var i = 0; i < allPlayerMonsters.Count; i++)
-            {
-                var m = allPlayerMonsters[i];
-                m.target = ReferenceEquals(m._targetManager, this) ? TargetOf(m, _playerPositions[i]) : m.GetTarget();
-            }
+            for (var i = 0; i < allPlayerMonsters.Count; i++) Aim(allPlayerMonsters[i], _playerPositions[i]);
             for (var i = 0; i < allAiMonsters.Count; i++)
-            {
-                var m = allAiMonsters[i];
-                if (!m.isChest) m.target = ReferenceEquals(m._targetManager, this) ? TargetOf(m, _aiPositions[i]) : m.GetTarget();
-            }
+                if (!allAiMonsters[i].isChest) Aim(allAiMonsters[i], _aiPositions[i]);
         }
         finally
         {
@@ -182,6 +175,9 @@ public sealed class TargetManager : VTBehaviour
             _playerWeakest = _aiWeakest = null;
         }
     }
+
+    // A monster of this registry asks from its place in the snapshot; one of another asks its own.
+    private void Aim(Monster m, Vector3 at) => m.target = ReferenceEquals(m._targetManager, this) ? TargetOf(m, at) : m.GetTarget();
 
     private static void Snapshot(List<Monster> list, ref Vector3[] positions)
     {
