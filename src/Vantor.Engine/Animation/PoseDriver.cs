@@ -9,6 +9,8 @@ namespace Vantor.Engine.Animation;
 /// positive angles swinging a hanging limb forward. Lunges and swings are strongest at the state's
 /// <see cref="AnimatorState.PeakTime"/> (its first event) and back at rest at the cycle's ends.
 /// A change of state blends from the last pose over <see cref="BlendSeconds"/>. Runs right after the animators.
+/// A part whose pose did not change since the driver last placed it is not written again, so its parts are
+/// the driver's alone to move while it runs.
 /// </summary>
 public sealed class PoseDriver : Behaviour
 {
@@ -57,7 +59,7 @@ public sealed class PoseDriver : Behaviour
     public void ApplyRestPose()
     {
         if (!_hasRest) return;
-        for (var i = 0; i < PartCount; i++) Place(i, default);
+        for (var i = 0; i < PartCount; i++) Place(i, default, always: true);
     }
 
     protected override void Start()
@@ -154,9 +156,11 @@ public sealed class PoseDriver : Behaviour
         return peak >= 1 ? 1 : MathF.Cos(MathF.PI / 2 * (t - peak) / (1 - peak));
     }
 
-    private void Place(int i, PartPose pose)
+    private void Place(int i, PartPose pose, bool always = false)
     {
         ref var slot = ref _slots[i];
+        // Most parts of most poses stay at rest: thousands of drivers a frame need not touch them.
+        if (!always && slot.Applied == pose) return;
         slot.Applied = pose;
         var part = _parts[i];
         if (part is null || part.IsDestroyed) return;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -9,6 +10,16 @@ public sealed class HpBar : VTBehaviour
     public Image? directFill;
     public Image? followFill;
     public SceneObject? overlay;
+
+    // The camera does not turn in a fight, and a fighting monster turns by tiny steps as the push of the crowd
+    // moves its target: the bar is turned again only once the camera or the monster turned by more than a
+    // twentieth of a degree since, far below a pixel at the bar's width.
+    private bool _faced;
+    private Vector3 _facedForward;
+    private Quaternion _facedUnder;
+    private Quaternion _facing;
+    // cos of half of 0.05°: the dot of two unit quaternions that far apart.
+    private static readonly float SameTurn = MathF.Cos(0.025f * MathF.PI / 180);
 
     protected override void Start()
     {
@@ -22,7 +33,17 @@ public sealed class HpBar : VTBehaviour
     public void LookAtCam()
     {
         if (targetCam is null) return;
-        Transform.LookAt(Transform.Position - targetCam.Transform.Forward);
+        var forward = targetCam.Transform.Forward;
+        if (!_faced || forward != _facedForward)
+        {
+            if (forward.LengthSquared() < 1e-12f) return;
+            _facing = MathEx.LookRotation(-forward, Vector3.UnitY);
+            _facedForward = forward;
+        }
+        else if (MathF.Abs(Quaternion.Dot(Transform.Parent?.Rotation ?? Quaternion.Identity, _facedUnder)) >= SameTurn) return;
+        Transform.Rotation = _facing;
+        _facedUnder = Transform.Parent?.Rotation ?? Quaternion.Identity;
+        _faced = true;
     }
 
     public void UpdateBar(float baseHealth, float newHealth)
