@@ -386,13 +386,7 @@ public sealed class SimulatedAdNetwork : IAdMediation
         if (_overlay is { Content: AdOverlayContent.Interstitial or AdOverlayContent.Rewarded } overlay)
         {
             overlay.Tick(realSeconds);
-            if (overlay is { Content: AdOverlayContent.Rewarded, RewardEarned: false, SecondsLeft: <= 0, Ad: { } ad })
-            {
-                overlay.RewardEarned = true;
-                overlay.Tick(0);
-                Trace($"Rewarded {ad.AdUnitId} watched to the end");
-                Raise(() => RewardedEvents.RaiseRewardReceived(ad, new AdReward("reward", 1)));
-            }
+            if (overlay is { Content: AdOverlayContent.Rewarded, RewardEarned: false, SecondsLeft: <= 0, Ad: { } ad }) Watched(overlay, ad);
         }
         if (_timers.Count == 0) return;
         // Timers added while these run (a retry, a display) wait for the next frame.
@@ -406,6 +400,15 @@ public sealed class SimulatedAdNetwork : IAdMediation
         if (_due.Count == 0) return;
         _timers.RemoveAll(t => t.Remaining <= 1e-5f);
         foreach (var t in _due.ToArray()) t.Action();
+    }
+
+    // Apart from the frame's tick, so the handler's closure is made only when a video ends, not every frame.
+    private void Watched(SimulatedAdOverlay overlay, AdInfo ad)
+    {
+        overlay.RewardEarned = true;
+        overlay.Tick(0);
+        Trace($"Rewarded {ad.AdUnitId} watched to the end");
+        Raise(() => RewardedEvents.RaiseRewardReceived(ad, new AdReward("reward", 1)));
     }
 
     // Handlers are the game's code: a failing one is logged and the network goes on, unless the world asks for faults to surface.

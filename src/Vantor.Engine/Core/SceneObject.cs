@@ -31,7 +31,7 @@ public sealed class SceneObject : EngineObject
     public Transform Transform { get; }
     public bool ActiveSelf { get; private set; } = true;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>In the scene (or kept across scenes), as opposed to a template or a detached object.</summary>
     public bool IsInScene => !IsDestroyed && Transform.Root.SceneObject.IsSceneRoot;

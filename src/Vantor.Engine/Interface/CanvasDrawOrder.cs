@@ -14,6 +14,7 @@ internal sealed class CanvasDrawOrder : IComparer<CanvasDrawOrder.Entry>
     private Canvas[] _bySlot = [];
     private int[] _pathStart = [];
     private int[] _pathLength = [];
+    private Comparison<Entry>? _compare;
 
     public void Sort(List<Canvas> canvases)
     {
@@ -38,7 +39,8 @@ internal sealed class CanvasDrawOrder : IComparer<CanvasDrawOrder.Entry>
             _pathLength[i] = -1;
             _entries[i] = new Entry(c, i, world, c.SortingOrder, distance);
         }
-        Array.Sort(_entries, 0, n, this);
+        // One comparison delegate for every sort: sorting with the comparer itself makes a new one each time.
+        _entries.AsSpan(0, n).Sort(_compare ??= Compare);
         for (var i = 0; i < n; i++) canvases[i] = _entries[i].Canvas;
         Array.Clear(_entries, 0, n);
         Array.Clear(_bySlot, 0, n);

@@ -39,8 +39,10 @@ internal sealed class UiWalk
         // The cameras stand still during a walk: each one's matrix is taken once, not once per canvas.
         Camera? camera = null;
         var viewProjection = Matrix4x4.Identity;
-        foreach (var canvas in canvases)
+        // By index: a foreach over the interface would box the list's enumerator on every walk.
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (_targetsOnly && !HoldsTarget(canvas)) continue;
             var projection = UiLayout.Projection.Of(canvas, camera, viewProjection);
             if (projection.Camera is { } seen && !ReferenceEquals(seen, camera))

@@ -154,18 +154,22 @@ public sealed class TweenRunner : IFrameSystem
     // In place and in order, so later tweens of the same value keep overriding earlier ones.
     private void Compact()
     {
-        var kept = 0;
+        var live = 0;
         for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.IsActive) _tweens[kept++] = t;
+            if (t.IsActive) _tweens[live++] = t;
             else if (t.Target is not null) _endedTargets.Add(t.Target);
         }
-        _tweens.RemoveRange(kept, _tweens.Count - kept);
+        _tweens.RemoveRange(live, _tweens.Count - live);
         foreach (var target in _endedTargets)
         {
             if (!_byTarget.TryGetValue(target, out var list)) continue;
-            list.RemoveAll(t => !t.IsActive || !ReferenceEquals(t.Target, target));
+            // By hand rather than RemoveAll: a predicate over the target would be made for each ended target.
+            var kept = 0;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is { IsActive: true } t && ReferenceEquals(t.Target, target)) list[kept++] = t;
+            list.RemoveRange(kept, list.Count - kept);
             if (list.Count == 0) _byTarget.Remove(target);
         }
         _endedTargets.Clear();

@@ -14,27 +14,29 @@ public static class ArenaSafeArea
     private const float BACKDROP_SHARE = 0.4f;
 
     /// <param name="roots">The screens that border the arena.</param>
-    /// <param name="alsoShown">Elements outside those screens that border the arena too (the advertising banner).</param>
+    /// <param name="alsoShown">An element outside those screens that borders the arena too (the advertising banner).</param>
     /// <param name="shownOnly">True for what is shown now; false for all the roots would show, each as if it were
     /// open, so Home and the preparation that follows it leave the arena the same room.</param>
     /// <param name="aspect">Width over height of what is to be shown there: each cut is made from the side that
     /// leaves it the most room, so a landscape window keeps its height and gives up its sides.</param>
-    public static RectF Free(Vector2 screen, IEnumerable<Transform> roots, bool shownOnly, IEnumerable<Graphic> alsoShown, float aspect)
+    /// <param name="rects">The caller's list to gather the cut rectangles in; the camera asks every frame.</param>
+    public static RectF Free(Vector2 screen, List<Transform> roots, bool shownOnly, Graphic? alsoShown, float aspect, List<RectF> rects)
     {
-        var rects = new List<RectF>();
-        foreach (var g in alsoShown)
-            if (g.SceneObject.ActiveInHierarchy) rects.Add(g.RectTransform.GetScreenRect());
+        rects.Clear();
+        if (alsoShown is not null && alsoShown.SceneObject.ActiveInHierarchy) rects.Add(alsoShown.RectTransform.GetScreenRect());
         foreach (var root in roots)
         {
             if (shownOnly && !root.SceneObject.ActiveInHierarchy) continue;
             foreach (var child in root.Children) Collect(child, screen, rects);
         }
         // The big ones first: they decide the shape, the small ones then fit around it.
-        rects.Sort((a, b) => (b.Width * b.Height).CompareTo(a.Width * a.Height));
+        rects.Sort(LargerFirst);
         var free = new RectF(0, 0, screen.X, screen.Y);
         foreach (var r in rects) free = Cut(free, r, aspect, screen.X);
         return free;
     }
+
+    private static readonly Comparison<RectF> LargerFirst = (a, b) => (b.Width * b.Height).CompareTo(a.Width * a.Height);
 
     private static void Collect(Transform t, Vector2 screen, List<RectF> into)
     {
@@ -63,13 +65,14 @@ public static class ArenaSafeArea
         var fromLeft = r.XMax;
         var fromRight = screenWidth - r.X;
         RectF Sides(float d) => RectF.FromMinMax(new Vector2(MathF.Max(free.X, MathF.Min(d, screenWidth / 2)), free.Y), new Vector2(MathF.Min(free.XMax, MathF.Max(screenWidth - d, screenWidth / 2)), free.YMax));
-        RectF[] options =
-        [
-            RectF.FromMinMax(free.Min, new Vector2(free.XMax, MathF.Max(free.Y, r.Y))),
-            RectF.FromMinMax(new Vector2(free.X, MathF.Min(free.YMax, r.YMax)), free.Max),
-            Sides(MathF.Min(fromLeft, fromRight)),
-        ];
-        // The room first (the height a picture of that shape gets), the area to break ties.
-        return options.MaxBy(o => MathF.Min(o.Width / aspect, o.Height) * 1e6f + o.Width * o.Height / (free.Width * free.Height + 1));
+        var best = RectF.FromMinMax(free.Min, new Vector2(free.XMax, MathF.Max(free.Y, r.Y)));
+        best = Roomier(best, RectF.FromMinMax(new Vector2(free.X, MathF.Min(free.YMax, r.YMax)), free.Max), free, aspect);
+        return Roomier(best, Sides(MathF.Min(fromLeft, fromRight)), free, aspect);
     }
+
+    // The room first (the height a picture of that shape gets), the area to break ties; the first of equals.
+    private static RectF Roomier(RectF a, RectF b, RectF free, float aspect) => Room(b, free, aspect) > Room(a, free, aspect) ? b : a;
+
+    private static float Room(RectF o, RectF free, float aspect) =>
+        MathF.Min(o.Width / aspect, o.Height) * 1e6f + o.Width * o.Height / (free.Width * free.Height + 1);
 }

@@ -118,6 +118,7 @@ public sealed class Cam : VTBehaviour
     }
 
     private List<LandscapeDock>? _docks;
+    private readonly List<RectF> _borders = new();
 
     // The points fitted into the screen the bordering interface leaves free, a little inside its edges.
     private Vector3 Fit(bool shownOnly)
@@ -125,7 +126,7 @@ public sealed class Cam : VTBehaviour
         var screen = World.ScreenSize;
         _docks ??= interfaceRoots.SelectMany(r => r.SceneObject.GetComponentsInChildren<LandscapeDock>(includeInactive: true)).ToList();
         foreach (var dock in _docks) dock.Apply();
-        var free = screen.X > 0 && screen.Y > 0 ? ArenaSafeArea.Free(screen, interfaceRoots, shownOnly, Banner(), PictureAspect()) : new RectF(0, 0, 1, 1);
+        var free = screen.X > 0 && screen.Y > 0 ? ArenaSafeArea.Free(screen, interfaceRoots, shownOnly, vtManager?.adsManager?.iBanner, PictureAspect(), _borders) : new RectF(0, 0, 1, 1);
         if (free.Width < screen.X * 0.2f || free.Height < screen.Y * 0.2f) free = new RectF(0, 0, screen.X, screen.Y);
         var inset = SCREEN_MARGIN * MathF.Min(screen.X, screen.Y);
         var lo = new Vector2((free.X + inset) / screen.X, (free.Y + inset) / screen.Y) * 2 - Vector2.One;
@@ -141,7 +142,6 @@ public sealed class Cam : VTBehaviour
         return y1 > y0 && x1 > x0 ? (x1 - x0) / (y1 - y0) : 1;
     }
 
-    private IEnumerable<Graphic> Banner() => vtManager?.adsManager?.iBanner is { } strip ? [strip] : [];
 
     /// <summary>The still view of Home and of the preparation: the whole arena in the room both leave it.</summary>
     public Vector3 HomePosition()

@@ -248,4 +248,37 @@ public sealed class DrawListTests
         cam.SceneObject.SetActive(false);
         Assert.Equal(new[] { "Hud" }, Drawn(ui).Select(i => i.Source.Name));
     }
+
+    [Fact]
+    public void A_frame_over_moving_world_bars_and_a_still_screen_allocates_nothing_while_the_pointer_moves()
+    {
+        // A battle's frame walks thousands of these; garbage made per object per frame became a collection every few seconds.
+        var ui = new UiFixture();
+        ui.MainCamera(new Vector3(0, 5, -10));
+        var hud = ui.ImagePanel("Hud", 0, 0, 400, 100);
+        ui.Panel("Score", 10, 10, 200, 50, hud.Transform).SceneObject.AddComponent<Label>().Text = "Score 12";
+        var bars = new List<Transform>();
+        for (var i = 0; i < 20; i++)
+        {
+            var fill = ui.WorldPanel("Bar" + i, new Vector2(100, 20));
+            fill.SceneObject.AddComponent<Image>();
+            ui.Panel("Trail", 0, 0, 50, 20, fill.Transform).SceneObject.AddComponent<Image>();
+            bars.Add(fill.Transform.Parent!);
+        }
+        var frame = 0;
+        void Step()
+        {
+            frame++;
+            for (var i = 0; i < bars.Count; i++) bars[i].Position = new Vector3(i - 10, 1 + 0.01f * (frame % 7), 0);
+            // Over the same panel, no button held: nothing for the interface to tell.
+            ui.Pointer.Update(new Vector2(100 + frame % 5, 50), false);
+            ui.Engine.Host.Step();
+        }
+        for (var i = 0; i < 5; i++) Step();
+        Assert.Contains(UiSystem.Of(ui.World).DrawList.Items, item => item.Source.Name == "Trail");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

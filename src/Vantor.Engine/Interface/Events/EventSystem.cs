@@ -64,7 +64,7 @@ public sealed class EventSystem : IFrameSystem
         if (wheel == Vector2.Zero) return;
         Pointer.PendingScroll = Vector2.Zero;
         var data = new PointerEventData(Pointer.Position, Vector2.Zero, Pointer.PressPosition, 0, Hovered) { ScrollDelta = wheel };
-        Send<IScrollHandler>(Find<IScrollHandler>(Hovered), h => h.OnScroll(data));
+        Send<IScrollHandler>(Find<IScrollHandler>(Hovered), data, static (h, d) => h.OnScroll(d));
     }
 
     private void Process(PointerSample sample)
@@ -85,26 +85,38 @@ public sealed class EventSystem : IFrameSystem
             Pointer.PressPosition = position;
             Pointer.PressConsumedByInterface = hit is not null;
         }
-        var data = new PointerEventData(position, delta, Pointer.PressPosition, 0, hit) { Dragged = _dragging ? _dragTarget : null };
-
-        UpdateHover(hit, data);
-        if (sample.Pressed && !wasPressed) Press(hit, data);
-        else if (sample.Pressed) Move(data);
-        else if (wasPressed) Release(hit, data);
+        _nextHovered.Clear();
+        for (var t = hit?.Transform; t is not null; t = t.Parent) _nextHovered.Add(t.SceneObject);
+        // A pointer moving over the same objects with no button held has nothing to tell: no event is made for it.
+        if (sample.Pressed || wasPressed || !SameHover())
+        {
+            var data = new PointerEventData(position, delta, Pointer.PressPosition, 0, hit) { Dragged = _dragging ? _dragTarget : null };
+            UpdateHover(data);
+            if (sample.Pressed && !wasPressed) Press(hit, data);
+            else if (sample.Pressed) Move(data);
+            else if (wasPressed) Release(hit, data);
+        }
 
         var consumed = (sample.Pressed || wasPressed) && Pointer.PressConsumedByInterface;
         Pointer.Processed(sample with { ConsumedByInterface = consumed, InterfaceHit = hit });
     }
 
-    private void UpdateHover(SceneObject? hit, PointerEventData data)
+    private bool SameHover()
     {
-        _nextHovered.Clear();
-        for (var t = hit?.Transform; t is not null; t = t.Parent) _nextHovered.Add(t.SceneObject);
+        if (_hovered.Count != _nextHovered.Count) return false;
+        for (var i = 0; i < _hovered.Count; i++)
+            if (!ReferenceEquals(_hovered[i], _nextHovered[i])) return false;
+        return true;
+    }
+
+    // From the hovered chain to the one in _nextHovered.
+    private void UpdateHover(PointerEventData data)
+    {
         foreach (var obj in _hovered)
-            if (!_nextHovered.Contains(obj)) Send<IPointerExitHandler>(obj, h => h.OnPointerExit(data));
+            if (!_nextHovered.Contains(obj)) Send<IPointerExitHandler>(obj, data, static (h, d) => h.OnPointerExit(d));
         // Enter goes root first, mirroring exit going leaf first.
         for (var i = _nextHovered.Count - 1; i >= 0; i--)
-            if (!_hovered.Contains(_nextHovered[i])) Send<IPointerEnterHandler>(_nextHovered[i], h => h.OnPointerEnter(data));
+            if (!_hovered.Contains(_nextHovered[i])) Send<IPointerEnterHandler>(_nextHovered[i], data, static (h, d) => h.OnPointerEnter(d));
         _hovered.Clear();
         _hovered.AddRange(_nextHovered);
     }
@@ -116,7 +128,7 @@ public sealed class EventSystem : IFrameSystem
         _upTarget = Find<IPointerUpHandler>(hit);
         _dragTarget = Find<IDragHandler>(hit) ?? Find<IBeginDragHandler>(hit) ?? Find<IEndDragHandler>(hit);
         _pressTarget = Find<IPointerDownHandler>(hit);
-        if (_pressTarget is not null) Send<IPointerDownHandler>(_pressTarget, h => h.OnPointerDown(data));
+        if (_pressTarget is not null) Send<IPointerDownHandler>(_pressTarget, data, static (h, d) => h.OnPointerDown(d));
     }
 
     private void Move(PointerEventData data)
@@ -125,21 +137,21 @@ public sealed class EventSystem : IFrameSystem
         {
             _dragging = true;
             data = data with { Dragged = _dragTarget };
-            Send<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(data));
-            Send<IDragHandler>(_dragTarget, h => h.OnDrag(data));
+            Send<IBeginDragHandler>(_dragTarget, data, static (h, d) => h.OnBeginDrag(d));
+            Send<IDragHandler>(_dragTarget, data, static (h, d) => h.OnDrag(d));
         }
-        else if (_dragging && data.Delta != Vector2.Zero) Send<IDragHandler>(_dragTarget, h => h.OnDrag(data));
+        else if (_dragging && data.Delta != Vector2.Zero) Send<IDragHandler>(_dragTarget, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(SceneObject? hit, PointerEventData data)
     {
-        if (_upTarget is not null) Send<IPointerUpHandler>(_upTarget, h => h.OnPointerUp(data));
+        if (_upTarget is not null) Send<IPointerUpHandler>(_upTarget, data, static (h, d) => h.OnPointerUp(d));
         if (!_dragging && _clickTarget is not null && Find<IPointerClickHandler>(hit) == _clickTarget)
-            Send<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(data));
+            Send<IPointerClickHandler>(_clickTarget, data, static (h, d) => h.OnPointerClick(d));
         if (_dragging)
         {
-            Send<IDropHandler>(Find<IDropHandler>(hit), h => h.OnDrop(data));
-            Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(data));
+            Send<IDropHandler>(Find<IDropHandler>(hit), data, static (h, d) => h.OnDrop(d));
+            Send<IEndDragHandler>(_dragTarget, data, static (h, d) => h.OnEndDrag(d));
         }
         _dragging = false;
         _pressTarget = _upTarget = _clickTarget = _dragTarget = null;
@@ -158,10 +170,12 @@ public sealed class EventSystem : IFrameSystem
         !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && (c is not Behaviour b || b.IsActiveAndEnabled);
 
     /// <summary>Calls every live handler of kind T on <paramref name="obj"/>; a failing one is logged and the rest still run.</summary>
-    private void Send<T>(SceneObject? obj, Action<T> call) where T : class
+    // The event goes in beside the call, not captured by it: a capturing lambda's closure is made on every
+    // entry to the method that holds it, for each pointer sample, whether or not anything is sent.
+    private void Send<T>(SceneObject? obj, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (!obj.IsAlive() || !obj.ActiveInHierarchy) return;
         foreach (var c in obj.Components.ToArray())
-            if (c is T handler && Receives(c)) _world.Lifecycle.Guard(c, () => call(handler));
+            if (c is T handler && Receives(c)) _world.Lifecycle.Guard(c, (call, handler, data), static s => s.call(s.handler, s.data));
     }
 }

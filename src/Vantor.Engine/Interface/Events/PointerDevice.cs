@@ -59,7 +59,7 @@ public sealed class PointerDevice
     public bool IsOverInterface { get; internal set; }
 
     /// <summary>The samples processed this frame, each marked with whether the interface took it.</summary>
-    public IReadOnlyList<PointerSample> FrameSamples => _frameSamples;
+    public ListView<PointerSample> FrameSamples => new(_frameSamples);
 
     /// <summary>The readings since the last frame; when there are none the last one is repeated, so
     /// elements that moved under a still pointer are entered and left.</summary>

@@ -5,16 +5,16 @@ namespace Vantor.Engine.Interface.Text;
 /// <summary>A label's text broken into lines and placed in its rectangle.</summary>
 public sealed class TextLayout
 {
-    internal TextLayout(IReadOnlyList<TextLayoutRun> runs, int lineCount, Vector2 size, float fontSize)
+    internal TextLayout(List<TextLayoutRun> runs, int lineCount, Vector2 size, float fontSize)
     {
-        Runs = runs;
+        Runs = new ListView<TextLayoutRun>(runs);
         LineCount = lineCount;
         Size = size;
         FontSize = fontSize;
     }
 
     /// <summary>The runs, line by line from the top, left to right.</summary>
-    public IReadOnlyList<TextLayoutRun> Runs { get; }
+    public ListView<TextLayoutRun> Runs { get; }
 
     public int LineCount { get; }
 
