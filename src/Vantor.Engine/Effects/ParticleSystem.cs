@@ -118,6 +118,10 @@ public sealed class ParticleSystem : Behaviour
         var local = Transform.LocalToWorld;
         var rotation = Transform.Rotation;
         var scale = UniformScale();
+        // Room for the whole burst at once: an impact's burst grew the buffer by doubling, three arrays for one.
+        var room = Math.Min(MaxParticles, _count + count);
+        if (room > _particles.Length)
+            Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(room, Math.Max(8, _particles.Length * 2))));
         for (var i = 0; i < count && _count < MaxParticles; i++) Spawn(random, local, rotation, scale);
     }
 
@@ -206,8 +210,6 @@ public sealed class ParticleSystem : Behaviour
 
     private void Spawn(Random random, Matrix4x4 local, Quaternion rotation, float scale)
     {
-        if (_count == _particles.Length)
-            Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(8, _particles.Length * 2)));
         var (point, direction) = SampleShape(random);
         var start = StartColor.Sample(random);
         _particles[_count++] = new Particle

@@ -61,8 +61,7 @@ public class Monster : VTBehaviour
     /// <summary>How far past touching its target a monster still counts as in reach.</summary>
     public const float CONTACT_REACH = 0.25f;
 
-    // Reused by every flash: a monster in a fight is hit many times a second.
-    private readonly List<MeshRenderer> _renderers = new();
+    private DamageFlash? _flash;
     private Collider? _body;
     // Slows overlap: the speed to return to once the last running one ends.
     private int _slows;
@@ -407,13 +406,8 @@ public class Monster : VTBehaviour
 
     public void BlinkDamage(Color blinkColor)
     {
-        RendererHelper.Get3DRenderers(Transform, _renderers);
-        for (var i = 0; i < _renderers.Count; i++)
-        {
-            var renderer = _renderers[i];
-            Tweens.Kill(renderer.Material, complete: true);
-            RendererHelper.BlinkColor(renderer, blinkColor, 0.1f, 2);
-        }
+        _flash ??= GetComponent<DamageFlash>() ?? SceneObject.AddComponent<DamageFlash>();
+        _flash.Flash(blinkColor, 0.1f, 2);
     }
 
     public Monster? GetTarget()

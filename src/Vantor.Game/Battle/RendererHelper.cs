@@ -15,14 +15,6 @@ public static class RendererHelper
     public static void Get3DRenderers(Transform source, List<MeshRenderer> results) =>
         source.SceneObject.GetComponentsInChildren(results, includeInactive: false);
 
-    /// <summary>Flashes the material toward <paramref name="color"/> and back, 2 × <paramref name="nbBlinks"/> times.</summary>
-    public static void BlinkColor(MeshRenderer renderer, Color color, float blinkDuration, int nbBlinks)
-    {
-        var material = renderer.Material;
-        Tweens.Kill(material, complete: true);
-        material.TweenColor(color, blinkDuration).SetEase(Ease.Flash, 2 * nbBlinks).SetTarget(material);
-    }
-
     public static void BlinkEmission(MeshRenderer renderer, Color color, float blinkDuration, int nbBlinks, float intensity)
     {
         var material = renderer.Material;

@@ -77,6 +77,29 @@ public sealed class MonsterTests
     }
 
     [Fact]
+    public void A_blow_flashes_every_shown_mesh_and_a_second_blow_mid_flash_still_ends_on_the_meshes_own_colours()
+    {
+        using var h = GameHarness.Boot();
+        var opponent = Assert.Single(h.OpponentArmy());
+        var m = h.PlacePlayer("M1", new Vector3(0, 0, -4));
+        h.StartFight();
+        opponent._health = 1000;
+        var materials = RendererHelper.Get3DRenderers(opponent.Transform).Select(r => r.Material).ToArray();
+        var own = materials.Select(x => x.Color).ToArray();
+        Assert.NotEmpty(materials);
+
+        opponent.TakeDamage(1, m);
+        h.Step();
+        Assert.All(materials, x => Assert.NotEqual(own[Array.IndexOf(materials, x)], x.Color));
+        // Struck again while red: the flash before ends first, so red is never taken for a mesh's own colour.
+        opponent.TakeDamage(1, m);
+        h.StepSeconds(0.3f);
+
+        Assert.Equal(own, materials.Select(x => x.Color));
+        Assert.False(opponent.GetComponent<DamageFlash>()!.Enabled);
+    }
+
+    [Fact]
     public void A_heal_stops_at_full_health_and_the_pool_gains_only_what_was_healed()
     {
         using var h = GameHarness.Boot();
