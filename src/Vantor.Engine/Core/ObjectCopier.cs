@@ -14,6 +14,7 @@ internal static class ObjectCopier
 {
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> FieldCache = new();
     private static readonly Func<object, object> Clone = CreateCloner();
+    private static readonly ConditionalWeakTable<Type, Func<IList, Dictionary<object, object>, IList>> ListCopiers = new();
 
     public static SceneObject Copy(SceneObject source, World world)
     {
@@ -92,11 +93,7 @@ internal static class ObjectCopier
             case Array primitive:
                 return primitive.Clone();
             case IList list when IsGeneric(value, typeof(List<>)):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(item is null ? null : MapValue(item, map));
-                return copy;
-            }
+                return ListCopier(value.GetType())(list, map);
             case IDictionary dict when IsGeneric(value, typeof(Dictionary<,>)):
             {
                 var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
@@ -107,6 +104,23 @@ internal static class ObjectCopier
             default:
                 return value;
         }
+    }
+
+    // A typed copy per list type, found once: a copy made through reflection's constructor search and the untyped
+    // list cost two arrays of reflection data and a boxed item each, for every list of every effect a fight spawns.
+    private static Func<IList, Dictionary<object, object>, IList> ListCopier(Type listType) => ListCopiers.GetValue(listType, static t =>
+        typeof(ObjectCopier).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(t.GetGenericArguments()[0])
+            .CreateDelegate<Func<IList, Dictionary<object, object>, IList>>());
+
+    private static IList CopyList<T>(IList source, Dictionary<object, object> map)
+    {
+        var list = (List<T>)source;
+        // Items holding no references have nothing to point at the copy: taken as they are, in one step.
+        if (!RuntimeHelpers.IsReferenceOrContainsReferences<T>()) return new List<T>(list);
+        var copy = new List<T>(list.Count);
+        foreach (var item in list) copy.Add(item is null ? item : (T)MapValue(item, map));
+        return copy;
     }
 
     private static bool IsGeneric(object value, Type definition)

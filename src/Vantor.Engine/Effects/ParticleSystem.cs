@@ -256,6 +256,6 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    private IEnumerable<ParticleSystem> Family(bool withChildren) =>
+    private List<ParticleSystem> Family(bool withChildren) =>
         withChildren ? SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: false) : [this];
 }

@@ -15,6 +15,7 @@ public sealed class TemplateCopyTests
         public SceneObject? Outside;
         public Record? Data;
         public List<Transform> Points = new();
+        public List<Vector3> Path = new() { new Vector3(1, 2, 3), new Vector3(4, 5, 6) };
         public int[] Numbers = { 1, 2 };
         public int AwakeCount;
         protected override void Awake() => AwakeCount++;
@@ -55,6 +56,8 @@ public sealed class TemplateCopyTests
         Assert.Same(holder.Data, h.Data);
         Assert.NotSame(holder.Points, h.Points);
         Assert.Same(h.Child, h.Points[0]);
+        Assert.NotSame(holder.Path, h.Path);
+        Assert.Equal(holder.Path, h.Path);
         Assert.NotSame(holder.Numbers, h.Numbers);
         Assert.Equal(1, h.AwakeCount);
         Assert.Equal(new Vector3(5, 1, 0), copy.Transform.GetChild(0).Position);
