@@ -27,7 +27,11 @@ public sealed class HpBar : VTBehaviour
         if (camera is not null) targetCam = camera.SceneObject;
     }
 
-    protected override void LateUpdate() => LookAtCam();
+    protected override void LateUpdate()
+    {
+        LookAtCam();
+        MoveFills(World.Time.DeltaTime);
+    }
 
     /// <summary>Faces the same way as the camera.</summary>
     public void LookAtCam()
@@ -46,18 +50,44 @@ public sealed class HpBar : VTBehaviour
         _faced = true;
     }
 
+    /// <summary>The main fill goes to the new share over a tenth of a second; the trailing one follows a quarter second after it arrives.</summary>
     public void UpdateBar(float baseHealth, float newHealth)
     {
-        var v = newHealth / baseHealth;
         if (directFill is null) return;
-        var direct = directFill;
-        Tweens.Kill(direct);
-        Tweens.To(() => direct.FillAmount, f => direct.FillAmount = f, v, 0.1f).SetEase(Ease.Linear).SetTarget(direct).OnComplete(() =>
+        // A blow during the drop starts a new one from where the fill is; the trail waits for the drop that arrives.
+        _drop = new FillMove(directFill.FillAmount, newHealth / baseHealth, 0, DROP_SECONDS);
+    }
+
+    // The fills move here rather than through tweens: a crowd's blows made two tweens and five closures for each.
+    private void MoveFills(float delta)
+    {
+        if (_drop.Active && directFill is { } direct)
         {
-            if (followFill is not { } follow) return;
-            Tweens.Kill(follow);
-            Tweens.To(() => follow.FillAmount, f => follow.FillAmount = f, v, 0.15f).SetEase(Ease.Linear).SetDelay(0.25f).SetTarget(follow);
-        });
+            direct.FillAmount = _drop.Step(delta);
+            if (!_drop.Active && followFill is { } follow) _trail = new FillMove(follow.FillAmount, _drop.To, TRAIL_DELAY, TRAIL_SECONDS);
+        }
+        if (_trail.Active && followFill is { } trail) trail.FillAmount = _trail.Step(delta);
+    }
+
+    private const float DROP_SECONDS = 0.1f;
+    private const float TRAIL_DELAY = 0.25f;
+    private const float TRAIL_SECONDS = 0.15f;
+    private FillMove _drop, _trail;
+
+    /// <summary>A fill's straight move from one share to another after a wait.</summary>
+    private struct FillMove(float from, float to, float delay, float seconds)
+    {
+        public readonly float To = to;
+        public bool Active = true;
+        private float _elapsed = -delay;
+
+        public float Step(float delta)
+        {
+            _elapsed += delta;
+            if (_elapsed < 0) return from;
+            if (_elapsed >= seconds) Active = false;
+            return Active ? from + (To - from) * (_elapsed / seconds) : To;
+        }
     }
 
     public void SetAiMonsterHpBar(Color directFillColor, Color followFillColor, Color backGroundColor, bool isBoss)
