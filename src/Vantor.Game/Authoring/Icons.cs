@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Vantor.Engine;
 
@@ -80,10 +81,20 @@ public static class Icons
     public static ItemSprite[] Items(GameContent content) =>
         content.Items.Select(i => new ItemSprite { name = i.itemType.ToString(), sprite = Item(i.itemType) }).ToArray();
 
+    // Icons depend on their key alone and every card, slot and reward that shows one asks for it: each is painted once
+    // a process and the sprite shared (a start painted the gold coin 54 times).
+    private static readonly ConcurrentDictionary<ItemType, Sprite> ItemIcons = new();
+    private static readonly ConcurrentDictionary<(string, ElementType, Unit, bool), Sprite> Portraits = new();
+
     public static Sprite Item(ItemType type)
     {
         if (type < ItemType.SPELLLIMIT) return SpellIcons.Spell(type);
         if (RuneIcons.IsRune(type)) return RuneIcons.Rune(type);
+        return ItemIcons.GetOrAdd(type, static t => PaintItem(t));
+    }
+
+    private static Sprite PaintItem(ItemType type)
+    {
         var p = new PixelPainter();
         switch (type)
         {
@@ -119,10 +130,13 @@ public static class Icons
     }
 
     /// <summary>A card portrait: the kind's face in its element colour with its class prop.</summary>
-    public static Sprite Portrait(MonstersScriptable kind, bool upgraded)
+    public static Sprite Portrait(MonstersScriptable kind, bool upgraded) =>
+        Portraits.GetOrAdd((kind.name, kind.element, kind.type, upgraded), static k => PaintPortrait(k.Item1, k.Item2, k.Item3, k.Item4));
+
+    private static Sprite PaintPortrait(string name, ElementType element, Unit type, bool upgraded)
     {
         var p = new PixelPainter(96);
-        var c = MonsterModels.ElementColor(kind.element);
+        var c = MonsterModels.ElementColor(element);
         var skin = ModelKit.Lighter(c, 0.35f);
         p.Circle(V(0.5f, 0.42f), 0.36f, Outline).Circle(V(0.5f, 0.42f), 0.33f, c)
          .Circle(V(0.5f, 0.5f), 0.25f, Outline).Circle(V(0.5f, 0.5f), 0.225f, skin)
@@ -130,14 +144,14 @@ public static class Icons
          .Circle(V(0.42f, 0.52f), 0.035f, Outline).Circle(V(0.6f, 0.52f), 0.035f, Outline)
          .Line(V(0.44f, 0.4f), V(0.56f, 0.4f), 0.03f, Outline);
         if (upgraded) p.Polygon(MonsterModels.Crown, V(0.32f, 0.72f), V(0.36f, 0.9f), V(0.44f, 0.8f), V(0.5f, 0.94f), V(0.56f, 0.8f), V(0.64f, 0.9f), V(0.68f, 0.72f));
-        switch (kind.type)
+        switch (type)
         {
             case Unit.Melee: p.Line(V(0.78f, 0.18f), V(0.92f, 0.62f), 0.05f, Color.FromHex("#D8E0EA")); break;
             case Unit.Ranged: p.Ring(V(0.9f, 0.4f), 0.2f, 0.04f, MonsterModels.Wood); break;
             case Unit.Tank: p.RoundRect(0.04f, 0.1f, 0.3f, 0.46f, 0.06f, Color.FromHex("#C9D3DD")); break;
             default: p.Line(V(0.86f, 0.08f), V(0.86f, 0.6f), 0.04f, MonsterModels.Wood).Circle(V(0.86f, 0.64f), 0.07f, Color.FromHex("#9CFFB0")); break;
         }
-        return p.ToSprite(kind.name);
+        return p.ToSprite(name);
     }
 
     /// <summary>The settings gear.</summary>

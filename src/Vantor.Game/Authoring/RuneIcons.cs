@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Vantor.Engine;
 
@@ -23,8 +24,14 @@ public static class RuneIcons
 
     public static bool IsRune(ItemType type) => type is >= ItemType.RuneAttackT1 and < ItemType.RUNESLIMIT;
 
+    // Painted once a process, as the item icons are.
+    private static readonly ConcurrentDictionary<ItemType, Sprite> Runes = new();
+    private static readonly ConcurrentDictionary<ItemRarity, Sprite> Frames = new();
+
     /// <summary>A stone in the stat's colour with its sign, one pip per tier under it.</summary>
-    public static Sprite Rune(ItemType rune)
+    public static Sprite Rune(ItemType rune) => Runes.GetOrAdd(rune, static r => PaintRune(r));
+
+    private static Sprite PaintRune(ItemType rune)
     {
         var stat = Stat(rune);
         var c = stat switch { 0 => Color.FromHex("#FF5A4E"), 1 => Color.FromHex("#4CD964"), _ => Color.FromHex("#3FC8F5") };
@@ -55,7 +62,9 @@ public static class RuneIcons
     }
 
     /// <summary>The rounded frame behind an item of <paramref name="rarity"/>: the rarer, the brighter its border.</summary>
-    public static Sprite RarityFrame(ItemRarity rarity)
+    public static Sprite RarityFrame(ItemRarity rarity) => Frames.GetOrAdd(rarity, static r => PaintFrame(r));
+
+    private static Sprite PaintFrame(ItemRarity rarity)
     {
         var c = RarityColors[(int)rarity];
         var p = new PixelPainter();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Vantor.Engine;
 
@@ -10,7 +11,12 @@ public static class SpellIcons
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    public static Sprite Spell(ItemType type)
+    // Painted once a process, as the item icons are.
+    private static readonly ConcurrentDictionary<ItemType, Sprite> Spells = new();
+
+    public static Sprite Spell(ItemType type) => Spells.GetOrAdd(type, static t => PaintSpell(t));
+
+    private static Sprite PaintSpell(ItemType type)
     {
         var c = SpellTemplates.SpellColor(type);
         var p = new PixelPainter();
