@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -6,6 +7,11 @@ namespace Vantor;
 /// <summary>
 /// Paints procedural icons: shapes given as inside-tests over a unit square (0,0 bottom-left to 1,1),
 /// blended over each other with 4 × 4 coverage sampling for smooth edges.
+/// <para>
+/// The game paints its icons while it starts, when every method is new: the sampling loop and the shape tests
+/// are compiled optimized at once (<see cref="MethodImplOptions.AggressiveOptimization"/>) rather than first run
+/// unoptimized, which had made painting a third of the time to Home.
+/// </para>
 /// </summary>
 public sealed class PixelPainter
 {
@@ -21,6 +27,7 @@ public sealed class PixelPainter
     }
 
     /// <summary>Paints where <paramref name="inside"/> holds, testing only the pixels of the bounds (unit-square coordinates).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelPainter Fill(Func<Vector2, bool> inside, Color color, Vector2? boundsMin = null, Vector2? boundsMax = null)
     {
         var lo = boundsMin ?? Vector2.Zero;
@@ -63,17 +70,17 @@ public sealed class PixelPainter
     }
 
     public PixelPainter Circle(Vector2 center, float radius, Color color) =>
-        Fill(p => Vector2.DistanceSquared(p, center) <= radius * radius, color, center - new Vector2(radius), center + new Vector2(radius));
+        Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Vector2.DistanceSquared(p, center) <= radius * radius, color, center - new Vector2(radius), center + new Vector2(radius));
 
     public PixelPainter Ring(Vector2 center, float radius, float width, Color color) =>
-        Fill(p => { var d = Vector2.Distance(p, center); return d <= radius && d >= radius - width; }, color,
+        Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => { var d = Vector2.Distance(p, center); return d <= radius && d >= radius - width; }, color,
             center - new Vector2(radius), center + new Vector2(radius));
 
     public PixelPainter Rect(float x0, float y0, float x1, float y1, Color color) =>
-        Fill(p => p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1, color, new Vector2(x0, y0), new Vector2(x1, y1));
+        Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1, color, new Vector2(x0, y0), new Vector2(x1, y1));
 
     public PixelPainter RoundRect(float x0, float y0, float x1, float y1, float r, Color color) =>
-        Fill(p =>
+        Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             var cx = Math.Clamp(p.X, x0 + r, x1 - r);
             var cy = Math.Clamp(p.Y, y0 + r, y1 - r);
@@ -82,18 +89,19 @@ public sealed class PixelPainter
 
     /// <summary>A convex or concave polygon, by the even-odd rule.</summary>
     public PixelPainter Polygon(Color color, params Vector2[] points) =>
-        Fill(p => Inside(points, p), color,
+        Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Inside(points, p), color,
             new Vector2(points.Min(q => q.X), points.Min(q => q.Y)), new Vector2(points.Max(q => q.X), points.Max(q => q.Y)));
 
     /// <summary>A thick segment with round ends.</summary>
     public PixelPainter Line(Vector2 a, Vector2 b, float width, Color color) =>
-        Fill(p =>
+        Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             var ab = b - a;
             var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
             return Vector2.DistanceSquared(p, a + ab * t) <= width * width / 4;
         }, color, Vector2.Min(a, b) - new Vector2(width / 2), Vector2.Max(a, b) + new Vector2(width / 2));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Inside(Vector2[] poly, Vector2 p)
     {
         var inside = false;
