@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -64,16 +65,39 @@ public static class WheelScreen
         for (var i = 0; i < SegmentColors.Length; i++)
         {
             var mid = 90 - MenuSpin.SEGMENT_DEGREES * i;
-            p.Fill(q =>
+            var (lo, hi) = SegmentBounds(centre, RADIUS, mid, MenuSpin.SEGMENT_DEGREES);
+            p.Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
             {
                 var d = q - centre;
-                if (d.Length() > 0.47f) return false;
+                if (d.Length() > RADIUS) return false;
                 var angle = MathF.Atan2(d.Y, d.X) * 180 / MathF.PI;
                 var off = ((angle - mid) % 360 + 540) % 360 - 180;
                 return MathF.Abs(off) <= MenuSpin.SEGMENT_DEGREES / 2;
-            }, SegmentColors[i]);
+            }, SegmentColors[i], lo, hi);
         }
         return p.ToSprite("Wheel");
+    }
+
+    private const float RADIUS = 0.47f;
+
+    // The box around a segment: its centre, the ends of its arc and the arc's points straight up, down or sideways.
+    // Painting only there tests an eighth of the wheel's pixels per segment instead of all of them.
+    private static (Vector2 Min, Vector2 Max) SegmentBounds(Vector2 centre, float radius, float midDegrees, float widthDegrees)
+    {
+        var (min, max) = (centre, centre);
+        void Take(float degrees)
+        {
+            var a = degrees * MathF.PI / 180;
+            var p = centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            (min, max) = (Vector2.Min(min, p), Vector2.Max(max, p));
+        }
+        var from = midDegrees - widthDegrees / 2;
+        var to = midDegrees + widthDegrees / 2;
+        Take(from);
+        Take(to);
+        for (var k = MathF.Ceiling(from / 90) * 90; k <= to; k += 90) Take(k);
+        // A hair wider, so rounding at the box's edge cannot leave out a pixel the segment reaches.
+        return (min - new Vector2(0.01f), max + new Vector2(0.01f));
     }
 
     private static Sprite Pointer() => new PixelPainter(64)
