@@ -21,6 +21,11 @@ public sealed class HpBar : VTBehaviour
     // cos of half of 0.05°: the dot of two unit quaternions that far apart.
     private static readonly float SameTurn = MathF.Cos(0.025f * MathF.PI / 180);
 
+    private const float DROP_SECONDS = 0.1f;
+    private const float TRAIL_DELAY = 0.25f;
+    private const float TRAIL_SECONDS = 0.15f;
+    private FillMove _drop, _trail;
+
     protected override void Start()
     {
         var camera = cam?.vtCamera;
@@ -38,15 +43,16 @@ public sealed class HpBar : VTBehaviour
     {
         if (targetCam is null) return;
         var forward = targetCam.Transform.Forward;
+        var under = Transform.Parent?.Rotation ?? Quaternion.Identity;
         if (!_faced || forward != _facedForward)
         {
             if (forward.LengthSquared() < 1e-12f) return;
             _facing = MathEx.LookRotation(-forward, Vector3.UnitY);
             _facedForward = forward;
         }
-        else if (MathF.Abs(Quaternion.Dot(Transform.Parent?.Rotation ?? Quaternion.Identity, _facedUnder)) >= SameTurn) return;
+        else if (MathF.Abs(Quaternion.Dot(under, _facedUnder)) >= SameTurn) return;
         Transform.Rotation = _facing;
-        _facedUnder = Transform.Parent?.Rotation ?? Quaternion.Identity;
+        _facedUnder = under;
         _faced = true;
     }
 
@@ -61,18 +67,13 @@ public sealed class HpBar : VTBehaviour
     // The fills move here rather than through tweens: a crowd's blows made two tweens and five closures for each.
     private void MoveFills(float delta)
     {
-        if (_drop.Active && directFill is { } direct)
+        if (_drop.Active && directFill is { } direct && _drop.Step(delta, out var dropped))
         {
-            direct.FillAmount = _drop.Step(delta);
+            direct.FillAmount = dropped;
             if (!_drop.Active && followFill is { } follow) _trail = new FillMove(follow.FillAmount, _drop.To, TRAIL_DELAY, TRAIL_SECONDS);
         }
-        if (_trail.Active && followFill is { } trail) trail.FillAmount = _trail.Step(delta);
+        if (_trail.Active && followFill is { } trail && _trail.Step(delta, out var trailed)) trail.FillAmount = trailed;
     }
-
-    private const float DROP_SECONDS = 0.1f;
-    private const float TRAIL_DELAY = 0.25f;
-    private const float TRAIL_SECONDS = 0.15f;
-    private FillMove _drop, _trail;
 
     /// <summary>A fill's straight move from one share to another after a wait.</summary>
     private struct FillMove(float from, float to, float delay, float seconds)
@@ -81,12 +82,15 @@ public sealed class HpBar : VTBehaviour
         public bool Active = true;
         private float _elapsed = -delay;
 
-        public float Step(float delta)
+        /// <summary>Advances by <paramref name="delta"/>; false while still waiting, when the fill is left as it is.</summary>
+        public bool Step(float delta, out float value)
         {
             _elapsed += delta;
-            if (_elapsed < 0) return from;
+            value = from;
+            if (_elapsed < 0) return false;
             if (_elapsed >= seconds) Active = false;
-            return Active ? from + (To - from) * (_elapsed / seconds) : To;
+            value = Active ? from + (To - from) * (_elapsed / seconds) : To;
+            return true;
         }
     }
 
