@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 
 namespace Vantor.Bench;
 
@@ -10,10 +12,25 @@ namespace Vantor.Bench;
 /// process. After each start the process's memory is written to the log ("memory after start").
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.ColdStart, launchCount: 8, warmupCount: 0, iterationCount: 1, id: "Cold")]
-[SimpleJob(invocationCount: 1, warmupCount: 3, iterationCount: 15, id: "Warm")]
+[Config(typeof(Jobs))]
 public class StartupBench
 {
+    /// <summary>
+    /// The process BenchmarkDotNet builds leaves out the repository's build targets, and with them the code compiled
+    /// ahead of time that a Release build of the game carries; brought back in, the cold start is the player's.
+    /// </summary>
+    private sealed class Jobs : ManualConfig
+    {
+        public Jobs()
+        {
+            var asShipped = new MsBuildArgument("/p:ImportDirectoryBuildTargets=true");
+            AddJob(Job.Default.WithStrategy(RunStrategy.ColdStart).WithLaunchCount(8).WithWarmupCount(0).WithIterationCount(1)
+                .WithArguments([asShipped]).WithId("Cold"));
+            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(3).WithIterationCount(15)
+                .WithArguments([asShipped]).WithId("Warm"));
+        }
+    }
+
     private BattleScene? _scene;
 
     [Benchmark]
