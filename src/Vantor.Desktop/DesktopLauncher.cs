@@ -86,12 +86,28 @@ public static class DesktopLauncher
         log.Info($"Vantor starting ({(options.Headless ? "headless" : "window")}), save folder {saveFolder}");
         var clock = Stopwatch.StartNew();
 
+        var startOptions = new GameStartOptions
+        {
+            Platform = platform,
+            ContentFolder = contentFolder,
+            Seed = options.Seed,
+            Autoplay = options.Autoplay,
+            Levels = options.Levels,
+            Speed = options.Speed,
+            Headless = options.Headless,
+            ScreenSize = options.Window is { } w ? new System.Numerics.Vector2(w.Width, w.Height) : DesktopWindow.DefaultScreenSize,
+        };
+        // Opening a window takes a quarter of a second (the X server, the OpenGL context), about as long as
+        // building the game, which needs no window: the game is built meanwhile.
+        var starting = options.Headless ? null : GameStart.Begin(startOptions);
+
         DesktopWindow? window = null;
         if (!options.Headless)
         {
             window = DesktopWindow.Open(log, out var reason, options.Window, saveFolder);
             if (window is null)
             {
+                starting!.Settle();
                 stderr.WriteLine($"Vantor: no window can be opened: {reason}; --headless runs without one");
                 return ExitCode.Failure;
             }
@@ -102,17 +118,7 @@ public static class DesktopLauncher
             GameApp app;
             try
             {
-                app = GameApp.Start(new GameStartOptions
-                {
-                    Platform = platform,
-                    ContentFolder = contentFolder,
-                    Seed = options.Seed,
-                    Autoplay = options.Autoplay,
-                    Levels = options.Levels,
-                    Speed = options.Speed,
-                    Headless = options.Headless,
-                    ScreenSize = window?.ScreenSize ?? (options.Window is { } w ? new System.Numerics.Vector2(w.Width, w.Height) : DesktopWindow.DefaultScreenSize),
-                });
+                app = starting?.Join() ?? GameApp.Start(startOptions);
             }
             catch (ContentException e)
             {
@@ -120,6 +126,8 @@ public static class DesktopLauncher
                 log.Info($"broken content: {e.Message}");
                 return Refuse(stderr, $"broken content: {e.Message}");
             }
+            // A window fitted to a smaller monitor is smaller than the one the game was built for.
+            if (window is not null) app.World.ScreenSize = window.ScreenSize;
 
             var result = window is null
                 ? HeadlessRunner.Run(app, options.Frames, stop, platform.Clock as ManualClock)

@@ -52,11 +52,22 @@ public sealed class DesktopLauncherTests : IDisposable
     [Fact]
     public void Broken_content_exits_with_code_2_naming_the_file()
     {
+        AssertOneLineRefusal(Run(BrokenContent(), "--headless", "--frames", "1", "--save-dir", Path.Combine(_folder, "save")), "monsters.json");
+    }
+
+    // The game is built on a thread of its own while the window opens; what that start throws still ends the run the same way.
+    [Window.WindowFact]
+    public void Broken_content_in_a_window_run_exits_with_code_2_naming_the_file()
+    {
+        AssertOneLineRefusal(Run(BrokenContent(), "--frames", "1", "--save-dir", Path.Combine(_folder, "save")), "monsters.json");
+    }
+
+    private string BrokenContent()
+    {
         var content = Path.Combine(_folder, "content");
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
         File.WriteAllText(Path.Combine(content, "monsters.json"), "{ \"monsters\": [ {");
-
-        AssertOneLineRefusal(Run(content, "--headless", "--frames", "1", "--save-dir", Path.Combine(_folder, "save")), "monsters.json");
+        return content;
     }
 
     [Fact]

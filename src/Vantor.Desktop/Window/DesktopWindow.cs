@@ -44,7 +44,10 @@ public sealed unsafe class DesktopWindow : IDisposable
     // The windowed placement from before F11, kept while fullscreen so the exit remembers the window, not the monitor.
     private WindowPlacement? _beforeFullscreen;
 
-    private DesktopWindow(Log log) => _log = log;
+    // The system's fonts, looked for while the window opens: fontconfig's answers take about a tenth of a second.
+    private readonly Task<FontChain> _fonts;
+
+    private DesktopWindow(Log log, Task<FontChain> fonts) => (_log, _fonts) = (log, fonts);
 
     /// <summary>The window's drawable size in pixels, the engine's screen size.</summary>
     public Vector2 ScreenSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -119,6 +122,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         if (keepFreedMemory && !NativeHeap.KeepFreedMemory()) log.Info("the C allocator's settings were left as they are");
+        var fonts = Task.Run(() => new FontSource(log.Warning).Discover());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(antialiasing == Antialiasing.Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, "Vantor");
@@ -126,9 +130,10 @@ public sealed unsafe class DesktopWindow : IDisposable
         {
             reason = "the window or its OpenGL context could not be created";
             log.Info($"no window: {reason}");
+            fonts.Wait();
             return null;
         }
-        var window = new DesktopWindow(log);
+        var window = new DesktopWindow(log, fonts);
         if (antialiasing == Antialiasing.SmoothingPass && (window._smoothing = EdgeSmoothing.TryLoad()) is null)
             log.Warning("the edge smoothing shader did not compile; edges are drawn as they fall");
         if (size is null) window.FitToMonitor();
@@ -233,7 +238,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             UiSystem.Of(world).TextMeasurer = _text!.Measurer;
             return;
         }
-        var chain = new FontSource(_log.Warning).Discover();
+        var chain = _fonts.GetAwaiter().GetResult();
         if (chain.Primary is { } primary) _log.Info($"font: {primary}");
         else _log.Warning("no system font found; text is drawn with the built-in font");
         var measurer = new FontTextMeasurer(chain, TextRenderer.BuiltinAdvanceEm);
