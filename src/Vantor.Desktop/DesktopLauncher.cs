@@ -126,6 +126,11 @@ public static class DesktopLauncher
                 log.Info($"broken content: {e.Message}");
                 return Refuse(stderr, $"broken content: {e.Message}");
             }
+            catch (SaveFolderException e)
+            {
+                // The save opens beside the start; a file that cannot be made there is refused as at the folder's own checks.
+                return Refuse(stderr, e.Message);
+            }
             // A window fitted to a smaller monitor is smaller than the one the game was built for.
             if (window is not null) app.World.ScreenSize = window.ScreenSize;
 

@@ -12,7 +12,36 @@ public sealed class Platform : IDisposable
     private readonly List<IDisposable> _owned = new();
 
     public required Log Log { get; init; }
-    public required IKeyValueStore Store { get; init; }
+
+    /// <summary>The store; one still opening is waited for, and what its opening threw is thrown here.</summary>
+    public IKeyValueStore Store
+    {
+        get => _store ?? Opened();
+        init => _store = value;
+    }
+
+    private IKeyValueStore? _store;
+    // A save file opening beside whatever the host does next (the window, the content): it takes tens of milliseconds.
+    private Task<SqliteStore>? _opening;
+
+    private IKeyValueStore Opened()
+    {
+        if (_opening is null) throw new InvalidOperationException("the platform has no store");
+        return _store = _opening.GetAwaiter().GetResult();
+    }
+
+    public Platform()
+    {
+    }
+
+    [System.Diagnostics.CodeAnalysis.SetsRequiredMembers]
+    private Platform(Log log, Task<SqliteStore> opening, IClock clock, IDevice device)
+    {
+        Log = log;
+        _opening = opening;
+        Clock = clock;
+        Device = device;
+    }
     public required IClock Clock { get; init; }
     public required IDevice Device { get; init; }
 
@@ -47,6 +76,8 @@ public sealed class Platform : IDisposable
     /// <see cref="SaveFolderLock"/>), the SQLite store ("save.db"), a log to the console and appended to
     /// <see cref="LogFileName"/>, the system clock unless one is given, the device identifier kept there,
     /// and the given audio backend (silent when none) and ad service (the simulated network when none).
+    /// The store opens on a worker thread; <see cref="Store"/> waits for it, and throws the
+    /// <see cref="SaveFolderException"/> of a save file that cannot be created.
     /// </summary>
     /// <exception cref="SaveFolderException">The folder cannot be created, written or locked, or the log file leads to the save.</exception>
     public static Platform ForSaveFolder(string folder, IClock? clock = null, bool verbose = false, IAudioBackend? audio = null, IAdMediation? ads = null)
@@ -66,9 +97,8 @@ public sealed class Platform : IDisposable
             var logFile = new FileLogSink(logPath);
             owned.Insert(0, logFile);
             log.AddSink(logFile);
-            var store = new SqliteStore(full, log, clock);
-            owned.Insert(0, store);
-            var platform = new Platform { Log = log, Store = store, Clock = clock, Device = new LocalDevice(full), Audio = audio ?? new NullAudioBackend(), Ads = ads ?? new SimulatedAdNetwork() };
+            var opening = Task.Run(() => new SqliteStore(full, log, clock));
+            var platform = new Platform(log, opening, clock, new LocalDevice(full)) { Audio = audio ?? new NullAudioBackend(), Ads = ads ?? new SimulatedAdNetwork() };
             // Closed in this order: the store, then the log, then the lock.
             platform._owned.AddRange(owned);
             return platform;
@@ -82,6 +112,22 @@ public sealed class Platform : IDisposable
 
     public void Dispose()
     {
+        // A store still opening is let finish first, so nothing writes to the save once the lock is let go.
+        if (_opening is { } opening)
+        {
+            _opening = null;
+            SqliteStore? store = null;
+            try
+            {
+                store = opening.GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                // It never opened, so there is nothing to close; whoever asked for it was told why.
+                Log.Info($"the save was not opened: {e.Message}");
+            }
+            store?.Dispose();
+        }
         foreach (var owned in _owned) owned.Dispose();
         _owned.Clear();
     }

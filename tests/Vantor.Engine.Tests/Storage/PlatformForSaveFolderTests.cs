@@ -26,6 +26,23 @@ public sealed class PlatformForSaveFolderTests : IDisposable
         Assert.Equal(id, again.Device.UniqueIdentifier);
     }
 
+    // The save opens beside the host's own start; a platform closed before anyone asked for it still closes it.
+    [Fact]
+    public void APlatformClosedBeforeItsStoreWasAskedForLeavesNothingOfTheSaveOpen()
+    {
+        using (var first = Platform.ForSaveFolder(_folder.Path))
+            first.Store.SetInt("gold", 5);
+        Platform.ForSaveFolder(_folder.Path).Dispose();
+
+        if (OperatingSystem.IsLinux())
+        {
+            var open = Directory.GetFiles("/proc/self/fd").Select(fd => new FileInfo(fd).LinkTarget).Where(t => t is not null && t.StartsWith(_folder.Path, StringComparison.Ordinal));
+            Assert.Empty(open);
+        }
+        using var again = Platform.ForSaveFolder(_folder.Path);
+        Assert.Equal(5, again.Store.GetInt("gold", 0));
+    }
+
     [Fact]
     public void ADamagedSaveIsReportedInTheLogFile()
     {
