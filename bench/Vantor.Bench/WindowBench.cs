@@ -14,7 +14,7 @@ namespace Vantor.Bench;
 /// however fast they are drawn. Prints frames a second and the scene's draw calls a frame.
 /// Options: --screenshot FILE (one more frame after the timed ones), --msaa (4× multisampling instead of the smoothing pass), --no-smoothing (neither), --no-interface, --no-scene, --phases
 /// (where the frame goes: the game's step, the interface, ending the frame, the smoothing pass, waiting for the
-/// step; what it allocates), --warmup FRAMES, --heap-as-is (the C allocator as the system set it, not as the window sets it),
+/// step; what it allocates; the longest frame), --warmup FRAMES, --heap-as-is (the C allocator as the system set it, not as the window sets it),
 /// --serial (step and draw one after the other on one thread, instead of the window's order: the frame stepped
 /// last is drawn while the next steps on a thread of its own), --grown-arena (a crowd beyond a level's size on ground in
 /// proportion, as dense as a full level, instead of the standard arena), --sharing THREADS (how many drawing threads of their
@@ -112,10 +112,15 @@ public static class WindowBench
         var (interfaceStart, presentStart, smoothingStart, waitStart) = (window.InterfaceTicks, window.PresentTicks, window.SmoothingTicks, window.StepWaitTicks);
         var sceneStart = window.SceneTicks;
         var draws = 0L;
+        // A player feels the longest frame, a first screen or fight still being compiled, more than the mean.
+        var (longest, longestAt) = (0.0, 0);
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
+            var began = clock.Elapsed.TotalMilliseconds;
             Frame();
+            var took = clock.Elapsed.TotalMilliseconds - began;
+            if (took > longest) (longest, longestAt) = (took, i);
             draws += window.SceneDraws;
         }
         var seconds = clock.Elapsed.TotalSeconds;
@@ -141,6 +146,7 @@ public static class WindowBench
             Console.WriteLine($"  {window.SceneTriangles} triangles in the last frame{(window.SceneShared ? ", shared among the drawing threads" : "")}");
             var ui = UiSystem.Of(scene.World).DrawList.Items;
             Console.WriteLine($"  interface: {ui.Count} items ({string.Join(", ", ui.GroupBy(i => i.Kind).Select(g => $"{g.Count()} {g.Key}"))}), {ui.Select(i => i.Clip).Distinct().Count()} clip rectangles");
+            Console.WriteLine($"  the longest frame: {longest:F1} ms (frame {longestAt + 1} of {frames})");
             Console.WriteLine($"  of a frame's {seconds * 1000 / frames:F2} ms: {threadStepping.TotalMilliseconds / frames:F2} ms stepping the game and building the lists{(serial ? ", the rest drawing" : " (on its own thread, beside the drawing)")}");
             Console.WriteLine($"  allocated a frame: {stepBytes / 1024.0 / frames:F0} KB stepping, {renderBytes / 1024.0 / frames:F0} KB drawing; {collections} collections in {frames} frames, {paused.TotalMilliseconds / frames:F2} ms a frame paused for them");
             double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;

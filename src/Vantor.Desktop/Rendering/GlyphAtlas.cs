@@ -27,6 +27,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly HashSet<int> _pending = new();
     private byte[] _pixels = new byte[Width * 256 * 2];
+    // The atlas with its smaller levels, remade at each upload.
+    private byte[] _chain = [];
     private int _height = 256;
     private int _shelfX, _shelfY, _shelfHeight;
     private Texture2D _texture;
@@ -150,9 +152,13 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         // Glyphs already batched still point at the old texture.
         Rlgl.DrawRenderBatchActive();
         if (_hasTexture) Raylib.UnloadTexture(_texture);
-        fixed (byte* pixels = _pixels)
+        var levels = GrayAlphaMips.LevelCount(Width, _height);
+        var length = GrayAlphaMips.ChainLength(Width, _height);
+        if (_chain.Length < length) _chain = new byte[length];
+        GrayAlphaMips.Build(_pixels, Width, _height, _chain);
+        fixed (byte* chain = _chain)
         {
-            var image = new Image { Data = pixels, Width = Width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Image { Data = chain, Width = Width, Height = _height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
             _texture = Raylib.LoadTextureFromImage(image);
         }
         _hasTexture = _texture.Id != 0;
@@ -162,7 +168,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             _warn($"the glyphs of font {_face} could not be uploaded; its text falls back to the built-in font");
             return;
         }
-        Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, _texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
     }
 
