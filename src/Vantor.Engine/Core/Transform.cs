@@ -21,6 +21,11 @@ public sealed class Transform : EngineObject
     // Bumped whenever the world values are recomputed; a child built on another count is out of date.
     private int _version;
     private int _parentVersion;
+    // Counts every change of any transform's local values or parent. A transform brought up to date at the same
+    // count has nothing to recompute and need not ask its parents again, as when the render list reads every part
+    // of a still crowd. Shared by the worlds of the process: another thread's changes only make a transform check again.
+    private static long s_changes = 1;
+    private long _checkedAt;
     // Registered colliders on this object, told when it moves so the physics queries bin them again.
     private List<Collider>? _tracked;
     // Registered colliders here and below: a move is told down only the branches that hold some.
@@ -194,12 +199,14 @@ public sealed class Transform : EngineObject
         Parent?._children.Remove(this);
         Parent = null;
         _dirty = true;
+        s_changes++;
     }
 
     internal void AddChildRaw(Transform child)
     {
         child.Parent = this;
         child._dirty = true;
+        s_changes++;
         _children.Add(child);
         CountColliders(child._collidersBelow);
         NoteChange();
@@ -271,6 +278,7 @@ public sealed class Transform : EngineObject
     private void MarkDirty()
     {
         _dirty = true;
+        s_changes++;
         if (_collidersBelow > 0) TellColliders();
     }
 
@@ -290,24 +298,33 @@ public sealed class Transform : EngineObject
 
     private void Refresh()
     {
+        var changes = s_changes;
+        if (_checkedAt == changes) return;
         var parent = Parent;
         if (parent is null)
         {
-            if (!_dirty) return;
-            _world = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            _worldRotation = _localRotation;
+            if (_dirty)
+            {
+                _world = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _worldRotation = _localRotation;
+                _version++;
+                _dirty = false;
+            }
         }
         else
         {
             parent.Refresh();
-            if (!_dirty && _parentVersion == parent._version) return;
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            _world = local * parent._world;
-            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
-            _parentVersion = parent._version;
+            if (_dirty || _parentVersion != parent._version)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _world = local * parent._world;
+                _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+                _parentVersion = parent._version;
+                _version++;
+                _dirty = false;
+            }
         }
-        _version++;
-        _dirty = false;
+        _checkedAt = changes;
     }
 
     internal void CopyLocalFrom(Transform other)
