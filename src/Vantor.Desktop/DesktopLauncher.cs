@@ -98,8 +98,9 @@ public static class DesktopLauncher
             ScreenSize = options.Window is { } w ? new System.Numerics.Vector2(w.Width, w.Height) : DesktopWindow.DefaultScreenSize,
         };
         // Opening a window takes a quarter of a second (the X server, the OpenGL context), about as long as
-        // building the game, which needs no window: the game is built meanwhile.
-        var starting = options.Headless ? null : GameStart.Begin(startOptions);
+        // building the game, which needs no window: the game is built meanwhile. Where no display answers, no game
+        // is started, so a run that cannot open its window leaves the save as it was.
+        var starting = options.Headless || !DisplayProbe.HasDisplay(out _) ? null : GameStart.Begin(startOptions);
 
         DesktopWindow? window = null;
         if (!options.Headless)
@@ -107,7 +108,7 @@ public static class DesktopLauncher
             window = DesktopWindow.Open(log, out var reason, options.Window, saveFolder);
             if (window is null)
             {
-                starting!.Settle();
+                starting?.Settle();
                 stderr.WriteLine($"Vantor: no window can be opened: {reason}; --headless runs without one");
                 return ExitCode.Failure;
             }
