@@ -11,6 +11,19 @@ public sealed class Platform : IDisposable
 
     private readonly List<IDisposable> _owned = new();
 
+    public Platform()
+    {
+    }
+
+    [System.Diagnostics.CodeAnalysis.SetsRequiredMembers]
+    private Platform(Log log, Task<SqliteStore> opening, IClock clock, IDevice device)
+    {
+        Log = log;
+        _opening = opening;
+        Clock = clock;
+        Device = device;
+    }
+
     public required Log Log { get; init; }
 
     /// <summary>The store; one still opening is waited for, and what its opening threw is thrown here.</summary>
@@ -30,18 +43,6 @@ public sealed class Platform : IDisposable
         return _store = _opening.GetAwaiter().GetResult();
     }
 
-    public Platform()
-    {
-    }
-
-    [System.Diagnostics.CodeAnalysis.SetsRequiredMembers]
-    private Platform(Log log, Task<SqliteStore> opening, IClock clock, IDevice device)
-    {
-        Log = log;
-        _opening = opening;
-        Clock = clock;
-        Device = device;
-    }
     public required IClock Clock { get; init; }
     public required IDevice Device { get; init; }
 
