@@ -20,7 +20,9 @@ public static class Icons
         return list.ToArray();
     }
 
-    public static Sprite Element(ElementType element)
+    public static Sprite Element(ElementType element) => ElementIcons.GetOrAdd(element, static e => PaintElement(e));
+
+    private static Sprite PaintElement(ElementType element)
     {
         var p = new PixelPainter();
         var c = MonsterModels.ElementColor(element);
@@ -47,7 +49,9 @@ public static class Icons
         return p.ToSprite(element.ToString());
     }
 
-    public static Sprite Class(Unit unit)
+    public static Sprite Class(Unit unit) => ClassIcons.GetOrAdd(unit, static u => PaintClass(u));
+
+    private static Sprite PaintClass(Unit unit)
     {
         var p = new PixelPainter();
         p.Circle(V(0.5f, 0.5f), 0.48f, Outline).Circle(V(0.5f, 0.5f), 0.43f, Color.FromHex("#FFF3D6"));
@@ -84,6 +88,8 @@ public static class Icons
     // Icons depend on their key alone and every card, slot and reward that shows one asks for it: each is painted once
     // a process and the sprite shared (a start painted the gold coin 54 times).
     private static readonly ConcurrentDictionary<ItemType, Sprite> ItemIcons = new();
+    private static readonly ConcurrentDictionary<ElementType, Sprite> ElementIcons = new();
+    private static readonly ConcurrentDictionary<Unit, Sprite> ClassIcons = new();
     private static readonly ConcurrentDictionary<(string, ElementType, Unit, bool), Sprite> Portraits = new();
 
     public static Sprite Item(ItemType type)

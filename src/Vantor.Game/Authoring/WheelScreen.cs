@@ -28,7 +28,7 @@ public static class WheelScreen
         // Turns about its centre.
         wheel.RectTransform.Pivot = UiKit.Middle;
         wheel.RectTransform.AnchoredPosition = new Vector2(0, -150 - WHEEL_SIZE / 2);
-        wheel.Sprite = WheelPicture();
+        wheel.Sprite = Picture.Value;
         wheel.RaycastTarget = false;
         menu.spin = wheel.Transform;
         for (var i = 0; i < MenuSpin.REWARD_TEXTS.Length; i++)
@@ -56,6 +56,9 @@ public static class WheelScreen
         UiKit.Text(panel, "VideoHint", "▶ video spins left today", 40, Color.White, UiKit.Top, new Vector2(0, -1705), new Vector2(900, 60), bold: false);
         return menu;
     }
+
+    /// <summary>The wheel's face, the same in every game: painted once a process, by whoever asks first.</summary>
+    public static readonly Lazy<Sprite> Picture = new(WheelPicture, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static Sprite WheelPicture()
     {

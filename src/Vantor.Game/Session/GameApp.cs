@@ -32,8 +32,10 @@ public sealed class GameApp
     /// <summary>Loads the content (throws <see cref="ContentException"/> when it is broken), creates the hub and loads the main scene.</summary>
     public static GameApp Start(GameStartOptions options)
     {
+        IconsAhead.ByKind();
         var folder = options.ContentFolder is null ? ContentFolder.Default() : new ContentFolder(options.ContentFolder);
         var content = GameContent.Load(folder);
+        IconsAhead.Portraits(content);
 
         // A window hands web pages to the system's browser; a headless run only records them.
         if (options.Platform.Device is LocalDevice device) (device.Log, device.LaunchBrowser) = (options.Platform.Log, !options.Headless);
