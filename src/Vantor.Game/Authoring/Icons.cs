@@ -193,7 +193,16 @@ public static class Icons
         }).ToArray();
 
     /// <summary>A flag named by its language code.</summary>
+    // Flags come from the content, which a process may load more than once and differently: keyed by all they show.
+    private static readonly ConcurrentDictionary<string, Sprite> Flags = new(StringComparer.Ordinal);
+
     public static Sprite Flag(FlagRecord flag)
+    {
+        var key = string.Join(";", flag.Colors.Select(c => FormattableString.Invariant($"{c.R:R},{c.G:R},{c.B:R},{c.A:R}")).Prepend(flag.Design).Prepend(flag.Code));
+        return Flags.GetOrAdd(key, static (_, f) => PaintFlag(f), flag);
+    }
+
+    private static Sprite PaintFlag(FlagRecord flag)
     {
         var p = new PixelPainter();
         var colors = flag.Colors;

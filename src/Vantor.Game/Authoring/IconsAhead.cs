@@ -18,9 +18,10 @@ public static class IconsAhead
         _ = WheelScreen.Picture.Value;
     });
 
-    /// <summary>The card portraits of the content's monsters, plain and upgraded.</summary>
-    public static void Portraits(GameContent content) => Task.Run(() =>
+    /// <summary>What the content decides: the flags, and the card portraits of its monsters, plain and upgraded.</summary>
+    public static void ForContent(GameContent content) => Task.Run(() =>
     {
+        foreach (var flag in content.Flags) Icons.Flag(flag);
         foreach (var monster in content.Monsters)
         {
             Icons.Portrait(monster.Data, upgraded: false);

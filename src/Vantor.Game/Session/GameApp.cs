@@ -35,7 +35,7 @@ public sealed class GameApp
         IconsAhead.ByKind();
         var folder = options.ContentFolder is null ? ContentFolder.Default() : new ContentFolder(options.ContentFolder);
         var content = GameContent.Load(folder);
-        IconsAhead.Portraits(content);
+        IconsAhead.ForContent(content);
 
         // A window hands web pages to the system's browser; a headless run only records them.
         if (options.Platform.Device is LocalDevice device) (device.Log, device.LaunchBrowser) = (options.Platform.Log, !options.Headless);
