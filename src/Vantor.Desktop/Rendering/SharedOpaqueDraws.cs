@@ -42,11 +42,11 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
     public bool Working => Array.TrueForAll(_threads, t => !t.Failed);
 
     /// <summary>
-    /// How many drawing threads this machine is given: two from twelve cores on, none below, as the rasterizer's own
-    /// threads need the cores too. One thread alone only moves the drawing, and the join costs more than that saves; a
-    /// third drew no faster than two on fifteen cores.
+    /// How many drawing threads this machine is given: three from fifteen cores on, two from twelve, none below, as the
+    /// rasterizer's own threads need the cores too. One thread alone only moves the drawing, and the join costs more
+    /// than that saves; on fifteen cores a third drew faster than two and a fourth slower than three.
     /// </summary>
-    public static int ThreadsFor(int processors) => processors >= 12 ? 2 : 0;
+    public static int ThreadsFor(int processors) => processors >= 15 ? 3 : processors >= 12 ? 2 : 0;
 
     /// <summary><see cref="ThreadsFor"/> the cores this process may use.</summary>
     public static int ThreadsForThisMachine => ThreadsFor(Environment.ProcessorCount);

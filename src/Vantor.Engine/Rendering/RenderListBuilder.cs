@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Vantor.Engine.Rendering;
 
-/// <summary>Fills one camera's view from the listed renderers: opaque meshes in batch order, then the see-through things far to near; meshes wholly outside the camera's frustum are left out.</summary>
+/// <summary>Fills one camera's view from the listed renderers: opaque meshes in batch order (equal batches in the order their renderers were first listed), then the see-through things far to near; meshes wholly outside the camera's frustum are left out.</summary>
 internal sealed class RenderListBuilder
 {
     private const ulong BlendedQueue = 1UL << 63;
@@ -14,6 +14,12 @@ internal sealed class RenderListBuilder
     private RenderItem[] _blended = new RenderItem[64];
     private BlendOrder[] _order = new BlendOrder[64];
     private int _blendedCount;
+    // The opaque items as read, in the order their renderers were first listed (a crowd's parts one object after
+    // the other, near in memory), and what puts them in batch order after: reading them in batch order went from
+    // one object to another far away at every part.
+    private RenderItem[] _opaque = new RenderItem[64];
+    private int _opaqueHeld;
+    private readonly BatchSort _batchSort = new();
 
     private readonly record struct BlendOrder(ulong Key, long Sequence, int Index);
 
@@ -27,9 +33,9 @@ internal sealed class RenderListBuilder
     }
 
     /// <summary>Opaque items sort by this: the mesh first, then the material, so equal ones are drawn together.</summary>
-    public static ulong BatchKey(MeshRenderer renderer) =>
-        ((ulong)renderer.Mesh.Id & ((1UL << MeshIdBits) - 1)) << MaterialIdBits
-        | ((ulong)renderer.Material.Id & ((1UL << MaterialIdBits) - 1));
+    public static ulong BatchKey(Mesh mesh, Material material) =>
+        ((ulong)mesh.Id & ((1UL << MeshIdBits) - 1)) << MaterialIdBits
+        | ((ulong)material.Id & ((1UL << MaterialIdBits) - 1));
 
     /// <summary>Farther things get smaller keys, so they are drawn first.</summary>
     private static ulong DepthKey(float depth)
@@ -60,6 +66,12 @@ internal sealed class RenderListBuilder
         // Written in place: the list is sized for every mesh up front and cut to what was written.
         CollectionsMarshal.SetCount(items, meshes.Count);
         var slots = CollectionsMarshal.AsSpan(items);
+        if (_opaque.Length < meshes.Count)
+        {
+            _opaque = new RenderItem[Math.Max(meshes.Count, _opaque.Length * 2)];
+            _opaqueHeld = 0;
+        }
+        _batchSort.Reserve(meshes.Count);
         var opaque = 0;
         _blendedCount = 0;
 
@@ -78,8 +90,9 @@ internal sealed class RenderListBuilder
             var model = owner.Transform.LocalToWorld;
             if (!frustum.MayContain(model.Translation, ViewFrustum.ScaledRadius(model, mesh.LocalBoundingRadius))) continue;
             var blended = color.A < 0.999f;
-            var key = blended ? DepthKey(Depth(model.Translation, eye, forward)) : entry.Key;
-            ref var item = ref blended ? ref NextBlended(key, entry.Sequence) : ref slots[opaque++];
+            var key = blended ? DepthKey(Depth(model.Translation, eye, forward)) : BatchKey(mesh, material);
+            if (!blended) _batchSort.Add(key);
+            ref var item = ref blended ? ref NextBlended(key, entry.Sequence) : ref _opaque[opaque++];
             item = new RenderItem
             {
                 Kind = RenderItemKind.Mesh,
@@ -95,6 +108,11 @@ internal sealed class RenderListBuilder
                 Source = r,
             };
         }
+        var order = _batchSort.Sort();
+        for (var i = 0; i < opaque; i++) slots[i] = _opaque[order[i]];
+        // What the last frame held beyond this one's items is let go; the rest is in the view too.
+        if (_opaqueHeld > opaque) Array.Clear(_opaque, opaque, _opaqueHeld - opaque);
+        _opaqueHeld = opaque;
         CollectionsMarshal.SetCount(items, opaque);
         view.OpaqueCount = opaque;
 

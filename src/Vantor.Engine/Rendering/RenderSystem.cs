@@ -3,8 +3,8 @@ namespace Vantor.Engine.Rendering;
 /// <summary>
 /// Keeps the world's <see cref="RenderList"/>, made after particles and interface layout have run in the
 /// before-render stage. Renderers and lights list themselves while their objects are live, so a build reads those lists
-/// and never walks the scene; the mesh renderers are kept sorted by mesh and material, and a frame re-sorts
-/// only the few whose mesh or material changed or that were listed since. Two lists take turns, so a host
+/// and never walks the scene; the mesh renderers are kept in the order they were first listed, so a build reads
+/// a crowd's parts in the order they lie in memory. Two lists take turns, so a host
 /// can draw one frame's list on its own thread while the next frame steps and builds the other.
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
@@ -47,7 +47,7 @@ public sealed class RenderSystem : IFrameSystem
         }
     }
 
-    internal readonly record struct MeshEntry(MeshRenderer Renderer, ulong Key, long Sequence);
+    internal readonly record struct MeshEntry(MeshRenderer Renderer, long Sequence);
 
     internal void Add(Renderer renderer)
     {
@@ -59,7 +59,7 @@ public sealed class RenderSystem : IFrameSystem
         renderer.HasEntry = true;
         switch (renderer)
         {
-            case MeshRenderer mesh: _pending.Add(new MeshEntry(mesh, 0, mesh.Sequence)); break;
+            case MeshRenderer mesh: _pending.Add(new MeshEntry(mesh, mesh.Sequence)); break;
             case SpriteRenderer sprite: _sprites.Add(sprite); break;
         }
     }
@@ -92,7 +92,7 @@ public sealed class RenderSystem : IFrameSystem
 
     private void Build()
     {
-        KeepMeshesSorted();
+        KeepMeshesListed();
         DropUnlisted(_sprites);
         var world = _world;
         var list = _lists[_turn];
@@ -138,49 +138,24 @@ public sealed class RenderSystem : IFrameSystem
         list.LightColor = Color.Black;
     }
 
-    /// <summary>Drops unlisted entries, takes out those whose batch changed, and merges them back with the newly listed.</summary>
-    private void KeepMeshesSorted()
+    /// <summary>
+    /// Merges the newly listed into the entries, which stay in the order of first listing. Entries of renderers
+    /// unlisted since are passed over by the build and dropped by <see cref="Run"/> once they are many.
+    /// </summary>
+    private void KeepMeshesListed()
     {
-        var write = 0;
-        for (var i = 0; i < _meshes.Count; i++)
-        {
-            var entry = _meshes[i];
-            var renderer = entry.Renderer;
-            if (!renderer.Listed || renderer.IsDestroyed)
-            {
-                renderer.HasEntry = false;
-                continue;
-            }
-            var key = RenderListBuilder.BatchKey(renderer);
-            if (key != entry.Key)
-            {
-                _pending.Add(entry with { Key = key });
-                continue;
-            }
-            _meshes[write++] = entry;
-        }
-        _meshes.RemoveRange(write, _meshes.Count - write);
         if (_pending.Count == 0) return;
-
-        // A renderer is listed as it is added, before its mesh and material are set.
+        // A renderer is listed as it is added, and may be gone again before a build.
         DropUnlisted(_pending);
-        for (var i = 0; i < _pending.Count; i++) _pending[i] = _pending[i] with { Key = RenderListBuilder.BatchKey(_pending[i].Renderer) };
-
-        _pending.Sort(static (a, b) => Compare(a, b));
+        _pending.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
         _merged.Clear();
         int m = 0, p = 0;
         while (m < _meshes.Count && p < _pending.Count)
-            _merged.Add(Compare(_meshes[m], _pending[p]) <= 0 ? _meshes[m++] : _pending[p++]);
+            _merged.Add(_meshes[m].Sequence <= _pending[p].Sequence ? _meshes[m++] : _pending[p++]);
         while (m < _meshes.Count) _merged.Add(_meshes[m++]);
         while (p < _pending.Count) _merged.Add(_pending[p++]);
         _pending.Clear();
         (_meshes, _merged) = (_merged, _meshes);
-    }
-
-    private static int Compare(in MeshEntry a, in MeshEntry b)
-    {
-        var byKey = a.Key.CompareTo(b.Key);
-        return byKey != 0 ? byKey : a.Sequence.CompareTo(b.Sequence);
     }
 
     private static void DropUnlisted(List<SpriteRenderer> renderers) => DropUnlisted(renderers, static r => r);
