@@ -23,17 +23,17 @@ internal sealed class UiRenderer : IDisposable
         _batch = batch;
     }
 
-    public void Draw(UiDrawList list, Vector2 screenSize)
+    /// <summary>
+    /// Makes the triangles of <paramref name="list"/> ahead of <see cref="Draw"/>, as while the drawing threads draw
+    /// the scene, so that drawing it then only hands them to the driver.
+    /// </summary>
+    public void Prepare(UiDrawList list, Vector2 screenSize)
     {
         // Glyphs are rasterised before any is drawn: a new atlas replaces the old texture.
         var items = list.Items;
         for (var i = 0; i < items.Count; i++)
             if (items[i].Kind == UiDrawKind.Text && items[i].Text is { Length: > 0 } t) _text.Prepare(t, items[i].Bold, items[i].Italic);
         _text.RefreshAtlases();
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
 
         var screen = new RectF(0, 0, screenSize.X, screenSize.Y);
         RectF? clip = null;
@@ -58,6 +58,18 @@ internal sealed class UiRenderer : IDisposable
                 case UiDrawKind.Text when item.Text is { Length: > 0 } text: Text(item, text); break;
             }
         }
+        _prepared = (list, screenSize);
+    }
+
+    private (UiDrawList List, Vector2 Size)? _prepared;
+
+    public void Draw(UiDrawList list, Vector2 screenSize)
+    {
+        if (_prepared is not { } prepared || !ReferenceEquals(prepared.List, list) || prepared.Size != screenSize) Prepare(list, screenSize);
+        _prepared = null;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
         _batch.Flush(Matrix4x4.CreateOrthographicOffCenter(0, screenSize.X, 0, screenSize.Y, -1, 1));
         Rlgl.EnableBackfaceCulling();
     }

@@ -215,6 +215,8 @@ public sealed unsafe class DesktopWindow : IDisposable
                 // A scene shared among the drawing threads is drawn there while the frame before is shown.
                 var sent = SendScene(previous);
                 if (sent && _composed is not null) Present();
+                // The interface's triangles are made while the drawing threads draw; the scene's join waits for them anyway.
+                if (sent) PrepareInterface(previous);
                 DrawScene(previous);
                 var overlap = SceneTriangles >= OverlapFromTriangles;
                 if (!sent && overlap && _composed is not null) Present();
@@ -379,6 +381,13 @@ public sealed unsafe class DesktopWindow : IDisposable
         }
         foreach (var view in frame.Scene.Views)
             if (view.OverInterface == overInterface) DrawView(view, frame.Scene, frame.ScreenSize);
+    }
+
+    private void PrepareInterface(HostFrame frame)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!SkipInterface) _ui!.Prepare(frame.Interface, frame.ScreenSize);
+        InterfaceTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
     private void DrawInterface(HostFrame frame)

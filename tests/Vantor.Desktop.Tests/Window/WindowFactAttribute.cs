@@ -10,3 +10,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (!DisplayProbe.HasDisplay(out var reason)) Skip = $"no window here: {reason}";
     }
 }
+
+/// <summary>A <see cref="WindowFactAttribute"/> taking a table of cases.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!DisplayProbe.HasDisplay(out var reason)) Skip = $"no window here: {reason}";
+    }
+}

@@ -89,10 +89,13 @@ public sealed partial class WindowRenderTests
         fixture.Draw(d.World, d.Game.state == Game.States.Win ? "boss-fight-victory" : "boss-fight-defeat");
     }
 
-    [WindowFact]
-    public void A_fight_composed_while_the_next_scene_is_issued_is_the_picture_drawn_at_once()
+    [WindowTheory]
+    [InlineData(50)]
+    [InlineData(170)]
+    public void A_fight_composed_while_the_next_scene_is_issued_is_the_picture_drawn_at_once(int perSide)
     {
-        using var d = HeavyFight();
+        // At 170 a side, on a machine with drawing threads, the scene goes to them and the interface is made while they draw.
+        using var d = HeavyFight(perSide);
         var window = fixture.Window!;
         using var stepper = new StepThread(new DisplayHost(d.World));
         HostFrame? drawn = null, next = null;
