@@ -143,7 +143,7 @@ public static class WindowBench
         {
             foreach (var view in Vantor.Engine.Rendering.RenderSystem.Of(scene.World).List.Views)
                 Console.WriteLine($"  view of {view.Camera.SceneObject.Name}: {view.OpaqueCount} opaque meshes, {view.Items.Count - view.OpaqueCount} see-through items, {view.Particles.Length} particles");
-            Console.WriteLine($"  {window.SceneTriangles} triangles in the last frame{(window.SceneShared ? ", shared among the drawing threads" : "")}");
+            Console.WriteLine($"  {window.SceneTriangles} triangles in the last frame{(window.SceneShared ? $", shared among {window.SceneShares} drawing threads" : "")}");
             var ui = UiSystem.Of(scene.World).DrawList.Items;
             Console.WriteLine($"  interface: {ui.Count} items ({string.Join(", ", ui.GroupBy(i => i.Kind).Select(g => $"{g.Count()} {g.Key}"))}), {ui.Select(i => i.Clip).Distinct().Count()} clip rectangles");
             Console.WriteLine($"  the longest frame: {longest:F1} ms (frame {longestAt + 1} of {frames})");

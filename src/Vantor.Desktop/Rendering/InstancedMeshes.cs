@@ -154,8 +154,11 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
     private int _sharingThreads = SharedOpaqueDraws.ThreadsForThisMachine;
 
-    /// <summary>Whether the last view's opaque meshes were drawn by the drawing threads and joined.</summary>
-    public bool SharedLast { get; private set; }
+    /// <summary>Among how many drawing threads the last view's opaque meshes were shared and joined; 0 where this thread drew them.</summary>
+    public int SharesLast { get; private set; }
+
+    // Shares handed to the drawing threads by the last Send.
+    private int _shares;
 
     private bool Complete => _viewProjection >= 0 && Array.TrueForAll(_instanceAt, at => (int)at >= 0);
 
@@ -306,7 +309,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
         // Each thread takes the next equal share of the triangles in batch order; a run across a boundary is cut in two there.
         var format = depthFormat ?? shared.CurrentDepthFormat();
-        var shares = shared.Count;
+        var shares = _shares = shared.SharesFor(total);
         var from = 0;
         var done = 0L;
         for (var k = 0; k < shares; k++)
@@ -346,7 +349,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     /// </summary>
     public void DrawOpaque((int X, int Y, int W, int H) viewport, (int W, int H) size)
     {
-        SharedLast = false;
+        SharesLast = 0;
         if (_runs.Count == 0) return;
         var sent = Send(viewport, size);
         foreach (var run in _runs)
@@ -357,7 +360,11 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         if (sent)
         {
             _sent = false;
-            if (SharedLast = _shared!.Join()) return;
+            if (_shared!.Join())
+            {
+                SharesLast = _shares;
+                return;
+            }
         }
         Rlgl.EnableShader(_shader.Id);
         var total = 0L;

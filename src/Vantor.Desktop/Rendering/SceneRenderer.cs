@@ -67,8 +67,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Whether the last view's opaque meshes were drawn by the drawing threads and joined.</summary>
-    public bool SharedLast => _instanced?.SharedLast ?? false;
+    /// <summary>Among how many drawing threads the last view's opaque meshes were shared and joined; 0 where the window's thread drew them.</summary>
+    public int SharesLast => _instanced?.SharesLast ?? 0;
 
     /// <summary>Meshes drawn last frame (for diagnostics).</summary>
     public int MeshesDrawn { get; private set; }

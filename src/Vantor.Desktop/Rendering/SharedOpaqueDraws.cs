@@ -25,17 +25,21 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
 
     private readonly GlApi _gl;
     private readonly DrawingShareThread[] _threads;
-    private readonly uint _join, _joinVertexArray;
+    // The join of n shares at [n - 1]: a view may go to fewer threads than there are.
+    private readonly uint[] _joins;
+    private readonly uint _joinVertexArray;
+    // Shares handed over since the last join: the first this many threads.
+    private int _sent;
 
-    private SharedOpaqueDraws(GlApi gl, DrawingShareThread[] threads, uint join, uint joinVertexArray)
+    private SharedOpaqueDraws(GlApi gl, DrawingShareThread[] threads, uint[] joins, uint joinVertexArray)
     {
         _gl = gl;
         _threads = threads;
-        _join = join;
+        _joins = joins;
         _joinVertexArray = joinVertexArray;
     }
 
-    /// <summary>How many threads share a heavy view.</summary>
+    /// <summary>How many threads may share a heavy view.</summary>
     public int Count => _threads.Length;
 
     /// <summary>Whether every thread still draws; once one cannot, the window's thread draws everything.</summary>
@@ -68,12 +72,14 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
             log.Info($"3D scene drawn on the window's context: {renderer} is not a software rasterizer");
             return null;
         }
-        var join = gl.LinkProgramFrom(JoinVertex, JoinFragment(count), []);
-        if (join == 0)
-        {
-            log.Info("3D scene drawn on the window's context: the depth join's shader does not compile");
-            return null;
-        }
+        var joins = new uint[count];
+        for (var n = 1; n <= count; n++)
+            if ((joins[n - 1] = gl.LinkProgramFrom(JoinVertex, JoinFragment(n), [])) == 0)
+            {
+                foreach (var made in joins) if (made != 0) gl.DeleteProgram(made);
+                log.Info("3D scene drawn on the window's context: the depth join's shader does not compile");
+                return null;
+            }
         var threads = new List<DrawingShareThread>();
         for (var i = 0; i < count; i++)
             if (DrawingShareThread.TryStart(gl, inputs, log) is { } thread) threads.Add(thread);
@@ -81,22 +87,26 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
         if (threads.Count < count)
         {
             foreach (var thread in threads) thread.Dispose();
-            gl.DeleteProgram(join);
+            foreach (var made in joins) gl.DeleteProgram(made);
             return null;
         }
         int previous;
         gl.GetIntegerv(GlApi.CurrentProgram, &previous);
-        gl.UseProgram(join);
-        for (var k = 0; k < count; k++)
+        for (var n = 1; n <= count; n++)
         {
-            gl.Uniform1i(gl.UniformLocation(join, $"color{k}"), 2 * k);
-            gl.Uniform1i(gl.UniformLocation(join, $"depth{k}"), 2 * k + 1);
+            var join = joins[n - 1];
+            gl.UseProgram(join);
+            for (var k = 0; k < n; k++)
+            {
+                gl.Uniform1i(gl.UniformLocation(join, $"color{k}"), 2 * k);
+                gl.Uniform1i(gl.UniformLocation(join, $"depth{k}"), 2 * k + 1);
+            }
         }
         gl.UseProgram((uint)previous);
         uint vertexArray;
         gl.GenVertexArrays(1, &vertexArray);
         log.Info($"3D scene: heavy views drawn on {count} more {(count == 1 ? "context" : "contexts")}");
-        return new SharedOpaqueDraws(gl, threads.ToArray(), join, vertexArray);
+        return new SharedOpaqueDraws(gl, threads.ToArray(), joins, vertexArray);
     }
 
     /// <summary>Whether the renderer is one of Mesa's software rasterizers, which send a context's triangles on its thread.</summary>
@@ -115,10 +125,29 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
         return source.ToString();
     }
 
-    /// <summary>Hands share <paramref name="k"/> to its thread, to be drawn with the depth format of the target it is joined into; see <see cref="DrawingShareThread.Begin"/>.</summary>
+    /// <summary>
+    /// How many of the threads a view of <paramref name="triangles"/> opaque triangles goes to: one for each
+    /// <see cref="TrianglesPerShare"/>, at least two, at most <see cref="Count"/>.
+    /// </summary>
+    public int SharesFor(long triangles) => (int)Math.Min(Count, Math.Max(2, triangles / TrianglesPerShare));
+
+    /// <summary>
+    /// What a share is worth drawing on a thread of its own: the join and each share's wait for its rasterizing cost more
+    /// than a smaller share saves. On fifteen cores a fight of 200 a side (134,000 triangles) drew 43–45 frames/s in two
+    /// shares against 41–43 in three, one of 500 a side (323,000) faster in three than in two.
+    /// </summary>
+    internal const long TrianglesPerShare = 100_000;
+
+    /// <summary>
+    /// Hands share <paramref name="k"/> to its thread, to be drawn with the depth format of the target it is joined
+    /// into; see <see cref="DrawingShareThread.Begin"/>. Shares go to the threads in order, from the first.
+    /// </summary>
     public void Send(int k, ReadOnlySpan<DrawingShareThread.Piece> pieces, uint instanceBuffer, in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient,
-        (int X, int Y, int W, int H) viewport, (int W, int H) size, int depthFormat) =>
+        (int X, int Y, int W, int H) viewport, (int W, int H) size, int depthFormat)
+    {
         _threads[k].Begin(pieces, instanceBuffer, viewProjection, lightDirection, lightColor, ambient, viewport, size, depthFormat);
+        _sent = k + 1;
+    }
 
     /// <summary>The depth format of the framebuffer drawn into now.</summary>
     public int CurrentDepthFormat() => _gl.CurrentDepthFormat();
@@ -129,9 +158,11 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
     /// </summary>
     public bool Join()
     {
+        var shares = _sent;
+        _sent = 0;
         var all = true;
-        foreach (var thread in _threads) all &= thread.Wait();
-        if (!all) return false;
+        for (var k = 0; k < shares; k++) all &= _threads[k].Wait();
+        if (!all || shares == 0) return false;
         var gl = _gl;
         var blend = gl.IsEnabled(GlApi.Blend) != 0;
         var cull = gl.IsEnabled(GlApi.CullFace) != 0;
@@ -139,9 +170,9 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
         gl.GetIntegerv(GlApi.CurrentProgram, &program);
         gl.Disable(GlApi.Blend);
         gl.Disable(GlApi.CullFace);
-        gl.UseProgram(_join);
+        gl.UseProgram(_joins[shares - 1]);
         gl.BindVertexArray(_joinVertexArray);
-        for (var k = 0; k < _threads.Length; k++)
+        for (var k = 0; k < shares; k++)
         {
             var (color, depth) = _threads[k].Drawn;
             gl.ActiveTextureUnit(GlApi.Texture0 + 2 * k);
@@ -150,7 +181,7 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
             gl.BindTexture(GlApi.Texture2D, depth);
         }
         gl.DrawArrays(GlApi.Triangles, 0, 3);
-        for (var unit = 2 * _threads.Length - 1; unit >= 0; unit--)
+        for (var unit = 2 * shares - 1; unit >= 0; unit--)
         {
             gl.ActiveTextureUnit(GlApi.Texture0 + unit);
             gl.BindTexture(GlApi.Texture2D, 0);
@@ -160,14 +191,15 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
         if (blend) gl.Enable(GlApi.Blend);
         if (cull) gl.Enable(GlApi.CullFace);
         // Each thread draws into these textures again two shares on; the fence tells it when this join has read them.
-        foreach (var thread in _threads) thread.Read(gl.FenceSync(GlApi.SyncGpuCommandsComplete, 0));
+        for (var k = 0; k < shares; k++) _threads[k].Read(gl.FenceSync(GlApi.SyncGpuCommandsComplete, 0));
         return true;
     }
 
     /// <summary>Waits for every share sent, and joins none of them.</summary>
     public void Abandon()
     {
-        foreach (var thread in _threads) thread.Wait();
+        for (var k = 0; k < _sent; k++) _threads[k].Wait();
+        _sent = 0;
     }
 
     public void Dispose()
@@ -175,6 +207,6 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
         foreach (var thread in _threads) thread.Dispose();
         var vertexArray = _joinVertexArray;
         _gl.DeleteVertexArrays(1, &vertexArray);
-        _gl.DeleteProgram(_join);
+        foreach (var join in _joins) _gl.DeleteProgram(join);
     }
 }

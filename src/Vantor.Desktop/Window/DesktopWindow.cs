@@ -90,7 +90,10 @@ public sealed unsafe class DesktopWindow : IDisposable
     private int? _sharingThreads;
 
     /// <summary>Whether the last frame's scene was shared among the drawing threads.</summary>
-    internal bool SceneShared { get; private set; }
+    internal bool SceneShared => SceneShares > 0;
+
+    /// <summary>Among how many drawing threads the last frame's scene was shared; 0 where the window's context drew it.</summary>
+    internal int SceneShares { get; private set; }
 
     /// <summary>Leaves the 3D views undrawn, to measure what they cost.</summary>
     internal bool SkipScene { get; set; }
@@ -377,7 +380,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         {
             SceneDraws = 0;
             SceneTriangles = 0;
-            SceneShared = false;
+            SceneShares = 0;
         }
         foreach (var view in frame.Scene.Views)
             if (view.OverInterface == overInterface) DrawView(view, frame.Scene, frame.ScreenSize);
@@ -432,7 +435,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         _scene!.Draw(view, list, size);
         SceneDraws += _scene.MeshesDrawn;
         SceneTriangles += _scene.TrianglesDrawn;
-        SceneShared |= _scene.SharedLast;
+        SceneShares = Math.Max(SceneShares, _scene.SharesLast);
     }
 
     /// <summary>Saves the screen as drawn by the last <see cref="Render"/> call's frame.</summary>

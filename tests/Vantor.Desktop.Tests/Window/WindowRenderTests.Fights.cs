@@ -109,10 +109,12 @@ public sealed partial class WindowRenderTests
         Assert.Equal(atOnce.Rgba, composed.Rgba);
     }
 
-    [WindowFact]
-    public void A_fight_shared_among_drawing_threads_is_the_picture_drawn_on_the_window_context_alone()
+    [WindowTheory]
+    [InlineData(170, 2)]
+    [InlineData(460, 3)]
+    public void A_fight_shared_among_drawing_threads_is_the_picture_drawn_on_the_window_context_alone(int perSide, int sharesOnThree)
     {
-        using var d = HeavyFight(perSide: 170);
+        using var d = HeavyFight(perSide);
         var window = fixture.Window!;
         var frame = new DisplayHost(d.World).Step(new HostInput(1f / 60f, window.ScreenSize));
         try
@@ -125,6 +127,8 @@ public sealed partial class WindowRenderTests
                 window.SharingThreads = threads;
                 var shared = window.Render(frame, capture: true)!;
                 Assert.True(window.SceneShared, $"{threads} drawing threads, {window.SceneTriangles} triangles: the fight was not shared");
+                // A share for each hundred thousand triangles, at least two, no more than there are threads.
+                Assert.Equal(Math.Min(threads, sharesOnThree), window.SceneShares);
                 Assert.True(Count(shared, PlayerLike) > 500, "the fight is hardly drawn");
                 // The join writes each share's depth back through a float, which may round it a step away: where a
                 // particle crosses a surface, a pixel on the crossing may then show or hide it, and the edge smoothing
