@@ -218,7 +218,7 @@ public sealed unsafe class DesktopWindow : IDisposable
                 // A scene shared among the drawing threads is drawn there while the frame before is shown.
                 var sent = SendScene(previous);
                 if (sent && _composed is not null) Present();
-                // The interface's triangles are made while the drawing threads draw; the scene's join waits for them anyway.
+                // The interface's triangles are made while the drawing threads draw, time the join would only wait for them.
                 if (sent) PrepareInterface(previous);
                 DrawScene(previous);
                 var overlap = SceneTriangles >= OverlapFromTriangles;

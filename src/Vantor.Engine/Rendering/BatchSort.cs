@@ -2,7 +2,7 @@ namespace Vantor.Engine.Rendering;
 
 /// <summary>
 /// Puts keys added in order into ascending order, equal keys in the order they were added: a radix sort a byte at a
-/// time, skipping the bytes all keys share, as a frame's batch keys differ only in their low few.
+/// time, skipping the bytes all keys share, as a frame's batch keys differ in only a few of theirs.
 /// </summary>
 internal sealed class BatchSort
 {
