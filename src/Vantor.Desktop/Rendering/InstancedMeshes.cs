@@ -102,7 +102,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private readonly List<int> _singles = new();
     private Instance[] _instances = new Instance[256];
     private long[] _keys = new long[256];
-    private int[] _order = new int[256];
+    private Instance[] _made = new Instance[256];
+    private readonly RadixSort _depthSort = new();
     private readonly List<DrawingShareThread.Piece> _pieces = new();
     private readonly Log _log;
     private SharedOpaqueDraws? _shared;
@@ -189,7 +190,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         if (_keys.Length < items.Length)
         {
             Array.Resize(ref _keys, _instances.Length);
-            Array.Resize(ref _order, _instances.Length);
+            Array.Resize(ref _made, _instances.Length);
         }
         var viewProjection = view.View * view.Projection;
         // Pixels on screen per unit of world size at clip depth w = 1.
@@ -210,14 +211,18 @@ internal sealed unsafe class InstancedMeshes : IDisposable
                 // pixels (positive depths sort as their bits do).
                 var run = level * 2 + (item.Mirrored ? 1 : 0);
                 _keys[i] = ((long)run << 32) | (uint)BitConverter.SingleToInt32Bits(MathF.Max(depth, 0f));
-                _order[i] = i;
+                // Made as the items are read in order: placed in the sorted order after, the few bytes of an instance
+                // are copied instead of the item read again from wherever it lies.
+                _made[i] = InstanceOf(item);
             }
-            Array.Sort(_keys, _order, start, end - start);
-            for (var first = start; first < end;)
+            _depthSort.Reserve(end - start);
+            for (var i = start; i < end; i++) _depthSort.Add((ulong)_keys[i]);
+            var sorted = _depthSort.Sort();
+            for (var first = 0; first < sorted.Length;)
             {
-                var run = (int)(_keys[first] >> 32);
+                var run = (int)(_keys[start + sorted[first]] >> 32);
                 var at = _count;
-                while (first < end && (int)(_keys[first] >> 32) == run) Write(items[_order[first++]]);
+                while (first < sorted.Length && (int)(_keys[start + sorted[first]] >> 32) == run) _instances[_count++] = _made[start + sorted[first++]];
                 _runs.Add(new Run(meshes.Get(mesh, run / 2), at, _count - at, run % 2 == 1));
             }
             start = end;
@@ -227,7 +232,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             ref readonly var item = ref items[i];
             if (item.Kind != RenderItemKind.Mesh) continue;
             _singles.Add(_count);
-            Write(item);
+            _instances[_count++] = InstanceOf(item);
         }
         Upload();
 
@@ -261,11 +266,11 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         return centre.X * viewProjection.M14 + centre.Y * viewProjection.M24 + centre.Z * viewProjection.M34 + viewProjection.M44;
     }
 
-    private void Write(in RenderItem item)
+    private static Instance InstanceOf(in RenderItem item)
     {
         var m = item.Transform;
         var e = item.Emission;
-        _instances[_count++] = new Instance
+        return new Instance
         {
             Row0 = new Vector4(m.M11, m.M21, m.M31, m.M41),
             Row1 = new Vector4(m.M12, m.M22, m.M32, m.M42),

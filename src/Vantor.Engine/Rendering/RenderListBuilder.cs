@@ -19,7 +19,7 @@ internal sealed class RenderListBuilder
     // one object to another far away at every part.
     private RenderItem[] _opaque = new RenderItem[64];
     private int _opaqueHeld;
-    private readonly BatchSort _batchSort = new();
+    private readonly RadixSort _batchSort = new();
 
     private readonly record struct BlendOrder(ulong Key, long Sequence, int Index);
 

@@ -2,7 +2,7 @@ using Vantor.Engine.Rendering;
 
 namespace Vantor.Engine.Tests.Rendering;
 
-public sealed class BatchSortTests
+public sealed class RadixSortTests
 {
     public static TheoryData<string, ulong[]> Keys => new()
     {
@@ -19,7 +19,7 @@ public sealed class BatchSortTests
     [MemberData(nameof(Keys))]
     public void Sorts_ascending_and_keeps_equal_keys_in_the_order_they_were_added(string name, ulong[] keys)
     {
-        var sort = new BatchSort();
+        var sort = new RadixSort();
         // A bigger sort first, so this one runs on buffers another has left behind.
         sort.Reserve(keys.Length + 10);
         for (var i = 0; i < keys.Length + 10; i++) sort.Add(ulong.MaxValue - (ulong)i);

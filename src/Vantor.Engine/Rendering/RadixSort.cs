@@ -2,9 +2,10 @@ namespace Vantor.Engine.Rendering;
 
 /// <summary>
 /// Puts keys added in order into ascending order, equal keys in the order they were added: a radix sort a byte at a
-/// time, skipping the bytes all keys share, as a frame's batch keys differ in only a few of theirs.
+/// time, skipping the bytes all keys share, as a frame's render keys (batches, depths) differ in only a few of theirs.
+/// Its buffers are kept for the next sort.
 /// </summary>
-internal sealed class BatchSort
+public sealed class RadixSort
 {
     private const int Bytes = sizeof(ulong);
     private ulong[] _keys = new ulong[64], _keysBack = new ulong[64];
