@@ -101,7 +101,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private readonly List<Run> _runs = new();
     private readonly List<int> _singles = new();
     private Instance[] _instances = new Instance[256];
-    private long[] _keys = new long[256];
     private Instance[] _made = new Instance[256];
     private readonly RadixSort _depthSort = new();
     private readonly List<DrawingShareThread.Piece> _pieces = new();
@@ -187,11 +186,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         var opaque = view.OpaqueCount;
         if (_instances.Length < items.Length) Array.Resize(ref _instances, Math.Max(items.Length, _instances.Length * 2));
 
-        if (_keys.Length < items.Length)
-        {
-            Array.Resize(ref _keys, _instances.Length);
-            Array.Resize(ref _made, _instances.Length);
-        }
+        if (_made.Length < items.Length) Array.Resize(ref _made, _instances.Length);
         var viewProjection = view.View * view.Projection;
         // Pixels on screen per unit of world size at clip depth w = 1.
         var pixelsPerUnit = view.Projection.M22 * view.Viewport.Height / 2;
@@ -202,6 +197,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             var end = start + 1;
             while (end < opaque && ReferenceEquals(items[end].Mesh, mesh)) end++;
             var levels = GpuMeshes.HasLevels(mesh);
+            _depthSort.Reserve(end - start);
             for (var i = start; i < end; i++)
             {
                 ref readonly var item = ref items[i];
@@ -210,19 +206,18 @@ internal sealed unsafe class InstancedMeshes : IDisposable
                 // A run for each level and facing, near to far inside it: the rasterizer then skips the hidden parts'
                 // pixels (positive depths sort as their bits do).
                 var run = level * 2 + (item.Mirrored ? 1 : 0);
-                _keys[i] = ((long)run << 32) | (uint)BitConverter.SingleToInt32Bits(MathF.Max(depth, 0f));
+                _depthSort.Add((ulong)run << 32 | (uint)BitConverter.SingleToInt32Bits(MathF.Max(depth, 0f)));
                 // Made as the items are read in order: placed in the sorted order after, the few bytes of an instance
                 // are copied instead of the item read again from wherever it lies.
                 _made[i] = InstanceOf(item);
             }
-            _depthSort.Reserve(end - start);
-            for (var i = start; i < end; i++) _depthSort.Add((ulong)_keys[i]);
             var sorted = _depthSort.Sort();
+            var keys = _depthSort.SortedKeys;
             for (var first = 0; first < sorted.Length;)
             {
-                var run = (int)(_keys[start + sorted[first]] >> 32);
+                var run = (int)(keys[first] >> 32);
                 var at = _count;
-                while (first < sorted.Length && (int)(_keys[start + sorted[first]] >> 32) == run) _instances[_count++] = _made[start + sorted[first++]];
+                while (first < sorted.Length && (int)(keys[first] >> 32) == run) _instances[_count++] = _made[start + sorted[first++]];
                 _runs.Add(new Run(meshes.Get(mesh, run / 2), at, _count - at, run % 2 == 1));
             }
             start = end;

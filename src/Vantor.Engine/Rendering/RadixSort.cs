@@ -27,6 +27,9 @@ public sealed class RadixSort
 
     public void Add(ulong key) => _keys[_count++] = key;
 
+    /// <summary>The keys added, in sorted order, once <see cref="Sort"/> has run.</summary>
+    public ReadOnlySpan<ulong> SortedKeys => _keys.AsSpan(0, _count);
+
     /// <summary>The positions of the keys added, in their sorted order.</summary>
     public ReadOnlySpan<int> Sort()
     {

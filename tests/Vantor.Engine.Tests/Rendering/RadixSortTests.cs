@@ -31,5 +31,6 @@ public sealed class RadixSortTests
 
         var expected = Enumerable.Range(0, keys.Length).OrderBy(i => keys[i]).ToArray();
         Assert.True(expected.SequenceEqual(order), name);
+        Assert.True(expected.Select(i => keys[i]).SequenceEqual(sort.SortedKeys.ToArray()), $"{name}: sorted keys");
     }
 }
