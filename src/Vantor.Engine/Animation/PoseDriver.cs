@@ -91,7 +91,7 @@ public sealed class PoseDriver : Behaviour
     {
         if (!_hasRest) return;
         var animator = Animator;
-        var state = animator is not null && animator.IsActiveAndEnabled ? animator.CurrentState : null;
+        var state = animator is not null && animator.IsRunning ? animator.CurrentState : null;
         if (!_shownAny || state != _shownState)
         {
             for (var i = 0; i < PartCount; i++) _slots[i].BlendFrom = _slots[i].Applied;

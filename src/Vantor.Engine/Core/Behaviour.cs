@@ -34,6 +34,13 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on a live object.</summary>
     public bool IsActiveAndEnabled => !IsDestroyed && _enabled && IsAwake && SceneObject.IsLive;
 
+    /// <summary>
+    /// Enabled on a live object, as the lifecycle last set it when enabling or disabling the behaviour: the answer
+    /// of <see cref="IsActiveAndEnabled"/> outside those hooks, without its walk up the hierarchy. The engine's
+    /// systems ask it of thousands of entries a frame.
+    /// </summary>
+    internal bool IsRunning => HookEnabled && !IsDestroyed;
+
     internal override bool WantsEnabled => _enabled;
 
     protected virtual void Awake() { }

@@ -42,7 +42,7 @@ internal sealed class Roster<T> where T : Behaviour
             for (var i = 0; i < n; i++)
             {
                 var item = _items[i];
-                if (item is not null && item.IsActiveAndEnabled)
+                if (item is not null && item.IsRunning)
                     world.Lifecycle.Guard(item, (item, delta, step), static s => s.step(s.item, s.delta));
             }
         }

@@ -66,7 +66,7 @@ public sealed class UiSystem : IFrameSystem
         _hitCanvases.Clear();
         // A canvas with no target anywhere below is passed over before the dearer checks, as the walk would.
         foreach (var c in _canvases)
-            if (UiWalk.HoldsTarget(c) && c.IsActiveAndEnabled && c.IsRootCanvas) _hitCanvases.Add(c);
+            if (UiWalk.HoldsTarget(c) && c.IsRunning && c.IsRootCanvas) _hitCanvases.Add(c);
         _walk.BuildTargets(_hitCanvases);
 
         // Only the canvases holding a target are put in draw order: a subset sorts as it would in the whole set.
@@ -93,7 +93,7 @@ public sealed class UiSystem : IFrameSystem
     {
         foreach (var canvas in _canvases)
         {
-            if (!canvas.FaceCamera || canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsActiveAndEnabled) continue;
+            if (!canvas.FaceCamera || canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsRunning) continue;
             var cam = canvas.ResolveCamera();
             if (cam is not null) canvas.Transform.Rotation = cam.Transform.Rotation;
         }
@@ -109,7 +109,7 @@ public sealed class UiSystem : IFrameSystem
     {
         _ordered.Clear();
         foreach (var c in _canvases)
-            if (c.IsActiveAndEnabled && c.IsRootCanvas) _ordered.Add(c);
+            if (c.IsRunning && c.IsRootCanvas) _ordered.Add(c);
         if (_ordered.Count < 2) return _ordered;
 
         _drawOrder.Sort(_ordered);

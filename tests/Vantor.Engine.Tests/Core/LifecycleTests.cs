@@ -222,4 +222,40 @@ public sealed class LifecycleTests
         Assert.Null(obj.GetComponent<Recorder>());
         Assert.Contains("OnDestroy", r.Calls);
     }
+
+    // The engine's systems read the state the lifecycle kept, not a walk up the tree: the two must agree after
+    // every change that can reach a behaviour, its object or a parent.
+    [Fact]
+    public void The_kept_running_state_agrees_with_a_walk_up_the_tree_through_every_change()
+    {
+        var f = new EngineFixture();
+        var top = f.Create("top");
+        var middle = f.Create("middle", top.Transform);
+        var elsewhere = f.Create("elsewhere");
+        var r = f.Create("leaf", middle.Transform).AddComponent<Recorder>();
+        var changes = new (string What, Action Do)[]
+        {
+            ("start", () => { }),
+            ("disable", () => r.Enabled = false),
+            ("enable", () => r.Enabled = true),
+            ("deactivate the top", () => top.SetActive(false)),
+            ("disable under an inactive top", () => r.Enabled = false),
+            ("enable under an inactive top", () => r.Enabled = true),
+            ("activate the top", () => top.SetActive(true)),
+            ("deactivate the middle", () => middle.SetActive(false)),
+            ("move under an active parent", () => r.Transform.SetParent(elsewhere.Transform)),
+            ("move back under the inactive middle", () => r.Transform.SetParent(middle.Transform)),
+            ("activate the middle", () => middle.SetActive(true)),
+            ("deactivate its own object", () => r.SceneObject.SetActive(false)),
+            ("activate its own object", () => r.SceneObject.SetActive(true)),
+            ("destroy the top", () => f.World.DestroyImmediate(top)),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            Assert.True(r.IsActiveAndEnabled == r.IsRunning, $"after '{what}': walked {r.IsActiveAndEnabled}, kept {r.IsRunning}");
+            f.Host.Step();
+        }
+        Assert.False(r.IsRunning);
+    }
 }
