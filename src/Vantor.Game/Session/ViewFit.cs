@@ -96,11 +96,15 @@ public static class ViewFit
         {
             var count = everyPoint ? All(points, boxes, deciding) : Deciding(points, boxes, right, up, forward, tx, ty, lo, hi, near, deciding);
             var few = new ReadOnlySpan<Vector3>(deciding, 0, count);
+            bool nearTried = false, farTried = false;
             for (var i = 0; i < 48; i++)
             {
                 var mid = (near + far) / 2;
-                if (Open(few, right, up, forward, tx, ty, lo, hi, mid, out _, out _)) far = mid;
-                else near = mid;
+                // Once the two ends are neighbouring floats the middle is one of them; tried already, it answers as
+                // it did, and no later step moves either end.
+                if (mid == near && nearTried || mid == far && farTried) break;
+                if (Open(few, right, up, forward, tx, ty, lo, hi, mid, out _, out _)) (far, farTried) = (mid, true);
+                else (near, nearTried) = (mid, true);
             }
             Open(few, right, up, forward, tx, ty, lo, hi, far, out var a, out var b);
             return right * a + up * b + forward * far;
@@ -165,8 +169,19 @@ public static class ViewFit
         foreach (var b in boxes)
         {
             terms.Of(b, out var highAMin, out var lowAMax, out var highBMin, out var lowBMax, out _);
-            if (highAMin < aMin - tolerance && lowAMax > aMax + tolerance && highBMin < bMin - tolerance && lowBMax > bMax + tolerance) continue;
-            for (var i = 0; i < 8; i++) into[count++] = b.Corner(i);
+            bool nearAMin = highAMin >= aMin - tolerance, nearAMax = lowAMax <= aMax + tolerance;
+            bool nearBMin = highBMin >= bMin - tolerance, nearBMax = lowBMax <= bMax + tolerance;
+            if (!(nearAMin || nearAMax || nearBMin || nearBMax)) continue;
+            // Of a box near an end, only the corners within rounding of the box's own extreme there can win it: a
+            // crowd pressed against the arena's side brings hundreds of boxes near one end, each by one or two corners.
+            for (var i = 0; i < 8; i++)
+            {
+                var p = b.Corner(i);
+                double x = Vector3.Dot(p, right), y = Vector3.Dot(p, up), z = Vector3.Dot(p, forward);
+                if (nearAMin && x - kaMin * z >= highAMin - tolerance || nearAMax && x - kaMax * z <= lowAMax + tolerance
+                    || nearBMin && y - kbMin * z >= highBMin - tolerance || nearBMax && y - kbMax * z <= lowBMax + tolerance)
+                    into[count++] = p;
+            }
         }
         return count;
     }
