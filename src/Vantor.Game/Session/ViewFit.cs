@@ -127,8 +127,9 @@ public static class ViewFit
     /// <summary>
     /// Copies into <paramref name="into"/> the points that can decide an interval end: those within rounding of
     /// an extreme. In exact arithmetic x − k·(z − depth) is (x − k·z) + k·depth, so which point is extreme does
-    /// not depend on the depth; a point further than the float error from the extreme never wins. A box's
-    /// corners go in together when the box comes that near: more points than needed change no extreme.
+    /// not depend on the depth; a point further than the float error from the extreme never wins. Of a box that
+    /// comes that near an end, the corners within that error of the box's own extreme there go in (every corner
+    /// that ties with it): more points than needed change no extreme.
     /// </summary>
     private static int Deciding(ReadOnlySpan<Vector3> points, ReadOnlySpan<Box> boxes, Vector3 right, Vector3 up, Vector3 forward, float tx, float ty, Vector2 lo, Vector2 hi, float near, Vector3[] into)
     {
