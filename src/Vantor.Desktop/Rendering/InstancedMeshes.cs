@@ -157,9 +157,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     /// <summary>Among how many drawing threads the last view's opaque meshes were shared and joined; 0 where this thread drew them.</summary>
     public int SharesLast { get; private set; }
 
-    // Shares handed to the drawing threads by the last Send.
-    private int _shares;
-
     private bool Complete => _viewProjection >= 0 && Array.TrueForAll(_instanceAt, at => (int)at >= 0);
 
     /// <summary>Draw calls made since <see cref="Prepare"/>.</summary>
@@ -309,7 +306,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
         // Each thread takes the next equal share of the triangles in batch order; a run across a boundary is cut in two there.
         var format = depthFormat ?? shared.CurrentDepthFormat();
-        var shares = _shares = shared.SharesFor(total);
+        var shares = shared.SharesFor(total);
         var from = 0;
         var done = 0L;
         for (var k = 0; k < shares; k++)
@@ -360,11 +357,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         if (sent)
         {
             _sent = false;
-            if (_shared!.Join())
-            {
-                SharesLast = _shares;
-                return;
-            }
+            if ((SharesLast = _shared!.Join()) > 0) return;
         }
         Rlgl.EnableShader(_shader.Id);
         var total = 0L;

@@ -153,16 +153,16 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
     public int CurrentDepthFormat() => _gl.CurrentDepthFormat();
 
     /// <summary>
-    /// Waits for every share sent and joins them over what the current target holds, at the current viewport. False
-    /// where a thread could not draw its share; nothing is joined then, and the caller draws the meshes itself.
+    /// Waits for every share sent and joins them over what the current target holds, at the current viewport; returns
+    /// how many were joined. None where a thread could not draw its share: the caller then draws the meshes itself.
     /// </summary>
-    public bool Join()
+    public int Join()
     {
         var shares = _sent;
         _sent = 0;
         var all = true;
         for (var k = 0; k < shares; k++) all &= _threads[k].Wait();
-        if (!all || shares == 0) return false;
+        if (!all || shares == 0) return 0;
         var gl = _gl;
         var blend = gl.IsEnabled(GlApi.Blend) != 0;
         var cull = gl.IsEnabled(GlApi.CullFace) != 0;
@@ -192,7 +192,7 @@ internal sealed unsafe class SharedOpaqueDraws : IDisposable
         if (cull) gl.Enable(GlApi.CullFace);
         // Each thread draws into these textures again two shares on; the fence tells it when this join has read them.
         for (var k = 0; k < shares; k++) _threads[k].Read(gl.FenceSync(GlApi.SyncGpuCommandsComplete, 0));
-        return true;
+        return shares;
     }
 
     /// <summary>Waits for every share sent, and joins none of them.</summary>

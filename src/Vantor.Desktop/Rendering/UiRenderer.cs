@@ -15,6 +15,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly SpriteTextures _textures;
     private readonly TextRenderer _text;
     private readonly TriangleBatch _batch;
+    // The list and size whose triangles the batch holds, made by Prepare and not yet drawn.
+    private (UiDrawList List, Vector2 Size)? _prepared;
 
     public UiRenderer(SpriteTextures textures, TextRenderer text, TriangleBatch batch)
     {
@@ -60,8 +62,6 @@ internal sealed class UiRenderer : IDisposable
         }
         _prepared = (list, screenSize);
     }
-
-    private (UiDrawList List, Vector2 Size)? _prepared;
 
     public void Draw(UiDrawList list, Vector2 screenSize)
     {

@@ -192,10 +192,10 @@ public static class Icons
             return V(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
         }).ToArray();
 
-    /// <summary>A flag named by its language code.</summary>
     // Flags come from the content, which a process may load more than once and differently: keyed by all they show.
     private static readonly ConcurrentDictionary<string, Sprite> Flags = new(StringComparer.Ordinal);
 
+    /// <summary>A flag named by its language code.</summary>
     public static Sprite Flag(FlagRecord flag)
     {
         var key = string.Join(";", flag.Colors.Select(c => FormattableString.Invariant($"{c.R:R},{c.G:R},{c.B:R},{c.A:R}")).Prepend(flag.Design).Prepend(flag.Code));
