@@ -16,6 +16,8 @@ public abstract class Behaviour : Component
     // Where the lifecycle's lists hold it while InList: the list of all, and those of its frame hooks (-1 if none).
     internal int SlotAll, SlotFixed = -1, SlotUpdate = -1, SlotLate = -1;
     internal FrameHooks Hooks;
+    // Where the one system that steps this kind of behaviour lists it (see Roster), else -1.
+    internal int RosterSlot = -1;
 
     public bool Enabled
     {

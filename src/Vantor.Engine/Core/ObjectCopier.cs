@@ -47,6 +47,7 @@ internal static class ObjectCopier
                 b.Registered = false;
                 b.HookEnabled = false;
                 b.InList = false;
+                b.RosterSlot = -1;
             }
             copy.AddComponentInstance(clone, activate: false);
             map[c] = clone;

@@ -2,34 +2,37 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// The components one frame system steps, in the order they joined, each at most once. A walk sees the
-/// entries present when it began: additions wait for the next walk, removals leave a hole skipped now
-/// and closed after.
+/// entries present when it began: additions wait for the next walk. A removal leaves a hole, found through
+/// the entry's own slot rather than a search; holes are closed once they are a quarter of the list and no
+/// walk is under way, so a crowd leaving costs no more than a crowd joining.
 /// </summary>
 internal sealed class Roster<T> where T : Behaviour
 {
     private readonly List<T?> _items = new();
-    private readonly HashSet<T> _members = new(ReferenceEqualityComparer.Instance);
     private int _walks;
-    private bool _holes;
+    private int _holes;
 
+    /// <summary>Entries and holes.</summary>
     public int Count => _items.Count;
 
-    /// <summary>The entry at <paramref name="index"/>: null where one was removed during a walk.</summary>
+    /// <summary>The entry at <paramref name="index"/>: null where one was removed.</summary>
     public T? this[int index] => _items[index];
 
     public void Add(T item)
     {
-        if (_members.Add(item)) _items.Add(item);
+        if (item.RosterSlot >= 0) return;
+        item.RosterSlot = _items.Count;
+        _items.Add(item);
     }
 
     public void Remove(T item)
     {
-        if (!_members.Remove(item)) return;
-        var i = _items.IndexOf(item);
-        if (i < 0) return;
-        if (_walks == 0) { _items.RemoveAt(i); return; }
-        _items[i] = null;
-        _holes = true;
+        var slot = item.RosterSlot;
+        if (slot < 0 || slot >= _items.Count || !ReferenceEquals(_items[slot], item)) return;
+        _items[slot] = null;
+        item.RosterSlot = -1;
+        _holes++;
+        CloseHoles();
     }
 
     /// <summary>Calls <paramref name="step"/> on each enabled entry, inside the hook guard.</summary>
@@ -46,13 +49,25 @@ internal sealed class Roster<T> where T : Behaviour
                     world.Lifecycle.Guard(item, (item, delta, step), static s => s.step(s.item, s.delta));
             }
         }
-        finally { EndWalk(); }
+        finally
+        {
+            _walks--;
+            CloseHoles();
+        }
     }
 
-    private void EndWalk()
+    private void CloseHoles()
     {
-        if (--_walks > 0 || !_holes) return;
-        _holes = false;
-        _items.RemoveAll(static x => x is null);
+        if (_walks > 0 || _holes * 4 < _items.Count) return;
+        var kept = 0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item is null) continue;
+            item.RosterSlot = kept;
+            _items[kept++] = item;
+        }
+        _items.RemoveRange(kept, _items.Count - kept);
+        _holes = 0;
     }
 }

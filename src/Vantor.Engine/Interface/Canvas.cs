@@ -90,12 +90,12 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => UiSystem.Of(World).Remove(this);
 
+    protected internal override void OnCopied() => TargetsFoundAt = -1;
+
     /// <summary>
     /// A new top-level canvas object with a rectangle transform; screen-space canvases also get a
     /// <see cref="CanvasScaler"/> at the reference resolution, world-space ones face the camera.
     /// </summary>
-    protected internal override void OnCopied() => TargetsFoundAt = -1;
-
     public static Canvas Create(World world, string name, CanvasRenderMode mode = CanvasRenderMode.ScreenSpaceOverlay)
     {
         var obj = new SceneObject(name, world);

@@ -7,7 +7,8 @@ namespace Vantor.Engine.Interface;
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
-    private readonly List<Canvas> _canvases = new();
+    // Enabled canvases, each knowing its place: a battle enables and disables thousands of health bars.
+    private readonly Roster<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
     private readonly List<Canvas> _hitCanvases = new();
     private readonly Dictionary<Canvas, UiWalk.CanvasSpan> _spanOf = new();
@@ -50,10 +51,7 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
-    internal void Add(Canvas canvas)
-    {
-        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
-    }
+    internal void Add(Canvas canvas) => _canvases.Add(canvas);
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
@@ -65,8 +63,8 @@ public sealed class UiSystem : IFrameSystem
     {
         _hitCanvases.Clear();
         // A canvas with no target anywhere below is passed over before the dearer checks, as the walk would.
-        foreach (var c in _canvases)
-            if (UiWalk.HoldsTarget(c) && c.IsRunning && c.IsRootCanvas) _hitCanvases.Add(c);
+        for (var i = 0; i < _canvases.Count; i++)
+            if (_canvases[i] is { } c && UiWalk.HoldsTarget(c) && c.IsRunning && c.IsRootCanvas) _hitCanvases.Add(c);
         _walk.BuildTargets(_hitCanvases);
 
         // Only the canvases holding a target are put in draw order: a subset sorts as it would in the whole set.
@@ -91,9 +89,10 @@ public sealed class UiSystem : IFrameSystem
 
     public void Run(World world)
     {
-        foreach (var canvas in _canvases)
+        for (var i = 0; i < _canvases.Count; i++)
         {
-            if (!canvas.FaceCamera || canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsRunning) continue;
+            var canvas = _canvases[i];
+            if (canvas is null || !canvas.FaceCamera || canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsRunning) continue;
             var cam = canvas.ResolveCamera();
             if (cam is not null) canvas.Transform.Rotation = cam.Transform.Rotation;
         }
@@ -108,8 +107,8 @@ public sealed class UiSystem : IFrameSystem
     public IReadOnlyList<Canvas> CanvasesInDrawOrder()
     {
         _ordered.Clear();
-        foreach (var c in _canvases)
-            if (c.IsRunning && c.IsRootCanvas) _ordered.Add(c);
+        for (var i = 0; i < _canvases.Count; i++)
+            if (_canvases[i] is { } c && c.IsRunning && c.IsRootCanvas) _ordered.Add(c);
         if (_ordered.Count < 2) return _ordered;
 
         _drawOrder.Sort(_ordered);

@@ -142,7 +142,9 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (b.Owner == this) return;
         b.Owner = this;
-        if (!_bodies.Contains(b)) _bodies.Add(b);
+        if (b.InList) return;
+        b.InList = true;
+        _bodies.Add(b);
     }
 
     internal void Remove(Rigidbody b)
@@ -167,7 +169,12 @@ public sealed class PhysicsWorld : IFrameSystem
         if (_bodiesDirty)
         {
             _bodiesDirty = false;
-            _bodies.RemoveAll(static b => b.Owner is null);
+            _bodies.RemoveAll(static b =>
+            {
+                if (b.Owner is not null) return false;
+                b.InList = false;
+                return true;
+            });
         }
     }
 

@@ -16,6 +16,8 @@ public sealed class Rigidbody : Component
     private Vector3 _movePosition;
     private Quaternion _moveRotation = Quaternion.Identity;
     internal PhysicsWorld? Owner;
+    // Whether the world lists it: a body taken out stays listed until the next compaction.
+    internal bool InList;
     internal int Slot;
     internal int SlotStep;
 
@@ -121,6 +123,7 @@ public sealed class Rigidbody : Component
     protected internal override void OnCopied()
     {
         Owner = null;
+        InList = false;
         SlotStep = 0;
         _hasMovePosition = false;
         _hasMoveRotation = false;

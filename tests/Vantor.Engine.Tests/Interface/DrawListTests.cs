@@ -224,6 +224,38 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void The_canvases_drawn_are_the_enabled_ones_through_enabling_disabling_copying_and_destroying()
+    {
+        var ui = new UiFixture();
+        var canvases = Enumerable.Range(1, 6).Select(i =>
+        {
+            var c = Canvas.Create(ui.World, $"C{i}");
+            c.SortingOrder = i;
+            return c;
+        }).ToArray();
+        string[] Drawn() => UiSystem.Of(ui.World).CanvasesInDrawOrder().Select(c => c.SceneObject.Name).ToArray();
+
+        canvases[1].Enabled = false;
+        canvases[4].SceneObject.SetActive(false);
+        canvases[0].Enabled = false;
+        Assert.Equal(new[] { "Canvas", "C3", "C4", "C6" }, Drawn());
+
+        canvases[1].Enabled = true;
+        canvases[0].Enabled = true;
+        canvases[1].Enabled = true;
+        var copy = ui.World.Instantiate(canvases[2].SceneObject).GetComponent<Canvas>()!;
+        copy.SceneObject.Name = "C3 copy";
+        copy.SortingOrder = 7;
+        ui.World.DestroyImmediate(canvases[3].SceneObject);
+        canvases[4].SceneObject.SetActive(true);
+        Assert.Equal(new[] { "Canvas", "C1", "C2", "C3", "C5", "C6", "C3 copy" }, Drawn());
+
+        copy.Enabled = false;
+        canvases[5].Enabled = false;
+        Assert.Equal(new[] { "Canvas", "C1", "C2", "C3", "C5" }, Drawn());
+    }
+
+    [Fact]
     public void World_space_canvas_projects_through_the_camera_before_screen_space_items()
     {
         var ui = new UiFixture();

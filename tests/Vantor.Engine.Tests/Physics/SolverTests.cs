@@ -147,6 +147,33 @@ public sealed class SolverTests
     }
 
     [Fact]
+    public void A_body_switched_off_and_on_or_copied_moves_once_a_step()
+    {
+        var s = new PhysicsScene();
+        var toggled = s.Sphere("toggled", Vector3.Zero).AddBody();
+        toggled.Velocity = Vector3.UnitX;
+        var rested = s.Sphere("rested", new Vector3(0, 0, 10)).AddBody();
+        rested.Velocity = Vector3.UnitX;
+        s.Step();
+
+        // Off and on again within one frame, and off for a step before coming back.
+        toggled.SceneObject.SetActive(false);
+        toggled.SceneObject.SetActive(true);
+        rested.SceneObject.SetActive(false);
+        s.Step();
+        rested.SceneObject.SetActive(true);
+        var copy = s.World.Instantiate(toggled.SceneObject).GetComponent<Rigidbody>()!;
+        copy.Transform.Position = new Vector3(0, 0, -10);
+        copy.Velocity = Vector3.UnitX;
+        s.Step(2);
+
+        var dt = GameTime.DefaultFixedDelta;
+        Assert.Equal(4 * dt, toggled.Position.X, 5);
+        Assert.Equal(3 * dt, rested.Position.X, 5);
+        Assert.Equal(2 * dt, copy.Position.X, 5);
+    }
+
+    [Fact]
     public void Colliders_of_one_body_do_not_push_each_other_and_a_child_collider_moves_its_body()
     {
         var s = new PhysicsScene();
