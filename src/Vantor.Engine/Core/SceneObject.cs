@@ -14,6 +14,8 @@ public sealed class SceneObject : EngineObject
     internal bool DestroyQueued;
     /// <summary>How many of the components are behaviours whose class takes contacts: a crowd's contacts skip the rest.</summary>
     internal int ContactTakers;
+    /// <summary>How many of the components are canvases: asked of every parent of every canvas each frame.</summary>
+    internal int CanvasCount;
 
     public SceneObject(string name = "Object") : this(name, World.Current) { }
 
@@ -93,6 +95,7 @@ public sealed class SceneObject : EngineObject
         c.Attach(this);
         _components.Add(c);
         if (TakesContacts(c)) ContactTakers++;
+        if (c is Interface.Canvas) CanvasCount++;
         Transform.NoteChange();
         if (activate && LiveCache) World.Lifecycle.Activate(c);
     }
@@ -101,6 +104,7 @@ public sealed class SceneObject : EngineObject
     {
         if (!_components.Remove(c)) return;
         if (TakesContacts(c)) ContactTakers--;
+        if (c is Interface.Canvas) CanvasCount--;
         Transform.NoteChange();
     }
 

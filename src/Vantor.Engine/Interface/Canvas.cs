@@ -63,7 +63,7 @@ public sealed class Canvas : Behaviour
         get
         {
             for (var p = Transform.Parent; p is not null; p = p.Parent)
-                if (p.SceneObject.GetComponent<Canvas>() is not null) return false;
+                if (p.SceneObject.CanvasCount > 0 && p.SceneObject.GetComponent<Canvas>() is not null) return false;
             return true;
         }
     }

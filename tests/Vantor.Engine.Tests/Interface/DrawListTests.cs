@@ -256,6 +256,32 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_canvas_is_a_root_exactly_while_no_canvas_stands_above_it()
+    {
+        var ui = new UiFixture();
+        var holder = ui.Engine.Create("Holder");
+        holder.Transform.SetParent(ui.Canvas.Transform);
+        var inner = ui.Engine.Create("Inner", holder.Transform).AddComponent<Canvas>();
+        var loose = ui.Engine.Create("Loose");
+        var below = ui.Engine.Create("Below", loose.Transform).AddComponent<Canvas>();
+        string[] Roots() => UiSystem.Of(ui.World).CanvasesInDrawOrder().Select(c => c.SceneObject.Name).ToArray();
+        Assert.Equal(new[] { "Canvas", "Below" }, Roots());
+
+        var added = loose.AddComponent<Canvas>();
+        holder.Transform.SetParent(null);
+        Assert.Equal(new[] { "Canvas", "Loose", "Inner" }, Roots());
+
+        ui.World.Destroy(added);
+        ui.Engine.Host.Step();
+        Assert.Equal(new[] { "Canvas", "Below", "Inner" }, Roots());
+        ui.World.DestroyImmediate(below.SceneObject);
+        inner.Transform.SetParent(loose.Transform);
+        Assert.Equal(new[] { "Canvas", "Inner" }, Roots());
+        inner.Transform.SetParent(ui.Canvas.Transform);
+        Assert.Equal(new[] { "Canvas" }, Roots());
+    }
+
+    [Fact]
     public void World_space_canvas_projects_through_the_camera_before_screen_space_items()
     {
         var ui = new UiFixture();
