@@ -96,6 +96,7 @@ public sealed class SceneObject : EngineObject
         _components.Add(c);
         if (TakesContacts(c)) ContactTakers++;
         if (c is Interface.Canvas) CanvasCount++;
+        if (c is Physics.Rigidbody) Transform.ForgetBodiesBelow();
         Transform.NoteChange();
         if (activate && LiveCache) World.Lifecycle.Activate(c);
     }
@@ -105,6 +106,7 @@ public sealed class SceneObject : EngineObject
         if (!_components.Remove(c)) return;
         if (TakesContacts(c)) ContactTakers--;
         if (c is Interface.Canvas) CanvasCount--;
+        if (c is Physics.Rigidbody) Transform.ForgetBodiesBelow();
         Transform.NoteChange();
     }
 

@@ -177,6 +177,7 @@ public sealed class Transform : EngineObject
         parent?._children.Add(this);
         parent?.CountColliders(_collidersBelow);
         NoteChange();
+        ForgetBodiesBelow();
 
         if (worldPositionStays)
         {
@@ -279,21 +280,43 @@ public sealed class Transform : EngineObject
     {
         _dirty = true;
         s_changes++;
-        if (_collidersBelow > 0) TellColliders();
+        if (_collidersBelow > 0) TellColliders(default(ShapeMoved));
     }
 
-    private void TellColliders()
+    /// <summary>A body added, removed or destroyed here, or a new parent: the colliders here and below find theirs again.</summary>
+    internal void ForgetBodiesBelow()
+    {
+        if (_collidersBelow > 0) TellColliders(default(BodyChanged));
+    }
+
+    // The news is a struct so that the move's walk, run for every move of a crowd, calls it directly.
+    private void TellColliders<TNews>(TNews news) where TNews : struct, IColliderNews
     {
         var own = 0;
         if (_tracked is { } colliders)
         {
             own = colliders.Count;
-            for (var i = 0; i < own; i++) colliders[i].ShapeChanged();
+            for (var i = 0; i < own; i++) news.Tell(colliders[i]);
         }
         // A monster's collider sits on its root: its parts are not visited.
         if (own == _collidersBelow) return;
         for (var i = 0; i < _children.Count; i++)
-            if (_children[i]._collidersBelow > 0) _children[i].TellColliders();
+            if (_children[i]._collidersBelow > 0) _children[i].TellColliders(news);
+    }
+
+    private interface IColliderNews
+    {
+        void Tell(Collider c);
+    }
+
+    private readonly struct ShapeMoved : IColliderNews
+    {
+        public void Tell(Collider c) => c.ShapeChanged();
+    }
+
+    private readonly struct BodyChanged : IColliderNews
+    {
+        public void Tell(Collider c) => c.ForgetBody();
     }
 
     private void Refresh()

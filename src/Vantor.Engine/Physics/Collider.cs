@@ -18,6 +18,10 @@ public abstract class Collider : Component
     internal int CellX0, CellX1, CellZ0, CellZ1;
     internal int QueryStamp;
     private Vector3 _center;
+    // The body found above, kept while registered: the physics step asks for it of every collider. A body added,
+    // removed or destroyed at or above, or a new parent, forgets it (told down the branches holding colliders).
+    private Rigidbody? _body;
+    private bool _bodyKnown;
 
     public bool Enabled { get; set; } = true;
     public bool IsTrigger { get; set; }
@@ -33,7 +37,25 @@ public abstract class Collider : Component
     public string Tag => SceneObject.Tag;
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
-    public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (Owner is null) return SceneObject.GetComponentInParent<Rigidbody>();
+            if (!_bodyKnown)
+            {
+                _body = SceneObject.GetComponentInParent<Rigidbody>();
+                _bodyKnown = true;
+            }
+            return _body;
+        }
+    }
+
+    internal void ForgetBody()
+    {
+        _body = null;
+        _bodyKnown = false;
+    }
 
     /// <summary>On a live object, enabled and not destroyed.</summary>
     internal bool Participates => Owner is not null && Enabled && !IsDestroyed;
@@ -52,6 +74,7 @@ public abstract class Collider : Component
     protected internal override void OnCopied()
     {
         Owner = null;
+        ForgetBody();
         InList = false;
         Sequence = 0;
         Binned = QueryStale = false;

@@ -116,6 +116,8 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (c.Owner == this) return;
         c.Owner = this;
+        // Not told of changes above while it was away.
+        c.ForgetBody();
         if (c.Sequence == 0) c.Sequence = _nextSequence++;
         c.Transform.Track(c);
         _query.MarkStale(c);
