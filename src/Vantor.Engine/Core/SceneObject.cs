@@ -94,9 +94,10 @@ public sealed class SceneObject : EngineObject
     {
         c.Attach(this);
         _components.Add(c);
-        if (TakesContacts(c)) ContactTakers++;
+        var takes = TakesContacts(c);
+        if (takes) ContactTakers++;
         if (c is Interface.Canvas) CanvasCount++;
-        if (c is Physics.Rigidbody) Transform.ForgetBodiesBelow();
+        if (takes || c is Physics.Rigidbody) Transform.ColliderAncestryChanged();
         Transform.NoteChange();
         if (activate && LiveCache) World.Lifecycle.Activate(c);
     }
@@ -104,9 +105,10 @@ public sealed class SceneObject : EngineObject
     internal void RemoveComponentInstance(Component c)
     {
         if (!_components.Remove(c)) return;
-        if (TakesContacts(c)) ContactTakers--;
+        var takes = TakesContacts(c);
+        if (takes) ContactTakers--;
         if (c is Interface.Canvas) CanvasCount--;
-        if (c is Physics.Rigidbody) Transform.ForgetBodiesBelow();
+        if (takes || c is Physics.Rigidbody) Transform.ColliderAncestryChanged();
         Transform.NoteChange();
     }
 

@@ -177,7 +177,7 @@ public sealed class Transform : EngineObject
         parent?._children.Add(this);
         parent?.CountColliders(_collidersBelow);
         NoteChange();
-        ForgetBodiesBelow();
+        ColliderAncestryChanged();
 
         if (worldPositionStays)
         {
@@ -283,10 +283,10 @@ public sealed class Transform : EngineObject
         if (_collidersBelow > 0) TellColliders(default(ShapeMoved));
     }
 
-    /// <summary>A body added, removed or destroyed here, or a new parent: the colliders here and below find theirs again.</summary>
-    internal void ForgetBodiesBelow()
+    /// <summary>A body or a contact taker added or removed here, or a new parent: the colliders here and below look above them again.</summary>
+    internal void ColliderAncestryChanged()
     {
-        if (_collidersBelow > 0) TellColliders(default(BodyChanged));
+        if (_collidersBelow > 0) TellColliders(default(AncestryChanged));
     }
 
     // The news is a struct so that the move's walk, run for every move of a crowd, calls it directly.
@@ -314,9 +314,9 @@ public sealed class Transform : EngineObject
         public void Tell(Collider c) => c.ShapeChanged();
     }
 
-    private readonly struct BodyChanged : IColliderNews
+    private readonly struct AncestryChanged : IColliderNews
     {
-        public void Tell(Collider c) => c.ForgetBody();
+        public void Tell(Collider c) => c.ForgetWhatIsAbove();
     }
 
     private void Refresh()

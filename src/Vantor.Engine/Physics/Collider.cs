@@ -18,10 +18,11 @@ public abstract class Collider : Component
     internal int CellX0, CellX1, CellZ0, CellZ1;
     internal int QueryStamp;
     private Vector3 _center;
-    // The body found above, kept while registered: the physics step asks for it of every collider. A body added,
-    // removed or destroyed at or above, or a new parent, forgets it (told down the branches holding colliders).
+    // What stands at or above, kept while registered: the physics step asks it of every collider. A body or a
+    // contact taker added or removed at or above, or a new parent, forgets it (told down the branches holding colliders).
     private Rigidbody? _body;
-    private bool _bodyKnown;
+    private bool _heard;
+    private bool _aboveKnown;
 
     public bool Enabled { get; set; } = true;
     public bool IsTrigger { get; set; }
@@ -42,19 +43,40 @@ public abstract class Collider : Component
         get
         {
             if (Owner is null) return SceneObject.GetComponentInParent<Rigidbody>();
-            if (!_bodyKnown)
-            {
-                _body = SceneObject.GetComponentInParent<Rigidbody>();
-                _bodyKnown = true;
-            }
+            LookAbove();
             return _body;
         }
     }
 
-    internal void ForgetBody()
+    /// <summary>
+    /// Whether a behaviour that takes contacts sits on this collider's object or above it, where its body's
+    /// object is: most contacts of a crowd have nobody to tell.
+    /// </summary>
+    internal bool ContactsTakenAbove
     {
-        _body = null;
-        _bodyKnown = false;
+        get
+        {
+            if (Owner is null) return TakenAbove();
+            LookAbove();
+            return _heard;
+        }
+    }
+
+    internal void ForgetWhatIsAbove() => _aboveKnown = false;
+
+    private void LookAbove()
+    {
+        if (_aboveKnown) return;
+        _body = SceneObject.GetComponentInParent<Rigidbody>();
+        _heard = TakenAbove();
+        _aboveKnown = true;
+    }
+
+    private bool TakenAbove()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.ContactTakers > 0) return true;
+        return false;
     }
 
     /// <summary>On a live object, enabled and not destroyed.</summary>
@@ -74,7 +96,8 @@ public abstract class Collider : Component
     protected internal override void OnCopied()
     {
         Owner = null;
-        ForgetBody();
+        _body = null;
+        ForgetWhatIsAbove();
         InList = false;
         Sequence = 0;
         Binned = QueryStale = false;

@@ -117,7 +117,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.Owner == this) return;
         c.Owner = this;
         // Not told of changes above while it was away.
-        c.ForgetBody();
+        c.ForgetWhatIsAbove();
         if (c.Sequence == 0) c.Sequence = _nextSequence++;
         c.Transform.Track(c);
         _query.MarkStale(c);
@@ -219,7 +219,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 Shape = c.WorldShape(),
                 Body = body,
                 Movable = body >= 0 && _bodySlots[body].Dynamic,
-                Heard = TakenAbove(c),
+                Heard = c.ContactsTakenAbove,
             };
         }
 
@@ -463,23 +463,12 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             var c = _began[k];
             if (!c.A.IsAlive() || !c.B.IsAlive()) continue;
-            if (!TakenAbove(c.A) && !TakenAbove(c.B)) continue;
+            if (!c.A.ContactsTakenAbove && !c.B.ContactsTakenAbove) continue;
             Send(c.A, new Collision(c.A, c.B, c.Point, c.Normal));
             if (!c.A.IsAlive() || !c.B.IsAlive()) continue;
             Send(c.B, new Collision(c.B, c.A, c.Point, -c.Normal));
         }
         _began.Clear();
-    }
-
-    /// <summary>
-    /// Whether a behaviour that takes contacts sits on the collider's object or above it, where its body's
-    /// object is: most contacts of a crowd have nobody to tell.
-    /// </summary>
-    private static bool TakenAbove(Collider c)
-    {
-        for (var t = c.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.ContactTakers > 0) return true;
-        return false;
     }
 
     /// <summary>To the behaviours of the collider's object, and of its body's object when that is another one.</summary>
