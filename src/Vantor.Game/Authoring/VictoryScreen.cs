@@ -6,13 +6,20 @@ namespace Vantor;
 /// <summary>The victory screen: three reward displays, the skill progress bar with its rewarded completion, and Next.</summary>
 public static class VictoryScreen
 {
+    // Everything but the backdrop stands in one column at the reference size, shrunk evenly on shorter windows:
+    // Next stays below the breakdown however many rows it shows.
+    private static readonly Vector2 ColumnSize = new(1200, 2290);
+
     public static MenuWin Build(Transform root)
     {
         var screen = UiKit.Screen(root, "MenuWin");
         screen.SceneObject.SetActive(false);
         var menu = screen.SceneObject.AddComponent<MenuWin>();
-        var t = menu.Transform;
-        UiKit.Backdrop(t, UiKit.Dim);
+        UiKit.Backdrop(menu.Transform, UiKit.Dim);
+        var column = RectTransform.Create("Column", menu.Transform);
+        column.Place(UiKit.Middle, Vector2.Zero, ColumnSize);
+        column.SceneObject.AddComponent<FitInParent>().size = ColumnSize;
+        var t = column.Transform;
         UiKit.Text(t, "Title", "VICTORY!", 190, UiKit.Yellow, UiKit.Middle, new Vector2(0, 820), new Vector2(1100, 260));
 
         var rewards = UiKit.Panel(t, "Rewards", UiKit.Middle, new Vector2(0, 380), new Vector2(1100, 440), UiKit.PanelBlue, 60);
@@ -35,7 +42,7 @@ public static class VictoryScreen
         menu.bGetNow = UiKit.VideoButton(skill.Transform, "bGetNow", "GET NOW", UiKit.Middle, new Vector2(170, -120), new Vector2(420, 130), UiKit.Green, 56);
 
         menu.breakdown = BreakdownScreen.Build(t, new Vector2(0, -675));
-        menu.bNext = KeyShortcut.On(UiKit.Button(t, "bNext", "NEXT", UiKit.Bottom, new Vector2(0, 320), new Vector2(620, 210), UiKit.Green, 110), Vantor.Engine.Interface.Events.Key.Enter);
+        menu.bNext = KeyShortcut.On(UiKit.Button(t, "bNext", "NEXT", UiKit.Middle, new Vector2(0, -1035), new Vector2(620, 210), UiKit.Green, 110), Vantor.Engine.Interface.Events.Key.Enter);
         return menu;
     }
 

@@ -18,7 +18,6 @@ public static class LayoutProbe
 
     public static List<Element> Visible(World world)
     {
-        // A button as large as the window is a backdrop that closes a dialog, not a control beside others.
         var window = world.ScreenSize;
         var items = UiSystem.Of(world).DrawList.Items;
         var found = new List<(Element Element, int Order)>();
@@ -43,11 +42,10 @@ public static class LayoutProbe
                     found.Add((new Element(PathOf(item.Source) + " \"" + item.Text + "\"", rect, item.Source, false), i));
                 }
             }
-            else if (item.Source.SceneObject.GetComponent<Button>() is { } button && button.TargetGraphic == item.Source
-                     && rect.Width * rect.Height < 0.9f * window.X * window.Y)
+            else if (IsControl(item, window))
                 found.Add((new Element(PathOf(item.Source), rect, item.Source, true), i));
         }
-        return found.Where(f => !Hidden(items, f.Element, f.Order)).Select(f => f.Element).ToList();
+        return found.Where(f => !Hidden(items, f.Element, f.Order, window)).Select(f => f.Element).ToList();
     }
 
     /// <summary>Every fault of the laid-out elements in a window of <paramref name="screen"/>, one line each.</summary>
@@ -90,19 +88,26 @@ public static class LayoutProbe
         return r.Width >= 1 && r.Height >= 1 ? r : null;
     }
 
-    // Hidden by an item drawn later that is not part of it, mostly opaque and covering it whole.
-    private static bool Hidden(IReadOnlyList<UiDrawItem> items, Element e, int order)
+    // Hidden by an item drawn later that is not part of it, mostly opaque and covering it whole. A control does
+    // not hide what lies under it: it overlaps it.
+    private static bool Hidden(IReadOnlyList<UiDrawItem> items, Element e, int order, Vector2 window)
     {
         for (var j = order + 1; j < items.Count; j++)
         {
             var cover = items[j];
             if (cover.WorldSpace || cover.Kind == UiDrawKind.Text || cover.Color.A < 0.5f) continue;
             if (cover.Source.Transform.IsChildOf(e.Source.Transform)) continue;
+            if (IsControl(cover, window)) continue;
             if (Clipped(cover) is { } c && c.X <= e.Rect.X + Slack && c.Y <= e.Rect.Y + Slack && c.XMax >= e.Rect.XMax - Slack && c.YMax >= e.Rect.YMax - Slack)
                 return true;
         }
         return false;
     }
+
+    // A button's own graphic; one as large as the window is a backdrop that closes a dialog, not a control beside others.
+    private static bool IsControl(in UiDrawItem item, Vector2 window) =>
+        item.Source.SceneObject.GetComponent<Button>() is { } button && button.TargetGraphic == item.Source
+        && Clipped(item) is { } rect && rect.Width * rect.Height < 0.9f * window.X * window.Y;
 
     private static bool Related(Graphic a, Graphic b) => a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform);
 

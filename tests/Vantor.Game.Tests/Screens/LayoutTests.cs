@@ -68,11 +68,13 @@ public sealed class LayoutTests
                 CloseAds(h);
                 return () => LayoutProbe.Project(camera, h.Game.cam.FramedGround.Min, h.Game.cam.FramedGround.Max);
             case "victory":
-                Play(h);
+                Fight(h);
                 h.Game.Win();
+                // Next shows once the new monster's progress has filled.
+                h.StepSeconds(3);
                 return null;
             case "defeat":
-                Play(h);
+                Fight(h);
                 h.Game.Lose();
                 return null;
             case "settings":
@@ -113,6 +115,20 @@ public sealed class LayoutTests
         h.Click(h.Game.menuHome!.bPlay);
         CloseAds(h);
         Assert.Equal(Game.States.Playing, h.Game.state);
+    }
+
+    // A fight of four kinds, so that the breakdown after it fills every row.
+    private static void Fight(GameHarness h)
+    {
+        Play(h);
+        for (var i = 0; i < 4; i++)
+        {
+            h.PlacePlayer("M" + (i + 1), new Vector3(-3 + 2 * i, 0, -3));
+            h.PlaceOpponent("M" + (i + 1), new Vector3(-3 + 2 * i, 0, 3));
+        }
+        h.StartFight();
+        CloseAds(h);
+        h.StepSeconds(2);
     }
 
     private static void CloseAds(GameHarness h)
