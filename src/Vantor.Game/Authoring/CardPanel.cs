@@ -167,7 +167,7 @@ public static class CardPanel
         var coin = UiKit.Panel(priceStrip.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(54, 54), Color.White, 0);
         coin.Sprite = Icons.Item(ItemType.Gold);
         coin.RaycastTarget = false;
-        slot.tLevel = UiKit.Text(priceStrip.Transform, "tLevel", data.price.ToString(System.Globalization.CultureInfo.InvariantCulture), 46, UiKit.Gold, UiKit.Middle, new Vector2(20, 0), new Vector2(150, 64));
+        slot.tLevel = UiKit.Text(priceStrip.Transform, "tLevel", Amounts.Show(data.price), 46, UiKit.Gold, UiKit.Middle, new Vector2(20, 0), new Vector2(150, 64));
 
         slot.stats = Stats(t);
 

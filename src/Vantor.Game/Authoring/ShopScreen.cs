@@ -110,7 +110,7 @@ public static class ShopScreen
         coin.RectTransform.Pivot = new Vector2(0, 0.5f);
         coin.Sprite = Icons.Item(ItemType.Gold);
         coin.RaycastTarget = false;
-        item.tPrice = UiKit.OneLine(UiKit.Text(b, "Price", MenuShop.Price(offer.Price), 56, Color.White, UiKit.Middle, new Vector2(40, 0), new Vector2(200, 90)), 30);
+        item.tPrice = UiKit.OneLine(UiKit.Text(b, "Price", Amounts.Show(offer.Price), 56, Color.White, UiKit.Middle, new Vector2(40, 0), new Vector2(200, 90)), 30);
         item.tPrice.RaycastTarget = false;
         if (offer.Video)
         {

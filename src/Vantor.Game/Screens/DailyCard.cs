@@ -33,7 +33,7 @@ public sealed class DailyCard : VTBehaviour
         if (tDay is not null) tDay.Text = "Day " + d.ToString(CultureInfo.InvariantCulture);
         if (tQuantity is not null)
         {
-            tQuantity.Text = "x" + quantity.ToString("N0", CultureInfo.InvariantCulture);
+            tQuantity.Text = "x" + Amounts.Show(quantity);
             tQuantity.Enabled = quantity > 1;
         }
         if (icon is not null) icon.Sprite = resourcesManager.GetItemSpriteByName(dailyData.itemName);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -34,7 +33,7 @@ public sealed class FreeGemsMenu : AMenu
     public void Init(int quantity)
     {
         this.quantity = quantity;
-        if (tGems is not null) tGems.Text = "x" + quantity.ToString(CultureInfo.InvariantCulture);
+        if (tGems is not null) tGems.Text = "x" + Amounts.Show(quantity);
         Bind();
         Display();
     }

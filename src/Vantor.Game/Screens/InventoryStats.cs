@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -47,7 +46,7 @@ public sealed class InventoryStats : AMenu
             if (chestBehaviour?.rewardTemplate?.GetComponent<RewardItem>() is { } colours) tRarity.Color = colours.colorsRarity[(int)selectedItem.rarity];
         }
         ShowCount(quantity);
-        if (tPrice is not null) tPrice.Text = selectedItem.sellingPrice.ToString("N0", CultureInfo.InvariantCulture);
+        if (tPrice is not null) tPrice.Text = Amounts.Show(selectedItem.sellingPrice);
         if (iBack is not null) iBack.Sprite = resourcesManager.GetInventorySlotQuality((int)selectedItem.rarity);
         if (iItem is not null) iItem.Sprite = resourcesManager.GetItemSpriteByName(itemType.ToString());
         iconAd?.SetActive(itemType is ItemType.ChestGold or ItemType.KeyGold);
@@ -57,7 +56,7 @@ public sealed class InventoryStats : AMenu
     private void ShowCount(int quantity)
     {
         if (tCount is null) return;
-        tCount.Text = "x" + quantity.ToString("N0", CultureInfo.InvariantCulture);
+        tCount.Text = "x" + Amounts.Show(quantity);
         tCount.Enabled = quantity > 1;
     }
 

@@ -66,7 +66,7 @@ public sealed class MenuShop : AMenu
             item.buttonAd?.SetActive(!affordable);
             item.buttonGold?.SetActive(affordable);
             item.buttonShort?.SetActive(!affordable && item.buttonAd is null);
-            if (item.tPrice is not null) item.tPrice.Text = Price(item.price);
+            if (item.tPrice is not null) item.tPrice.Text = Amounts.Show(item.price);
         }
         var count = BuyableCount();
         notification?.SetActive(count > 0);
@@ -74,8 +74,6 @@ public sealed class MenuShop : AMenu
     }
 
     /// <summary>The price with thousands separators, the same on every machine.</summary>
-    public static string Price(int price) => price.ToString("#,0", CultureInfo.InvariantCulture);
-
     private void Buy(ItemShop offer)
     {
         if (offer.IsOwned)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Vantor.Engine;
 using Vantor.Playbase;
@@ -144,7 +143,7 @@ public sealed class MenuUpgrade : AMenu
         var video = player.gem < price && s <= 1;
         if (tPrice is not null)
         {
-            tPrice.Text = price.ToString(CultureInfo.InvariantCulture);
+            tPrice.Text = Amounts.Show(price);
             tPrice.Enabled = !video;
         }
         adIcon?.SetActive(video);

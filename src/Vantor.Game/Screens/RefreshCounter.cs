@@ -40,5 +40,5 @@ public abstract class RefreshCounter : VTBehaviour
         figure.TweenAlpha(0f, 1f).SetEase(Ease.Linear).SetTarget(figure);
     }
 
-    private static string Format(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Format(int v) => Amounts.Show(v);
 }

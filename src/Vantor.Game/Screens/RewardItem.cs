@@ -31,7 +31,7 @@ public sealed class RewardItem : VTBehaviour
 
     protected override void Update()
     {
-        if (!fakeValue && tAmout is not null) tAmout.Text = _toDisplay.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!fakeValue && tAmout is not null) tAmout.Text = Amounts.Show(_toDisplay);
     }
 
     protected override void OnEnable()

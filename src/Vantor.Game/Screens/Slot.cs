@@ -47,7 +47,7 @@ public sealed class Slot : VTBehaviour
     public void SetLevelTextCost(int cost)
     {
         if (tLevel is not { } label) return;
-        label.Text = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.Text = Amounts.Show(cost);
         Tweens.Kill(label.Transform);
         label.Transform.LocalScale = Vector3.One;
         label.Transform.PunchScale(new Vector3(2), 0.2f, 10, 1).SetTarget(label.Transform)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vantor.Engine;
 
 namespace Vantor;
@@ -27,7 +26,7 @@ public sealed class SlotInventory : VTBehaviour
         if (iItem is not null) iItem.Sprite = resourcesManager.GetItemSpriteByName(item.ToString());
         if (quantity > 1 && tCount is not null)
         {
-            tCount.Text = quantity.ToString("N0", CultureInfo.InvariantCulture);
+            tCount.Text = Amounts.Show(quantity);
             tCount.Enabled = true;
         }
         bSlot?.OnClick.AddListener(() =>
@@ -50,6 +49,6 @@ public sealed class SlotInventory : VTBehaviour
         _quantity = quantity;
         if (tCount is null) return;
         tCount.Enabled = quantity >= 2;
-        if (quantity >= 2) tCount.Text = quantity.ToString("N0", CultureInfo.InvariantCulture);
+        if (quantity >= 2) tCount.Text = Amounts.Show(quantity);
     }
 }

@@ -114,7 +114,7 @@ public sealed class Player : VTBehaviour
         // Written only when the budget moved: no new text every frame.
         if (tMoney is null || money == _shownMoney) return;
         _shownMoney = money;
-        tMoney.Text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        tMoney.Text = Amounts.Show(money);
     }
 
     public bool CanBuy() => money >= currentMonsterCost;

@@ -24,6 +24,7 @@ public sealed class PurseTests
     [Theory]
     [InlineData(100, "100", true)]
     [InlineData(0, "0", false)]
+    [InlineData(5100, "5,100", true)]
     public void The_change_figure_is_yellow_for_gains_and_red_otherwise(int gain, string text, bool yellow)
     {
         using var h = GameHarness.Boot();
@@ -33,7 +34,7 @@ public sealed class PurseTests
         Assert.Equal(text, counter.tChangeMoney!.Text);
         Assert.Equal(yellow ? RefreshCounter.GainColor.R : 1f, counter.tChangeMoney.Color.R);
         Assert.Equal(yellow ? RefreshCounter.GainColor.G : 0f, counter.tChangeMoney.Color.G, 3);
-        Assert.Equal(gain.ToString(), counter.tMoney!.Text);
+        Assert.Equal(text, counter.tMoney!.Text);
     }
 
     [Fact]
