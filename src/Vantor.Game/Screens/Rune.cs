@@ -161,7 +161,7 @@ public sealed class Rune : VTBehaviour, IPointerDownHandler
         h?.PlacementChanged(placed: holder is not null);
     }
 
-    /// <summary>Back to its place in the list, at scale 1 with its frame shown.</summary>
+    /// <summary>Back to its place in the list, at scale 1 with its frame and bonus shown.</summary>
     public void ReturnToList()
     {
         _runeHandler?.Release(this);
@@ -171,11 +171,12 @@ public sealed class Rune : VTBehaviour, IPointerDownHandler
         RectTransform.Of(SceneObject).Place(new Vector2(0.5f, 1), listPosition, RectTransform.Of(SceneObject).SizeDelta, new Vector2(0.5f, 0.5f));
         Transform.LocalScale = Vector3.One;
         frame?.SceneObject.SetActive(true);
+        tPourcentage?.SceneObject.SetActive(true);
     }
 
     public void PositionRune() => PlaceIn(_runeHandler?.currentRuneHolder, animate: true);
 
-    /// <summary>Sits in <paramref name="holder"/>, centred, at 1.4 times its size (with a pop when placed by hand).</summary>
+    /// <summary>Sits in <paramref name="holder"/>, centred, at 1.4 times its size (with a pop when placed by hand), its frame and bonus hidden.</summary>
     public void PlaceIn(RuneHolder? holder, bool animate)
     {
         if (holder is null) return;
@@ -184,6 +185,8 @@ public sealed class Rune : VTBehaviour, IPointerDownHandler
         Transform.SetParent(holder.Transform, worldPositionStays: false);
         RectTransform.Of(SceneObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, RectTransform.Of(SceneObject).SizeDelta);
         frame?.SceneObject.SetActive(false);
+        // Its bonus would sit on the holder's rim, unreadable: a tap on it shows the bonus in the line below.
+        tPourcentage?.SceneObject.SetActive(false);
         Tweens.Kill(Transform);
         if (!animate)
         {

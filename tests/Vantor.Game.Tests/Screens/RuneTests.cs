@@ -26,6 +26,7 @@ public sealed class RuneTests
         Assert.Equal(h.Rune(Attack), h.Holder(0).runeHeld);
         Assert.Equal(new Vector3(0.2f, 0, 0), h.Game.menuRunes.CalculateRunesBoost());
         Assert.Equal(1.4f, h.Rune(Attack).Transform.LocalScale.X, 3);
+        Assert.False(h.Rune(Attack).tPourcentage!.SceneObject.ActiveSelf);
         Assert.True(h.Holder(0).focusFull!.ActiveSelf);
         Assert.Equal(1, h.Runes().runesPlaced);
     }
@@ -40,6 +41,7 @@ public sealed class RuneTests
         Assert.Equal(h.Runes().content, attack.Transform.Parent);
         Assert.Equal(1f, attack.Transform.LocalScale.X);
         Assert.True(attack.frame!.SceneObject.ActiveSelf);
+        Assert.True(attack.tPourcentage!.SceneObject.ActiveSelf);
         Assert.Equal(h.Rune(Health), h.Holder(0).runeHeld);
         Assert.Equal(new Vector3(0, 0, 2), h.Game.menuRunes!.CalculateRunesBoost());
         // Back in its own place of the list, where a press finds it again.
