@@ -122,8 +122,9 @@ public static class RuneScreen
 
     private static RuneDisplay Strip(Transform home, int holders)
     {
-        // Left of the level banner; only the placed runes' icons show, each on its own dark disc.
-        var pill = UiKit.Panel(home, "RuneDisplay", UiKit.TopLeft, new Vector2(24, -262), new Vector2(12 + holders * 88, 120), new Color(0, 0, 0, 0), 0);
+        // Left of the level banner; beside the arena, where the banner moves over this corner, under the purse.
+        // Only the placed runes' icons show.
+        var pill = LandscapeDock.On(UiKit.Panel(home, "RuneDisplay", UiKit.TopLeft, new Vector2(24, -262), new Vector2(12 + holders * 88, 120), new Color(0, 0, 0, 0), 0), UiKit.TopLeft, new Vector2(0, -570));
         pill.RaycastTarget = false;
         var display = pill.SceneObject.AddComponent<RuneDisplay>();
         var images = new Image[holders];

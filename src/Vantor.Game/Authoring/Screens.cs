@@ -35,7 +35,7 @@ public static class Screens
 
     /// <summary>The screens shown around the arena, whose controls the battle camera keeps off it.</summary>
     public static List<Transform> ArenaBorders(SceneObject canvas) =>
-        new[] { "ArmyHud", "MenuLobby", "MenuHome", "MenuGame" }.Select(n => canvas.Transform.Find(n) ?? throw new InvalidOperationException($"no screen {n}")).ToList();
+        new[] { "ArmyHud", "MenuLobby", "MenuHome", "MenuRunes", "MenuGame" }.Select(n => canvas.Transform.Find(n) ?? throw new InvalidOperationException($"no screen {n}")).ToList();
 
     private static T Menu<T>(Transform parent, string name) where T : AMenu, new()
     {

@@ -31,6 +31,33 @@ public sealed class RuneTests
         Assert.Equal(1, h.Runes().runesPlaced);
     }
 
+    // Portrait puts the strip left of the level banner; beside the arena the banner takes that corner and the strip
+    // goes under the purse.
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_strip_of_placed_runes_on_Home_stands_clear_of_the_level_and_the_purse(int width, int height)
+    {
+        using var h = Runes(screen: new Vector2(width, height));
+        h.DragRune(h.Rune(Attack), h.Holder(0));
+        h.DragRune(h.Rune(Health), h.Holder(1));
+        h.Click(h.Game.menuRunes!.runes!.bClose);
+        h.StepSeconds(1);
+
+        var icons = h.Game.menuRunes!.runeDisplay!.diplayHolders.Where(i => i.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal(2, icons.Count);
+        var lobby = h.Game.menuLobby!.Transform;
+        var others = new[] { h.Game.menuHome!.tLevel!.Transform.Parent!, lobby.Find("Gold")!, lobby.Find("Gems")! };
+        foreach (var icon in icons)
+            foreach (var other in others)
+            {
+                var (a, b) = (icon.RectTransform.GetScreenRect(), RectTransform.Of(other.SceneObject).GetScreenRect());
+                var overlap = MathF.Min(a.XMax, b.XMax) > MathF.Max(a.X, b.X) + 1 && MathF.Min(a.YMax, b.YMax) > MathF.Max(a.Y, b.Y) + 1;
+                Assert.False(overlap, $"{icon.SceneObject.Name} {a} overlaps {other.Name} {b} at {width}×{height}");
+            }
+    }
+
     [Fact]
     public void A_rune_dropped_on_an_occupied_holder_sends_the_other_back_to_the_list()
     {
