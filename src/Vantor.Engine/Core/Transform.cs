@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vantor.Engine;
 
@@ -21,10 +22,11 @@ public sealed class Transform : EngineObject
     // Bumped whenever the world values are recomputed; a child built on another count is out of date.
     private int _version;
     private int _parentVersion;
-    // Counts every change of any transform's local values or parent. A transform brought up to date at the same
-    // count has nothing to recompute and need not ask its parents again, as when the render list reads every part
-    // of a still crowd. Shared by the worlds of the process: another thread's changes only make a transform check again.
-    private static long s_changes = 1;
+    // Counts every change of any transform's local values or parent in this world. A transform brought up to date
+    // at the same count has nothing to recompute and need not ask its parents again, as when the render list reads
+    // every part of a still crowd. One count per world: worlds stepped side by side on other threads would lose
+    // each other's increments, and a count that steps back can meet an old check again.
+    private readonly StrongBox<long> _changes;
     private long _checkedAt;
     // Registered colliders on this object, told when it moves so the physics queries bin them again.
     private List<Collider>? _tracked;
@@ -36,7 +38,11 @@ public sealed class Transform : EngineObject
     /// </summary>
     internal int ChangedAt;
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+        _changes = owner.World.TransformChanges;
+    }
 
     public SceneObject SceneObject { get; }
     public string Name => SceneObject.Name;
@@ -200,14 +206,14 @@ public sealed class Transform : EngineObject
         Parent?._children.Remove(this);
         Parent = null;
         _dirty = true;
-        s_changes++;
+        _changes.Value++;
     }
 
     internal void AddChildRaw(Transform child)
     {
         child.Parent = this;
         child._dirty = true;
-        s_changes++;
+        _changes.Value++;
         _children.Add(child);
         CountColliders(child._collidersBelow);
         NoteChange();
@@ -279,7 +285,7 @@ public sealed class Transform : EngineObject
     private void MarkDirty()
     {
         _dirty = true;
-        s_changes++;
+        _changes.Value++;
         if (_collidersBelow > 0) TellColliders(default(ShapeMoved));
     }
 
@@ -321,7 +327,7 @@ public sealed class Transform : EngineObject
 
     private void Refresh()
     {
-        var changes = s_changes;
+        var changes = _changes.Value;
         if (_checkedAt == changes) return;
         var parent = Parent;
         if (parent is null)

@@ -66,6 +66,8 @@ public sealed class World
     internal Lifecycle Lifecycle { get; }
     /// <summary>Counts changes to the hierarchy; see <see cref="Transform.ChangedAt"/>.</summary>
     internal int HierarchyStamp;
+    /// <summary>Every change of a transform's local values or parent in this world, counted (see <see cref="Transform"/>).</summary>
+    internal readonly System.Runtime.CompilerServices.StrongBox<long> TransformChanges = new(1);
 
     /// <summary>Every camera made in this world, live or not; destroyed ones are dropped as they are met.</summary>
     internal List<Camera> Cameras { get; } = new();

@@ -112,4 +112,25 @@ public sealed class TransformTests
         Near(dir, Vector3.Transform(Vector3.UnitZ, q));
         Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, q));
     }
+
+    // Each world moves a parent and reads its child's place, on threads of their own at once: a world's reads
+    // must see its own moves whatever the other world does meanwhile.
+    [Fact]
+    public void Worlds_stepped_side_by_side_on_other_threads_keep_their_children_placed()
+    {
+        var misplaced = new int[4];
+        Parallel.For(0, misplaced.Length, new ParallelOptions { MaxDegreeOfParallelism = misplaced.Length }, w =>
+        {
+            var f = new EngineFixture();
+            var parent = f.Create("p");
+            var child = f.Create("c", parent.Transform);
+            child.Transform.LocalPosition = new Vector3(0, 0, 1);
+            for (var i = 0; i < 200_000; i++)
+            {
+                parent.Transform.LocalPosition = new Vector3(i, 0, 0);
+                if (child.Transform.Position.X != i) misplaced[w]++;
+            }
+        });
+        Assert.Equal(new int[misplaced.Length], misplaced);
+    }
 }
