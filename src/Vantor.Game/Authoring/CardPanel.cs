@@ -124,7 +124,7 @@ public static class CardPanel
 
         var badge = UiKit.Panel(rect.Transform, "NewBadge", new Vector2(0, 1), new Vector2(62, -100), new Vector2(104, 50), UiKit.Red, 25);
         badge.RaycastTarget = false;
-        UiKit.Caption(badge.Transform, "NEW", 34, Color.White).RaycastTarget = false;
+        UiKit.OneLine(UiKit.Caption(badge.Transform, "NEW", 34, Color.White), 20).RaycastTarget = false;
         badge.SceneObject.SetActive(false);
         card.newBadge = badge.SceneObject;
         return card;

@@ -11,7 +11,11 @@ namespace Vantor.GameTests;
 /// </summary>
 public static class LayoutProbe
 {
-    public sealed record Element(string Name, RectF Rect, Graphic Source, bool Interactive);
+    public sealed record Element(string Name, RectF Rect, Graphic Source, bool Interactive)
+    {
+        /// <summary>The text's drawn runs, top line first: a word split between two of them was broken.</summary>
+        public List<(string Text, float Top)> Runs { get; } = new();
+    }
 
     // Pixels two rectangles may share (anti-aliased edges, rounding) before they count as overlapping.
     private const float Slack = 1.5f;
@@ -34,12 +38,17 @@ public static class LayoutProbe
                 if (textIndex.TryGetValue(item.Source, out var at))
                 {
                     var e = found[at].Element;
-                    found[at] = (e with { Rect = Union(e.Rect, rect) }, i);
+                    // The copy shares the runs' list.
+                    var merged = e with { Rect = Union(e.Rect, rect) };
+                    merged.Runs.Add((item.Text!, rect.YMax));
+                    found[at] = (merged, i);
                 }
                 else
                 {
                     textIndex[item.Source] = found.Count;
-                    found.Add((new Element(PathOf(item.Source) + " \"" + item.Text + "\"", rect, item.Source, false), i));
+                    var e = new Element(PathOf(item.Source) + " \"" + item.Text + "\"", rect, item.Source, false);
+                    e.Runs.Add((item.Text!, rect.YMax));
+                    found.Add((e, i));
                 }
             }
             else if (IsControl(item, window))
@@ -59,6 +68,8 @@ public static class LayoutProbe
                 faults.Add($"outside the window: {e.Name} {Show(r)}");
             if (arena is not null && Intersects(Shrink(r, Slack), arena)) faults.Add($"over the arena: {e.Name} {Show(r)}");
         }
+        foreach (var e in elements)
+            if (BrokenWord(e) is { } broken) faults.Add($"a word broken across lines: {e.Name} {broken}");
         for (var a = 0; a < elements.Count; a++)
             for (var b = a + 1; b < elements.Count; b++)
             {
@@ -70,6 +81,18 @@ public static class LayoutProbe
             }
         return faults;
     }
+
+    // The words of the drawn lines against the words of the text: a line that ends inside a word splits it.
+    private static string? BrokenWord(Element e)
+    {
+        var lines = e.Runs.GroupBy(r => MathF.Round(r.Top)).OrderByDescending(g => g.Key).Select(g => string.Concat(g.Select(r => r.Text))).ToList();
+        if (lines.Count < 2) return null;
+        if (e.Source is not Label label) return null;
+        if (lines.SelectMany(Words).Count() <= Words(label.PlainText).Count()) return null;
+        return "'" + string.Join("' / '", lines) + "'";
+    }
+
+    private static IEnumerable<string> Words(string text) => text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>The screen outline of a ground rectangle (y = 0) seen by <paramref name="camera"/>.</summary>
     public static Vector2[] Project(Camera camera, Vector2 min, Vector2 max) =>

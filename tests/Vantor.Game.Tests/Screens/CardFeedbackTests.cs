@@ -32,6 +32,26 @@ public sealed class CardFeedbackTests
         Assert.Equal("", h.Card("M1").tUnlockHint!.Text);
     }
 
+    public static TheoryData<int, int> Sizes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var size in LayoutTests.Sizes) data.Add((int)size.X, (int)size.Y);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_badge_of_a_new_card_reads_on_one_line(int width, int height)
+    {
+        using var h = GameHarness.Boot(screen: new System.Numerics.Vector2(width, height));
+        h.Data.SetMonsterToUpgraded("M2");
+        h.Click(h.Game.menuHome!.bPlay);
+        h.StepSeconds(1);
+        Assert.True(h.Card("M2").newBadge!.ActiveInHierarchy);
+        var badge = LayoutProbe.Visible(h.World).Where(e => e.Source.Transform.IsChildOf(h.Card("M2").newBadge!.Transform)).ToList();
+        Assert.Empty(LayoutProbe.Faults(badge, h.World.ScreenSize, null));
+    }
+
     [Fact]
     public void A_card_unlocked_by_victories_is_scrolled_into_view_with_a_badge_until_it_is_chosen()
     {
