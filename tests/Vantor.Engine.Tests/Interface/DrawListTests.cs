@@ -179,17 +179,24 @@ public sealed class DrawListTests
         { 1, false, 1f, [50, 50, 100, 50, 100, 100, 0, 100, 0, 0, 100, 0, 100, 50] },
     };
 
-    [Theory]
-    [MemberData(nameof(RadialFills))]
-    public void Radial_fill_gives_a_fan_from_the_centre(int origin, bool clockwise, float amount, float[] xy)
+    /// <summary>A 100 × 100 image filled radially by <paramref name="amount"/>, flat.</summary>
+    private static (UiFixture Ui, Image Image) Dial(float amount)
     {
         var ui = new UiFixture();
         var image = ui.ImagePanel("Dial", 0, 0, 100, 100);
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Radial360;
+        image.FillAmount = amount;
+        return (ui, image);
+    }
+
+    [Theory]
+    [MemberData(nameof(RadialFills))]
+    public void Radial_fill_gives_a_fan_from_the_centre(int origin, bool clockwise, float amount, float[] xy)
+    {
+        var (ui, image) = Dial(amount);
         image.FillOrigin = origin;
         image.FillClockwise = clockwise;
-        image.FillAmount = amount;
         var item = Assert.Single(Drawn(ui));
         Assert.Equal(UiDrawKind.FilledImage, item.Kind);
         var polygon = item.FillPolygon();
@@ -200,6 +207,34 @@ public sealed class DrawListTests
             Assert.Equal(xy[2 * k + 1], polygon[k].Position.Y, 3);
             Assert.Equal(xy[2 * k] / 100, polygon[k].Uv.X, 3);
         }
+    }
+
+    // Rounded into a disc, a flat dial's fan keeps to the disc; rounded corners on a square bend only there.
+    [Theory]
+    [InlineData(50f, 0.3f)]
+    [InlineData(50f, 1f)]
+    [InlineData(20f, 0.8f)]
+    public void A_flat_radial_fill_with_rounded_corners_keeps_inside_them(float radius, float amount)
+    {
+        var (ui, image) = Dial(amount);
+        image.CornerRadius = radius;
+        var polygon = Assert.Single(Drawn(ui)).FillPolygon();
+
+        Assert.Equal(new Vector2(50, 50), polygon[0].Position);
+        var centres = new[] { new Vector2(radius, radius), new Vector2(100 - radius, radius), new Vector2(radius, 100 - radius), new Vector2(100 - radius, 100 - radius) };
+        foreach (var v in polygon.Skip(1))
+        {
+            var p = v.Position;
+            Assert.InRange(p.X, -1e-3f, 100.001f);
+            Assert.InRange(p.Y, -1e-3f, 100.001f);
+            // In a corner square, on its arc.
+            var inCorner = (p.X < radius || p.X > 100 - radius) && (p.Y < radius || p.Y > 100 - radius);
+            if (inCorner) Assert.Equal(radius, centres.Min(c => Vector2.Distance(c, p)), 2);
+        }
+        // From origin 0 at -90°, through the amount of a turn in the fill's direction.
+        var end = MathEx.Deg2Rad * (-90 + 360 * amount * (image.FillClockwise ? -1 : 1));
+        var last = polygon[^1].Position - new Vector2(50);
+        Assert.Equal(MathF.Atan2(MathF.Sin(end), MathF.Cos(end)), MathF.Atan2(last.Y, last.X), 2);
     }
 
     [Fact]

@@ -61,6 +61,7 @@ public readonly record struct UiDrawItem
         if (Kind != UiDrawKind.FilledImage || FillMethod != FillMethod.Radial360 || FillAmount <= 0) return Array.Empty<UiVertex>();
         var start = FillOrigin switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f } * MathEx.Deg2Rad;
         var sweep = FillAmount * MathF.Tau * (FillClockwise ? -1 : 1);
+        if (Sprite is null && CornerRadius >= 1) return RoundedFan(start, sweep);
         // The outline bends at every square corner the sweep passes, met in sweep order.
         var bends = new List<(float Along, Vector2 Point)>();
         for (var k = -8; k <= 8; k++)
@@ -76,6 +77,42 @@ public readonly record struct UiDrawItem
         var quad = Quad;
         var uv = Uv;
         return points.Select(p => new UiVertex(quad.Map(p), new Vector2(uv.X + p.X * uv.Width, uv.Y + p.Y * uv.Height))).ToArray();
+    }
+
+    // A flat fill with rounded corners (a dial, a cooldown over a round button) keeps its outline: the fan's rim
+    // follows the rounded rectangle in steps of at most 6 degrees.
+    private UiVertex[] RoundedFan(float start, float sweep)
+    {
+        var quad = Quad;
+        var (w, h) = (quad.Width, quad.Height);
+        var r = MathF.Min(CornerRadius, MathF.Min(w, h) / 2);
+        var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / (6f * MathEx.Deg2Rad)));
+        var fan = new UiVertex[steps + 2];
+        fan[0] = new UiVertex(quad.Map(new Vector2(0.5f)), new Vector2(0.5f));
+        for (var i = 0; i <= steps; i++)
+        {
+            var p = OnRounded(start + sweep * i / steps, w, h, r);
+            fan[i + 1] = new UiVertex(quad.Map(p), p);
+        }
+        return fan;
+    }
+
+    /// <summary>Where a ray from the centre at <paramref name="angle"/> (of the unit square) leaves a w × h rectangle whose corners are rounded by r.</summary>
+    private static Vector2 OnRounded(float angle, float w, float h, float r)
+    {
+        var d = Vector2.Normalize(new Vector2(MathF.Cos(angle) * w, MathF.Sin(angle) * h));
+        var (hx, hy) = (w / 2, h / 2);
+        var t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hx / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hy / MathF.Abs(d.Y) : float.MaxValue);
+        var p = d * t;
+        if (MathF.Abs(p.X) > hx - r && MathF.Abs(p.Y) > hy - r)
+        {
+            // Past a straight edge: on the corner's arc, the far root of |t d - c| = r.
+            var c = new Vector2(MathF.CopySign(hx - r, d.X), MathF.CopySign(hy - r, d.Y));
+            var b = Vector2.Dot(d, c);
+            t = b + MathF.Sqrt(MathF.Max(0, b * b - (c.LengthSquared() - r * r)));
+            p = d * t;
+        }
+        return new Vector2(0.5f + p.X / w, 0.5f + p.Y / h);
     }
 
     /// <summary>Where a ray from the centre at <paramref name="angle"/> leaves the unit square.</summary>
