@@ -164,7 +164,10 @@ public static class BattleScreen
         onButton.Place(UiKit.Middle, Vector2.Zero, new Vector2(10, 10));
         var onArena = RectTransform.Create("Point1", holder.Transform);
         onArena.Place(UiKit.Middle, new Vector2(0, 820), new Vector2(10, 10));
-        var hint = UiKit.Text(holder.Transform, "Hint", "Tap a spell, then tap the arena!", 52, Color.White, UiKit.Middle, new Vector2(0, 200), new Vector2(1100, 90));
+        // On a dark strip as the placing hint is: over the light ground, white alone does not read.
+        var strip = UiKit.Panel(holder.Transform, "HintStrip", UiKit.Middle, new Vector2(0, 200), new Vector2(900, 110), UiKit.Dim, 55);
+        strip.RaycastTarget = false;
+        var hint = UiKit.OneLine(UiKit.Caption(strip.Transform, "Tap a spell, then tap the arena!", 44, Color.White), 28);
         hint.RaycastTarget = false;
         var hand = UiKit.Panel(holder.Transform, "Hand", UiKit.Middle, Vector2.Zero, new Vector2(140, 140), Color.White, 0);
         hand.Sprite = Icons.Hand();

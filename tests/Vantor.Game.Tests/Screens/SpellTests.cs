@@ -105,6 +105,10 @@ public sealed class SpellTests
         var bar = Bar(h);
         var tuto = bar.tuto!.GetComponent<TutoSpell>()!;
         Assert.True(bar.tuto.ActiveSelf);
+        // The hint stands on its own dark strip, whatever the ground behind it.
+        var hint = tuto.SceneObject.GetComponentInChildren<Label>()!;
+        var backing = hint.Transform.Parent!.GetComponent<Image>()!;
+        Assert.True(UiKit.Contrast(hint.Color, backing.Color with { A = 1 }) >= 4.5f && backing.Color.A >= 0.7f);
         Assert.True(bar.spells[(int)ItemType.SpellHeal].button!.SceneObject.ActiveSelf);
 
         h.Click(bar.spells[(int)ItemType.SpellHeal].button);
