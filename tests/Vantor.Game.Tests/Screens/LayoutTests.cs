@@ -63,9 +63,12 @@ public sealed class LayoutTests
                 Play(h);
                 return whole;
             case "fight":
+                // A first spell, so its button and its hint show with the rest.
+                h.Player.UnlockItem(ItemType.SpellHeal, 1);
                 foreach (var x in new[] { -3f, 0f, 3f }) h.PlacePlayer("M3", new Vector3(x, 0, -3));
                 h.StartFight();
                 CloseAds(h);
+                Assert.True(h.Game.menuGame!.menuSpell!.tuto!.ActiveSelf);
                 return () => LayoutProbe.Project(camera, h.Game.cam.FramedGround.Min, h.Game.cam.FramedGround.Max);
             case "victory":
                 Fight(h);
