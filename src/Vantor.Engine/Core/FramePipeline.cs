@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Vantor.Engine;
 
 /// <summary>
@@ -76,25 +78,48 @@ internal sealed class FramePipeline
         }
 
         ForEachBehaviour(FrameHooks.Update);
+        var clock = _world.StageTimes;
+        var since = Stopwatch.GetTimestamp();
         _world.Routines.Resume(RoutineWake.Frame);
+        clock?.Add("routines", since);
         RunStage(FrameStage.TweensAndAnimation);
         ForEachBehaviour(FrameHooks.LateUpdate);
         RunStage(FrameStage.BeforeRender);
         render?.Invoke();
+        since = Stopwatch.GetTimestamp();
         _world.Routines.Resume(RoutineWake.EndOfFrame);
         _world.FlushDestroyed();
         lifecycle.Compact();
+        clock?.Add("end of frame", since);
         time.EndFrame();
     }
 
     private void RunStage(FrameStage stage)
     {
-        foreach (var s in _order[(int)stage]) s.Run(_world);
+        var clock = _world.StageTimes;
+        foreach (var s in _order[(int)stage])
+        {
+            var since = Stopwatch.GetTimestamp();
+            s.Run(_world);
+            clock?.Add(s.GetType().Name, since);
+        }
+    }
+
+    private static readonly Dictionary<FrameHooks, string> HookNames = new()
+    {
+        [FrameHooks.FixedUpdate] = "fixed-update hooks", [FrameHooks.Update] = "update hooks", [FrameHooks.LateUpdate] = "after-update hooks",
+    };
+
+    private void ForEachBehaviour(FrameHooks which)
+    {
+        var since = Stopwatch.GetTimestamp();
+        CallEach(which);
+        _world.StageTimes?.Add(HookNames[which], since);
     }
 
     // Behaviours whose class leaves this hook empty are not in its list: calling it would do nothing.
     // The hook is called directly, not through a delegate and the guard: tens of thousands of calls a frame.
-    private void ForEachBehaviour(FrameHooks which)
+    private void CallEach(FrameHooks which)
     {
         var lifecycle = _world.Lifecycle;
         var list = lifecycle.WithHook(which);

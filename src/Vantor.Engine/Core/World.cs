@@ -94,6 +94,9 @@ public sealed class World
     /// </summary>
     public void AddSystem(IFrameSystem system, FrameStage stage, StagePosition position) => _pipeline.Add(system, stage, position);
 
+    /// <summary>When set, every frame adds the time of each of its parts to it (see <see cref="Engine.StageTimes"/>).</summary>
+    public StageTimes? StageTimes { get; set; }
+
     // Frame ----------------------------------------------------------------
 
     /// <summary>

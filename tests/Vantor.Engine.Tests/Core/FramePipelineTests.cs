@@ -28,6 +28,26 @@ public sealed class FramePipelineTests
         }
     }
 
+    // The engine's systems, a game's system, the hook walks, the routines and the frame's end each get a part.
+    [Fact]
+    public void Stage_times_sum_each_part_of_the_frames_since_they_were_set()
+    {
+        var f = new EngineFixture(0.02f);
+        var log = new List<string>();
+        f.World.AddSystem(new Probe<byte>(log, "slow"), FrameStage.TweensAndAnimation, StagePosition.End);
+        f.Create("hooks").AddComponent<Hooks>().Log = log;
+        f.Host.Step(2);
+        var times = new StageTimes();
+        f.World.StageTimes = times;
+        f.Host.Step(5);
+
+        var parts = times.Parts.ToDictionary(p => p.Part, p => p.Time);
+        foreach (var part in new[] { "Probe`1", "PhysicsWorld", "AnimationSystem", "update hooks", "after-update hooks", "fixed-update hooks", "routines", "end of frame" })
+            Assert.True(parts.ContainsKey(part), $"no time for {part}: {string.Join(", ", parts.Keys)}");
+        Assert.All(parts.Values, t => Assert.True(t >= TimeSpan.Zero));
+        Assert.Equal(parts.Values.OrderByDescending(t => t), times.Parts.Select(p => p.Time));
+    }
+
     [Fact]
     public void A_frame_runs_its_parts_in_the_declared_order()
     {
