@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Vantor.Engine;
 
 /// <summary>
@@ -79,14 +77,14 @@ internal sealed class FramePipeline
 
         ForEachBehaviour(FrameHooks.Update);
         var clock = _world.StageTimes;
-        var since = Stopwatch.GetTimestamp();
+        var since = StageTimes.Now(clock);
         _world.Routines.Resume(RoutineWake.Frame);
         clock?.Add("routines", since);
         RunStage(FrameStage.TweensAndAnimation);
         ForEachBehaviour(FrameHooks.LateUpdate);
         RunStage(FrameStage.BeforeRender);
         render?.Invoke();
-        since = Stopwatch.GetTimestamp();
+        since = StageTimes.Now(clock);
         _world.Routines.Resume(RoutineWake.EndOfFrame);
         _world.FlushDestroyed();
         lifecycle.Compact();
@@ -99,7 +97,7 @@ internal sealed class FramePipeline
         var clock = _world.StageTimes;
         foreach (var s in _order[(int)stage])
         {
-            var since = Stopwatch.GetTimestamp();
+            var since = StageTimes.Now(clock);
             s.Run(_world);
             clock?.Add(s.GetType().Name, since);
         }
@@ -112,9 +110,10 @@ internal sealed class FramePipeline
 
     private void ForEachBehaviour(FrameHooks which)
     {
-        var since = Stopwatch.GetTimestamp();
+        var clock = _world.StageTimes;
+        var since = StageTimes.Now(clock);
         CallEach(which);
-        _world.StageTimes?.Add(HookNames[which], since);
+        clock?.Add(HookNames[which], since);
     }
 
     // Behaviours whose class leaves this hook empty are not in its list: calling it would do nothing.

@@ -15,6 +15,9 @@ public sealed class StageTimes
     public IEnumerable<(string Part, TimeSpan Time)> Parts =>
         _ticks.OrderByDescending(p => p.Value).Select(p => (p.Key, Stopwatch.GetElapsedTime(0, p.Value)));
 
+    // A world that times nothing does not read the clock either.
+    internal static long Now(StageTimes? clock) => clock is null ? 0 : Stopwatch.GetTimestamp();
+
     internal void Add(string part, long since) =>
         _ticks[part] = _ticks.GetValueOrDefault(part) + (Stopwatch.GetTimestamp() - since);
 }
