@@ -121,7 +121,10 @@ public static class ShopScreen
 
         var cover = UiKit.Panel(c, "Owned", UiKit.Middle, Vector2.Zero, CardSize, Owned, 40);
         cover.RaycastTarget = false;
-        UiKit.Caption(cover.Transform, "OWNED", 64, UiKit.Green);
+        // The stamp stands where the price was, which no longer applies, and leaves the name readable.
+        var stamp = UiKit.Panel(cover.Transform, "Stamp", UiKit.Bottom, new Vector2(0, 24), new Vector2(310, 120), Owned with { A = 1 }, 36);
+        stamp.RaycastTarget = false;
+        UiKit.OneLine(UiKit.Caption(stamp.Transform, "OWNED", 64, UiKit.Green), 30);
         cover.SceneObject.SetActive(false);
         item.hidder = cover;
         return item;

@@ -86,6 +86,28 @@ public sealed class ShopTests
         Assert.Equal(0, h.Shop().purchases);
     }
 
+    // The stamp of an owned offer reads over its buy button; the name and the picture above stay uncovered.
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1280, 720)]
+    public void An_owned_offer_is_stamped_over_its_price_not_over_its_name(int width, int height)
+    {
+        using var h = GameHarness.Boot(screen: new System.Numerics.Vector2(width, height));
+        h.Player.UnlockItem(ItemType.SpellIce, 1);
+        h.OpenShop();
+        h.Step();
+        var offer = h.Offer(ItemType.SpellIce);
+        var card = offer.hidder!.Transform.Parent!;
+        var stamp = offer.hidder.SceneObject.GetComponentsInChildren<Label>().Single(l => l.Text == "OWNED");
+        var name = card.Find("Name")!.SceneObject.GetComponent<Label>()!;
+        var stampRect = RectTransform.Of(stamp.SceneObject).GetScreenRect();
+        var nameRect = RectTransform.Of(name.SceneObject).GetScreenRect();
+        var buyRect = RectTransform.Of(offer.button!.SceneObject).GetScreenRect();
+
+        Assert.True(stampRect.YMax <= nameRect.Y || stampRect.Y >= nameRect.YMax, $"the stamp {stampRect} covers the name {nameRect}");
+        Assert.True(buyRect.Contains(stampRect.Center), $"the stamp {stampRect} is not over the buy button {buyRect}");
+    }
+
     public enum Viewing { Watched, ClosedEarly, Unavailable }
 
     [Theory]
