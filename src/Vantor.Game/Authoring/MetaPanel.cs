@@ -13,6 +13,8 @@ public static class MetaPanel
     public const float BAR_HEIGHT = 200;
     /// <summary>Where the body starts, from the top of the screen.</summary>
     public const float BODY_TOP = 40 + BAR_HEIGHT + 24;
+    /// <summary>Where the body ends, from the bottom of the screen: below it lies the advertising banner.</summary>
+    public const float BODY_BOTTOM = 170;
 
     /// <summary>The screen's root under <paramref name="root"/>, hidden, with its menu component, back button and purse.</summary>
     public static (T Menu, Button Back) Build<T>(Transform root, string name, string title) where T : AMenu, new()
@@ -47,20 +49,19 @@ public static class MetaPanel
     public static (ScrollRect Scroll, RectTransform Content) Body(Transform screen, float top, float contentHeight)
     {
         var view = UiKit.Panel(screen, "Body", UiKit.Middle, Vector2.Zero, Vector2.Zero, UiKit.PanelDark, 40);
-        // The bottom inset keeps the list clear of the advertising banner.
-        view.RectTransform.Stretch(24, 170, 24, top);
+        view.RectTransform.Stretch(24, BODY_BOTTOM, 24, top);
         return UiKit.Scroller(view.RectTransform, vertical: true, contentHeight);
     }
 
     /// <summary>The body's size at the reference resolution, for screens laid out at fixed places.</summary>
-    public static readonly Vector2 PanelSize = new(1200, 2688 - BODY_TOP - 170);
+    public static readonly Vector2 PanelSize = new(1200, 2688 - BODY_TOP - BODY_BOTTOM);
 
     /// <summary>The screen as <see cref="Build{T}"/> makes it, with one panel of <see cref="PanelSize"/> in the body, shrunk to fit shorter windows.</summary>
     public static (T Menu, Transform Panel, Button Back) BuildWithPanel<T>(Transform root, string name, string title) where T : AMenu, new()
     {
         var (menu, back) = Build<T>(root, name, title);
         var body = UiKit.Screen(menu.Transform, "Body");
-        body.Stretch(24, 170, 24, BODY_TOP);
+        body.Stretch(24, BODY_BOTTOM, 24, BODY_TOP);
         var panel = UiKit.Panel(body.Transform, "Panel", UiKit.Top, Vector2.Zero, PanelSize, UiKit.PanelBlue, 60);
         panel.SceneObject.AddComponent<FitInParent>().size = PanelSize;
         return (menu, panel.Transform, back);

@@ -55,8 +55,13 @@ public static class ShopScreen
         centre.maskTransform = scroll.Viewport;
         menu.scrollCenter = centre;
 
-        menu.tReason = UiKit.Text(t, "Reason", "", 56, Color.White, UiKit.Bottom, new Vector2(0, 90), new Vector2(900, 90));
-        menu.tReason.Color = Color.White with { A = 0 };
+        // Over the foot of the list, clear of the banner below it, on a dark strip that reads over any card.
+        var strip = UiKit.Panel(t, "ReasonStrip", UiKit.Bottom, new Vector2(0, MetaPanel.BODY_BOTTOM + 40), new Vector2(900, 110), UiKit.Dim, 55);
+        strip.RaycastTarget = false;
+        menu.gReason = strip.SceneObject.AddComponent<CanvasGroup>();
+        menu.gReason.Alpha = 0;
+        menu.gReason.BlocksRaycasts = false;
+        menu.tReason = UiKit.OneLine(UiKit.Caption(strip.Transform, "", 56, Color.White), 30);
         menu.tReason.RaycastTarget = false;
 
         var button = LobbyBar.Add(lobby.Transform, LobbyBar.SHOP, "bShop", "SHOP", Icons.Item(ItemType.KeyGold), UiKit.Yellow);
@@ -103,7 +108,7 @@ public static class ShopScreen
 
         var button = UiKit.Button(c, "bBuy", "", UiKit.Bottom, new Vector2(0, 24), new Vector2(310, 120), Short);
         var b = button.Transform;
-        var item = new ItemShop { button = button, type = offer.Kind, price = offer.Price, quantity = offer.Quantity, unlockOnce = offer.UnlockOnce, section = offer.Section };
+        var item = new ItemShop { button = button, type = offer.Kind, itemName = details.itemName, price = offer.Price, quantity = offer.Quantity, unlockOnce = offer.UnlockOnce, section = offer.Section };
         item.buttonGold = Backing(b, "GoldMarker", UiKit.Green).SceneObject;
         item.buttonShort = Backing(b, "ShortMarker", Short).SceneObject;
         var coin = UiKit.Panel(b, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(76, 76), Color.White, 0);

@@ -10,6 +10,8 @@ public sealed class ItemShop
     public ItemType type;
     public int price;
     public int quantity = 1;
+    /// <summary>The item's name as the card shows it.</summary>
+    public string itemName = "";
     /// <summary>The section (and tab) the offer is listed under.</summary>
     public int section;
     public Label? tPrice;

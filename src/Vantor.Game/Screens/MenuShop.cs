@@ -19,8 +19,10 @@ public sealed class MenuShop : AMenu
     public ScrollRectEnsureVisible? scrollCenter;
     public SceneObject? notification;
     public Label? tNotification;
-    /// <summary>The short reason shown when a press cannot buy.</summary>
+    /// <summary>The short line that says what a press did: what it bought, or why it could not buy.</summary>
     public Label? tReason;
+    /// <summary>The line's strip, faded in and out with it.</summary>
+    public CanvasGroup? gReason;
     /// <summary>Offers bought (for gold or a video) during this run.</summary>
     public int purchases;
 
@@ -73,7 +75,6 @@ public sealed class MenuShop : AMenu
         if (tNotification is not null) tNotification.Text = count.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The price with thousands separators, the same on every machine.</summary>
     private void Buy(ItemShop offer)
     {
         if (offer.IsOwned)
@@ -106,15 +107,16 @@ public sealed class MenuShop : AMenu
         purchases++;
         Setup(offer);
         Refresh(0);
+        Reason("+" + Amounts.Show(offer.quantity) + " " + offer.itemName);
     }
 
     private void Reason(string text)
     {
-        if (tReason is null) return;
-        Tweens.Kill(tReason);
+        if (tReason is null || gReason is null) return;
         tReason.Text = text;
-        tReason.Color = tReason.Color with { A = 1 };
-        tReason.TweenAlpha(0f, 0.4f).SetDelay(1.1f).SetTarget(tReason);
+        Tweens.Kill(gReason);
+        gReason.Alpha = 1;
+        gReason.TweenAlpha(0f, 0.4f).SetDelay(1.1f).SetTarget(gReason);
     }
 
     public void Setup(ItemShop item)

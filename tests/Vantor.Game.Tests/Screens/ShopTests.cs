@@ -32,10 +32,10 @@ public sealed class ShopTests
     }
 
     [Theory]
-    [InlineData(ItemType.SpellFire, 1, 500)]
-    [InlineData(ItemType.RuneAttackT2, 1, 600)]
-    [InlineData(ItemType.KeyBlue, 3, 400)]
-    public void A_purchase_takes_the_price_and_grants_the_item_in_one_commit_and_a_one_time_offer_is_then_covered(ItemType kind, int quantity, int price)
+    [InlineData(ItemType.SpellFire, 1, 500, "+1 Fire Spell")]
+    [InlineData(ItemType.RuneAttackT2, 1, 600, "+1 Attack Rune II")]
+    [InlineData(ItemType.KeyBlue, 3, 400, "+3 Blue Key")]
+    public void A_purchase_takes_the_price_and_grants_the_item_in_one_commit_and_a_one_time_offer_is_then_covered(ItemType kind, int quantity, int price, string said)
     {
         var store = new RecordingStore();
         using var h = GameHarness.Boot(store);
@@ -47,6 +47,7 @@ public sealed class ShopTests
         h.Buy(offer);
 
         Assert.Equal(2000 - price, h.Player.gold);
+        Assert.Equal(said, h.Shop().tReason!.Text);
         var purchase = store.Writes.Skip(writes).Select(w => w.Commit).Distinct().ToList();
         Assert.Single(purchase);
         Assert.Equal(1, h.Shop().purchases);
@@ -147,6 +148,16 @@ public sealed class ShopTests
         Assert.Equal(499, h.Player.gold);
         Assert.False(h.Store.HasKey("SpellFire1"));
         Assert.Equal("Not enough gold", h.Shop().tReason!.Text);
+
+        // Read over the foot of the list, not under the banner below it, and gone a little later.
+        h.Step();
+        var shop = h.Shop();
+        var line = RectTransform.Of(shop.tReason!.SceneObject).GetScreenRect();
+        var list = shop.scrollCenter!.maskTransform!.GetScreenRect();
+        Assert.True(line.Y >= list.Y && line.YMax <= list.YMax, $"the line {line} is not over the list {list}");
+        Assert.Equal(1, shop.gReason!.Alpha);
+        h.StepSeconds(2);
+        Assert.Equal(0, shop.gReason.Alpha);
     }
 
     [Fact]
