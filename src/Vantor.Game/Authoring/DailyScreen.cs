@@ -8,6 +8,19 @@ public static class DailyScreen
 {
     public static readonly Vector2 CardSize = new(340, 420);
 
+    // The card's pictures are painted rounded and drawn nine-sliced, so their corners keep the radius of the
+    // stamp over them (a sliced corner is one canvas unit a sprite pixel) at any card size.
+    private const int SPRITE_PIXELS = 128;
+    private const float CORNER_PIXELS = 44;
+    private const float CORNER = 40f / SPRITE_PIXELS;
+
+    private static Sprite Rounded(string name, Action<PixelPainter> paint)
+    {
+        var painter = new PixelPainter(SPRITE_PIXELS);
+        paint(painter);
+        return painter.ToSprite(name);
+    }
+
     public static MenuDaily Build(World world, Transform root, GameContent content)
     {
         var (menu, panel, back) = MetaPanel.BuildWithPanel<MenuDaily>(root, "MenuDaily", "DAILY");
@@ -37,13 +50,19 @@ public static class DailyScreen
         rect.Place(UiKit.Top, new Vector2(0, -20), CardSize, new Vector2(0.5f, 1));
         var card = root.AddComponent<DailyCard>();
         var back = root.AddComponent<Image>();
-        back.CornerRadius = 40;
+        back.Type = ImageType.Sliced;
+        back.SliceBorder = EdgeInsets.Uniform(CORNER_PIXELS);
         card.back = back;
-        card.backSprites = new Sprite?[] { Sprite.Solid("DailyBack", UiKit.PanelDark), Sprite.Solid("DailyBack7", Color.FromHex("#7A4BD6")) };
+        card.backSprites = new Sprite?[] { Rounded("DailyBack", p => p.RoundRect(0, 0, 1, 1, CORNER, UiKit.PanelDark)), Rounded("DailyBack7", p => p.RoundRect(0, 0, 1, 1, CORNER, Color.FromHex("#7A4BD6"))) };
         var glow = UiKit.Panel(root.Transform, "glow", UiKit.Middle, Vector2.Zero, CardSize + new Vector2(-20, -20), new Color(1, 0.85f, 0.3f, 0.25f), 34);
         glow.RaycastTarget = false;
         card.glow = glow.SceneObject;
-        var effect = UiKit.Panel(root.Transform, "effect", UiKit.Top, new Vector2(0, -10), new Vector2(CardSize.X - 30, 16), UiKit.Gold, 8);
+        // The highlight of the great days: a gold outline along the card's edge.
+        var effect = UiKit.Panel(root.Transform, "effect", UiKit.Middle, Vector2.Zero, CardSize, Color.White, 0);
+        effect.RectTransform.Stretch();
+        effect.Sprite = Rounded("DailyHighlight", p => p.RoundFrame(0, 0, 1, 1, CORNER, 12f / SPRITE_PIXELS, UiKit.Gold));
+        effect.Type = ImageType.Sliced;
+        effect.SliceBorder = EdgeInsets.Uniform(CORNER_PIXELS);
         effect.RaycastTarget = false;
         card.effect = effect.SceneObject;
         card.tDay = UiKit.Text(root.Transform, "tDay", "Day 1", 52, Color.White, UiKit.Top, new Vector2(0, -62), new Vector2(300, 80));

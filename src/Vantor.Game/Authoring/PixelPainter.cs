@@ -80,12 +80,21 @@ public sealed class PixelPainter
         Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1, color, new Vector2(x0, y0), new Vector2(x1, y1));
 
     public PixelPainter RoundRect(float x0, float y0, float x1, float y1, float r, Color color) =>
+        Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => InRoundRect(p, x0, y0, x1, y1, r), color, new Vector2(x0, y0), new Vector2(x1, y1));
+
+    /// <summary>The band <paramref name="width"/> wide inside the edge of a rounded rectangle: its outline.</summary>
+    public PixelPainter RoundFrame(float x0, float y0, float x1, float y1, float r, float width, Color color) =>
         Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
-        {
-            var cx = Math.Clamp(p.X, x0 + r, x1 - r);
-            var cy = Math.Clamp(p.Y, y0 + r, y1 - r);
-            return p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1 && Vector2.DistanceSquared(p, new Vector2(cx, cy)) <= r * r;
-        }, color, new Vector2(x0, y0), new Vector2(x1, y1));
+            InRoundRect(p, x0, y0, x1, y1, r) && !InRoundRect(p, x0 + width, y0 + width, x1 - width, y1 - width, MathF.Max(0, r - width)),
+            color, new Vector2(x0, y0), new Vector2(x1, y1));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool InRoundRect(Vector2 p, float x0, float y0, float x1, float y1, float r)
+    {
+        var cx = Math.Clamp(p.X, x0 + r, x1 - r);
+        var cy = Math.Clamp(p.Y, y0 + r, y1 - r);
+        return p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1 && Vector2.DistanceSquared(p, new Vector2(cx, cy)) <= r * r;
+    }
 
     /// <summary>A convex or concave polygon, by the even-odd rule.</summary>
     public PixelPainter Polygon(Color color, params Vector2[] points) =>

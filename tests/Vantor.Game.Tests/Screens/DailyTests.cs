@@ -34,6 +34,33 @@ public sealed class DailyTests
         Assert.Equal(1, daily.claims);
     }
 
+    // A card's picture, and the outline of the great days, are rounded as the stamp laid over them is: a square
+    // picture showed its corners around the stamp's rounded ones.
+    [Fact]
+    public void The_day_cards_pictures_have_the_rounded_corners_of_their_stamps()
+    {
+        using var h = Boot(May14);
+        var daily = h.OpenDaily();
+        foreach (var card in daily.cards)
+        {
+            var day = card.dailyData!.day;
+            var shown = new List<Image> { card.back! };
+            if (card.effect!.ActiveSelf) shown.Add(card.effect.GetComponent<Image>()!);
+            Assert.Equal(day is 4 or 7, shown.Count == 2);
+            foreach (var image in shown)
+            {
+                var sprite = image.Sprite!;
+                Assert.True(Alpha(sprite, 0, 0) == 0 && Alpha(sprite, sprite.Width - 1, sprite.Height - 1) == 0, $"day {day}: {sprite.Name} has square corners");
+                Assert.True(Alpha(sprite, sprite.Width / 2, 0) > 200, $"day {day}: {sprite.Name} has no edge");
+                // Drawn sliced, the rounded corners keep their size however the card is stretched.
+                Assert.Equal(ImageType.Sliced, image.Type);
+                Assert.True(image.SliceBorder.Left >= card.stamp!.CornerRadius, $"day {day}: {sprite.Name}'s corner is smaller than the stamp's");
+            }
+        }
+    }
+
+    private static byte Alpha(Sprite sprite, int x, int y) => sprite.Pixels[(y * sprite.Width + x) * 4 + 3];
+
     [Theory]
     [InlineData("2026-05-14", "2026-05-14", false)]
     [InlineData("2026-05-14", "2026-05-15", true)]
