@@ -143,7 +143,7 @@ public static class CardPanel
         var controllerOnFace = face.SceneObject.AddComponent<CardController>();
         controllerOnFace.bCard = button;
 
-        var portrait = UiKit.Panel(t, "Portrait", UiKit.Middle, new Vector2(0, 40), new Vector2(190, 190), Color.White, 0);
+        var portrait = UiKit.Panel(t, "Portrait", UiKit.Middle, new Vector2(0, 48), new Vector2(190, 190), Color.White, 0);
         portrait.Sprite = Icons.Portrait(data, kind.Upgraded);
         portrait.RaycastTarget = false;
         slot.characterIcon = portrait;
@@ -153,14 +153,15 @@ public static class CardPanel
 
         slot.stars = Enumerable.Range(0, 5).Select(i =>
         {
-            var star = UiKit.Panel(t, "Star" + i, new Vector2(0.5f, 1), new Vector2((i - 2) * 40, -30), new Vector2(36, 36), Color.White, 0);
+            // Under the portrait, above the name: five stars in a row are wider than the room between the corner badges.
+            var star = UiKit.Panel(t, "Star" + i, new Vector2(0.5f, 0), new Vector2((i - 2) * 36, 134), new Vector2(32, 32), Color.White, 0);
             star.Sprite = starSprite;
             star.RaycastTarget = false;
             star.SceneObject.SetActive(false);
             return star.SceneObject;
         }).ToArray();
 
-        slot.tName = UiKit.OneLine(UiKit.Text(t, "tName", data.monsterName, 36, UiKit.Ink, new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(260, 56)), 20);
+        slot.tName = UiKit.OneLine(UiKit.Text(t, "tName", data.monsterName, 36, UiKit.Ink, new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(260, 46)), 20);
 
         var priceStrip = UiKit.Panel(t, "Price", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(230, 66), UiKit.Ink, 35);
         priceStrip.RaycastTarget = false;

@@ -3,7 +3,7 @@ using Vantor.Engine;
 
 namespace Vantor.GameTests;
 
-/// <summary>The card panel's "can't afford" covers: right at each level start and kept through class tabs.</summary>
+/// <summary>The card panel's "can't afford" covers, right at each level start and kept through class tabs; a card's face laid out.</summary>
 public sealed class CardPanelTests
 {
     private static readonly Vector3 Spot = new(-2, 0, -4);
@@ -19,6 +19,31 @@ public sealed class CardPanelTests
                 Assert.Equal(affordable, face.GetComponent<CardController>()!.bCard!.Interactable);
             }
     }
+
+    // Five stars are wider than the room between the element and class badges at the card's top corners.
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1280, 720)]
+    public void A_five_star_cards_stars_stand_clear_of_its_badges_and_its_name(int width, int height)
+    {
+        using var h = GameHarness.Boot(screen: new Vector2(width, height));
+        h.Driver.Services.ResourcesManager!.monstersDatas.Single(k => k.name == "M1").stars = 5;
+        h.Click(h.Game.menuHome!.bPlay);
+        h.Step();
+        var face = h.Card("M1").baseCardSlot!;
+        var stars = face.stars.Where(s => s.ActiveInHierarchy).Select(Screen).ToList();
+        Assert.Equal(5, stars.Count);
+        var others = new[] { ("element badge", face.imgElementType!.SceneObject), ("class badge", face.imgMonsterUnitType!.SceneObject), ("name", face.tName!.SceneObject) };
+        foreach (var star in stars)
+            foreach (var (what, obj) in others)
+                Assert.False(Overlap(star, Screen(obj)), $"a star {star} lies on the {what} {Screen(obj)}");
+    }
+
+    private static RectF Screen(SceneObject obj) => RectTransform.Of(obj).GetScreenRect();
+
+    // Sharing more than a pixel each way.
+    private static bool Overlap(RectF a, RectF b) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 1 && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 1;
 
     [Fact]
     public void A_level_start_covers_cards_by_their_base_prices_not_last_levels_grown_ones()
