@@ -193,7 +193,7 @@ public static class CardPanel
 
     private static StatsBar Stats(Transform face)
     {
-        var panel = UiKit.Panel(face, "Stats", UiKit.Middle, new Vector2(0, -20), new Vector2(260, 150), new Color(1, 1, 1, 0.92f), 20);
+        var panel = UiKit.Panel(face, "Stats", UiKit.Middle, new Vector2(0, 8), new Vector2(260, 150), new Color(1, 1, 1, 0.92f), 20);
         panel.RaycastTarget = false;
         var stats = panel.SceneObject.AddComponent<StatsBar>();
         stats.grp = panel.SceneObject.AddComponent<CanvasGroup>();

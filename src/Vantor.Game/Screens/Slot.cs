@@ -17,7 +17,8 @@ public sealed class Slot : VTBehaviour
     public Image? imgElementType;
     public Image? imgMonsterUnitType;
     public SceneObject[] stars = Array.Empty<SceneObject>();
-    public Vector3 _iconStartPos;
+    /// <summary>The portrait's place at start: an interface element is placed by its anchored position.</summary>
+    public Vector2 _iconStartPos;
     public int cost;
     public bool _statsOpen;
 
@@ -25,7 +26,7 @@ public sealed class Slot : VTBehaviour
 
     protected override void Start()
     {
-        if (characterIcon is not null) _iconStartPos = characterIcon.Transform.LocalPosition;
+        IconStart();
         Reset();
     }
 
@@ -91,7 +92,7 @@ public sealed class Slot : VTBehaviour
     public void ShowStats()
     {
         _statsOpen = true;
-        MoveIcon(0.5f, _iconStartPos + new Vector3(0, 120, 0));
+        MoveIcon(0.5f, IconStart() + new Vector2(0, ICON_RISE));
         if (stats is null || Datas is not { } d) return;
         stats.SceneObject.SetActive(true);
         // The runes placed now go to the monster this card places, so its stats show them too.
@@ -102,18 +103,36 @@ public sealed class Slot : VTBehaviour
     public void HideStats()
     {
         _statsOpen = false;
-        MoveIcon(1f, _iconStartPos);
+        MoveIcon(1f, IconStart());
         stats?.HideBar();
     }
 
+    private bool _iconStartTaken;
+
+    // Taken the first time it is needed: a level start resets the faces before they have started.
+    private Vector2 IconStart()
+    {
+        if (!_iconStartTaken && characterIcon is not null)
+        {
+            _iconStartPos = characterIcon.RectTransform.AnchoredPosition;
+            _iconStartTaken = true;
+        }
+        return _iconStartPos;
+    }
+
+    // How far the half-size portrait rises over the stats: clear of them, inside the card.
+    private const float ICON_RISE = 100;
+
     // The portrait shrinks up out of the stats' way, or comes back, over half a second.
-    private void MoveIcon(float scale, Vector3 position)
+    private void MoveIcon(float scale, Vector2 position)
     {
         if (characterIcon is not { } icon) return;
         var t = icon.Transform;
+        var rect = icon.RectTransform;
         Tweens.Kill(t);
+        Tweens.Kill(rect);
         t.TweenLocalScale(scale, 0.5f).SetEase(Ease.Linear).SetTarget(t);
-        t.TweenLocalPosition(position, 0.5f).SetEase(Ease.Linear).SetTarget(t);
+        rect.TweenAnchoredPosition(position, 0.5f).SetEase(Ease.Linear).SetTarget(rect);
     }
 
     public void ResetStat()
@@ -122,8 +141,9 @@ public sealed class Slot : VTBehaviour
         if (characterIcon is { } icon)
         {
             Tweens.Kill(icon.Transform);
+            Tweens.Kill(icon.RectTransform);
             icon.Transform.LocalScale = Vector3.One;
-            icon.Transform.LocalPosition = _iconStartPos;
+            icon.RectTransform.AnchoredPosition = IconStart();
         }
         if (stats is not null)
         {

@@ -39,6 +39,31 @@ public sealed class CardPanelTests
                 Assert.False(Overlap(star, Screen(obj)), $"a star {star} lies on the {what} {Screen(obj)}");
     }
 
+    // Shown stats cover the middle of the card: the portrait shrinks up above them, inside the card, and comes back.
+    [Fact]
+    public void A_cards_portrait_rises_clear_of_its_stats_and_comes_back()
+    {
+        using var h = GameHarness.Boot(screen: new Vector2(540, 1170));
+        h.Click(h.Game.menuHome!.bPlay);
+        h.Step();
+        var face = h.Card("M1").baseCardSlot!;
+        var portrait = face.characterIcon!.SceneObject;
+        var start = Screen(portrait);
+
+        face.ShowStats();
+        h.StepSeconds(1);
+        var risen = Screen(portrait);
+        var stats = Screen(face.stats!.SceneObject);
+        var card = Screen(face.SceneObject);
+        Assert.False(Overlap(risen, stats), $"the portrait {risen} lies on the stats {stats}");
+        Assert.True(risen.Y >= card.Y && risen.YMax <= card.YMax + 1, $"the portrait {risen} leaves the card {card}");
+        Assert.Equal(start.Width / 2, risen.Width, 0.5f);
+
+        face.HideStats();
+        h.StepSeconds(1);
+        Assert.Equal(start, Screen(portrait));
+    }
+
     private static RectF Screen(SceneObject obj) => RectTransform.Of(obj).GetScreenRect();
 
     // Sharing more than a pixel each way.
