@@ -26,6 +26,11 @@ public static class VictoryScreen
         menu.rewardItemGold = Reward(rewards.Transform, "Gold", ItemType.Gold, -340);
         menu.rewardItemChest = Reward(rewards.Transform, "Chest", ItemType.ChestBlue, 0);
         menu.rewardItemGems = Reward(rewards.Transform, "Gems", ItemType.Gem, 340);
+        // One centred row of the displays shown: without a chest, gold and gems close up in the middle.
+        var row = rewards.SceneObject.AddComponent<SlotLayout>();
+        row.CellSize = new Vector2(300, 360);
+        row.Spacing = new Vector2(40, 0);
+        row.Padding = new EdgeInsets(0, 40, 0, 40);
 
         var skill = UiKit.Panel(t, "SkillUnlocking", UiKit.Middle, new Vector2(0, -170), new Vector2(1000, 520), UiKit.PanelDark, 60);
         menu.skillUnlocking = skill.SceneObject;

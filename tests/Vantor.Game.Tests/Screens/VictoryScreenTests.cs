@@ -124,5 +124,13 @@ public sealed class VictoryScreenTests
         Assert.Equal(map.goldReward.ToString(), menu.rewardItemGold.tAmout!.Text);
         Assert.Equal(map.gemsReward.ToString(), menu.rewardItemGems.tAmout!.Text);
         Assert.Equal(1f, menu.rewardItemGold.canvasGroup!.Alpha);
+
+        // The two shown stand side by side about the middle of their panel, with no gap where the chest was.
+        var panel = Screen(menu.rewardItemGold.Transform.Parent!.SceneObject);
+        var (gold, gems) = (Screen(menu.rewardItemGold.SceneObject), Screen(menu.rewardItemGems.SceneObject));
+        Assert.Equal(panel.Center.X, (gold.X + gems.XMax) / 2, 1f);
+        Assert.True(gems.X - gold.XMax < gold.Width / 2, $"a gap of {gems.X - gold.XMax} between gold and gems");
     }
+
+    private static RectF Screen(SceneObject obj) => RectTransform.Of(obj).GetScreenRect();
 }
