@@ -14,6 +14,10 @@ public static class InventoryScreen
     public static readonly Color StageColor = Color.FromHex("#3B5BA8");
     public static readonly Vector2 SlotSize = new(200, 200);
     public const int COLUMNS = 5;
+    private const float PURSE_TOP = -(MetaPanel.BODY_TOP - 10);
+    // The grid and the loot panel over it start under the purse's row.
+    private const float GRID_TOP = PURSE_TOP - 110 - 14;
+    private const float GRID_HEIGHT = 1140 + GRID_TOP;
     /// <summary>Where the chest scene stands, far from the arena; it is on the interface layer besides.</summary>
     public static readonly Vector3 ScenePosition = new(0, -50, 400);
 
@@ -28,14 +32,13 @@ public static class InventoryScreen
         var t = screen.Transform;
         UiKit.Backdrop(t, ScreenColor);
 
-        var bar = UiKit.Panel(t, "TitleBar", UiKit.Top, new Vector2(0, -40), new Vector2(1200, 170), UiKit.PanelBlue, 48);
-        inventory.bBack = KeyShortcut.On(UiKit.Button(bar.Transform, "bBack", "◀", new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(150, 140), UiKit.Red, 70), Vantor.Engine.Interface.Events.Key.Escape);
-        UiKit.Text(bar.Transform, "Title", "INVENTORY", 84, Color.White, UiKit.Middle, new Vector2(40, 0), new Vector2(800, 130));
+        // The meta screens' title bar; gold and gems both show, on the row under it.
+        inventory.bBack = MetaPanel.TitleBar(t, "INVENTORY", "bBack", purse: false).Back;
         var purse = UiKit.Screen(t, "Purse");
-        var gold = Screens.Counter(purse.Transform, "Gold", -300, ItemType.Gold, -240);
+        var gold = Screens.Counter(purse.Transform, "Gold", -300, ItemType.Gold, PURSE_TOP);
         var money = gold.SceneObject.AddComponent<RefreshMoney>();
         (money.tMoney, money.tChangeMoney) = (gold.value, gold.change);
-        var gems = Screens.Counter(purse.Transform, "Gems", 300, ItemType.Gem, -240);
+        var gems = Screens.Counter(purse.Transform, "Gems", 300, ItemType.Gem, PURSE_TOP);
         var gem = gems.SceneObject.AddComponent<RefreshGems>();
         (gem.tGems, gem.tChangeGems) = (gems.value, gems.change);
 
@@ -61,8 +64,8 @@ public static class InventoryScreen
     // The scrolling grid of slots, and the line shown while it is empty.
     private static (Transform Content, SceneObject Empty) Grid(Transform screen)
     {
-        var view = UiKit.Panel(screen, "Grid", UiKit.Top, new Vector2(0, -380), new Vector2(1200, 760), UiKit.PanelDark, 48);
-        var (_, content) = UiKit.Scroller(view.RectTransform, vertical: true, 760);
+        var view = UiKit.Panel(screen, "Grid", UiKit.Top, new Vector2(0, GRID_TOP), new Vector2(1200, GRID_HEIGHT), UiKit.PanelDark, 48);
+        var (_, content) = UiKit.Scroller(view.RectTransform, vertical: true, GRID_HEIGHT);
         var layout = content.SceneObject.AddComponent<SlotLayout>();
         layout.CellSize = SlotSize;
         layout.Spacing = new Vector2(24, 24);
@@ -156,7 +159,7 @@ public static class InventoryScreen
     // Over the grid while it shows: three reward displays in a row; a tap puts it away.
     private static RewardMenu Loot(Transform screen)
     {
-        var panel = UiKit.Panel(screen, "RewardMenu", UiKit.Top, new Vector2(0, -380), new Vector2(1200, 760), Color.FromHex("#24306EF7"), 48);
+        var panel = UiKit.Panel(screen, "RewardMenu", UiKit.Top, new Vector2(0, GRID_TOP), new Vector2(1200, GRID_HEIGHT), Color.FromHex("#24306EF7"), 48);
         panel.SceneObject.SetActive(false);
         var menu = panel.SceneObject.AddComponent<RewardMenu>();
         UiKit.Text(panel.Transform, "Title", "YOU GOT", 80, UiKit.Yellow, UiKit.Top, new Vector2(0, -80), new Vector2(1000, 110));

@@ -50,6 +50,30 @@ public sealed class LayoutTests
         }
     }
 
+    // The meta screens open with one title bar: the same bar, back button and title size on every one of them.
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1280, 720)]
+    public void The_meta_screens_share_one_title_bar(int width, int height)
+    {
+        var bars = new List<(string Screen, RectF Bar, RectF Back, float TitleSize)>();
+        foreach (var screen in new[] { "inventory", "shop", "runes", "upgrades", "daily", "wheel" })
+        {
+            using var h = GameHarness.Boot(screen: new Vector2(width, height));
+            Open(h, screen);
+            h.Step();
+            var shown = h.World.Scene.AllRoots.ToList().SelectMany(r => r.GetComponentsInChildren<RectTransform>())
+                .Where(r => r.SceneObject.Name == "TitleBar" && r.SceneObject.ActiveInHierarchy).ToList();
+            var bar = Assert.Single(shown);
+            var back = bar.SceneObject.GetComponentsInChildren<Vantor.Engine.Interface.Button>().Single();
+            var title = bar.Transform.Find("Title")!.SceneObject.GetComponent<Label>()!;
+            bars.Add((screen, bar.GetScreenRect(), RectTransform.Of(back.SceneObject).GetScreenRect(), title.FontSize));
+        }
+        foreach (var b in bars.Skip(1))
+            Assert.True(b.Bar == bars[0].Bar && b.Back == bars[0].Back && b.TitleSize == bars[0].TitleSize,
+                $"{b.Screen}'s title bar {b.Bar}, back {b.Back}, title {b.TitleSize} differs from {bars[0].Screen}'s {bars[0].Bar}, {bars[0].Back}, {bars[0].TitleSize}");
+    }
+
     // Opens the screen as a player would; returns where the arena's playable part is on screen, when it shows.
     private static Func<Vector2[]>? Open(GameHarness h, string screen)
     {
