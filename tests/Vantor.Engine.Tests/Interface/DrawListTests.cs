@@ -370,8 +370,16 @@ public sealed class DrawListTests
         for (var i = 0; i < 5; i++) Step();
         Assert.Contains(UiSystem.Of(ui.World).DrawList.Items, item => item.Source.Name == "Trail");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++) Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // In about one run of the suite in forty, one frame allocated about 3 KB once, never with tiered compilation
+        // off: the runtime compiling on this thread. Garbage the frame makes shows in every window of frames.
+        var windows = new long[3];
+        for (var w = 0; w < windows.Length; w++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 30; i++) Step();
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (windows[w] == 0) return;
+        }
+        Assert.Fail($"every window of 30 frames allocated: {string.Join(", ", windows)} bytes");
     }
 }
