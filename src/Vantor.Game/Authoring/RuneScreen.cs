@@ -80,7 +80,7 @@ public static class RuneScreen
         handler.tRuneType.RectTransform.Pivot = new Vector2(0, 0.5f);
         handler.tRuneType.Alignment = TextAlignment.Left;
         UiKit.OneLine(handler.tRuneType, 30);
-        handler.tRunePourcentage = UiKit.OneLine(UiKit.Text(info.Transform, "Percentage", "", 72, Color.White, new Vector2(0, 0.5f), new Vector2(520, 0), new Vector2(280, 120)), 36);
+        handler.tRunePourcentage = UiKit.OneLine(UiKit.Text(info.Transform, "Percentage", "", 72, Color.White, new Vector2(0, 0.5f), new Vector2(510, 0), new Vector2(260, 120)), 36);
         handler.tRunePourcentage.RectTransform.Pivot = new Vector2(0, 0.5f);
         var buy = UiKit.Button(info.Transform, "bBuyInShop", "", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(380, 120), UiKit.Yellow);
         buy.RectTransform.Pivot = new Vector2(1, 0.5f);
