@@ -14,8 +14,9 @@ public static class WheelScreen
     private static readonly ItemType[] SegmentIcons = { ItemType.Gold, ItemType.Gem, ItemType.KeyGold, ItemType.ChestSilver, ItemType.Gold, ItemType.Gem, ItemType.KeySilver, ItemType.ChestGold };
     private static readonly Color[] SegmentColors =
     {
-        Color.FromHex("#FF7A45"), Color.FromHex("#3FA9F5"), Color.FromHex("#FFC83A"), Color.FromHex("#4CD964"),
-        Color.FromHex("#FF5A8A"), Color.FromHex("#5EE3FF"), Color.FromHex("#B07CFF"), Color.FromHex("#FFD54A"),
+        // The gems' segments are deep blues: a light one hid the cyan gem.
+        Color.FromHex("#FF7A45"), Color.FromHex("#2F6FDB"), Color.FromHex("#FFC83A"), Color.FromHex("#4CD964"),
+        Color.FromHex("#FF5A8A"), Color.FromHex("#3949AB"), Color.FromHex("#B07CFF"), Color.FromHex("#FFD54A"),
     };
 
     public static MenuSpin Build(Transform root, GameContent content)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantor.Engine;
 using Vantor.Playbase;
 
@@ -14,6 +15,48 @@ public sealed class WheelTests
         h.SetDay(Day);
         h.StepSeconds(1);
         return h;
+    }
+
+    // An icon whose colour is its segment's (the cyan gem on a cyan segment) cannot be told from the wheel.
+    [Fact]
+    public void Every_segments_icon_stands_out_from_its_segment()
+    {
+        using var h = Boot();
+        var wheel = h.OpenWheel();
+        var picture = wheel.spin!.SceneObject.GetComponent<Image>()!.Sprite!;
+        var size = RectTransform.Of(wheel.spin.SceneObject).SizeDelta;
+        for (var i = 0; i < MenuSpin.REWARD_TEXTS.Length; i++)
+        {
+            var icon = wheel.spin.Find("Segment" + i)!;
+            var at = RectTransform.Of(icon.SceneObject).AnchoredPosition;
+            // The wheel's pixel under the icon's centre, rows counted from the top as sprites keep them.
+            var x = (int)((at.X / size.X + 0.5f) * picture.Width);
+            var y = (int)((0.5f - at.Y / size.Y) * picture.Height);
+            var segment = Pixel(picture, x, y);
+            var mean = MeanOpaque(icon.SceneObject.GetComponent<Image>()!.Sprite!);
+            var apart = Vector3.Distance(new Vector3(mean.R, mean.G, mean.B), new Vector3(segment.R, segment.G, segment.B));
+            Assert.True(apart >= 0.2f, $"segment {i} ({MenuSpin.REWARD_TEXTS[i]}): its icon's colour lies {apart:F2} from the segment's");
+        }
+    }
+
+    private static Color Pixel(Sprite s, int x, int y)
+    {
+        var i = (y * s.Width + x) * 4;
+        return new Color(s.Pixels[i] / 255f, s.Pixels[i + 1] / 255f, s.Pixels[i + 2] / 255f, s.Pixels[i + 3] / 255f);
+    }
+
+    // The icon's colour as it reads from afar: the mean of its opaque pixels.
+    private static Color MeanOpaque(Sprite s)
+    {
+        float r = 0, g = 0, b = 0;
+        var n = 0;
+        for (var i = 0; i < s.Pixels.Length; i += 4)
+        {
+            if (s.Pixels[i + 3] < 200) continue;
+            (r, g, b) = (r + s.Pixels[i], g + s.Pixels[i + 1], b + s.Pixels[i + 2]);
+            n++;
+        }
+        return new Color(r / n / 255, g / n / 255, b / n / 255, 1);
     }
 
     [Theory]
