@@ -146,6 +146,22 @@ public sealed class ProjectileTests
         return (h, shooter, opponent, shield);
     }
 
+    // Side is told by colour: a shield, put on the map's monsters, wears neither side's.
+    [Fact]
+    public void A_shields_bubble_and_bar_wear_neither_sides_colour()
+    {
+        var (h, _, _, shield) = ShieldDuel(onOpponent: true);
+        using var _h = h;
+        var bubble = shield.bubble!.SceneObject.GetComponent<MeshRenderer>()!.Material.Color;
+        var bar = shield.hpBar!.directFill!.Color;
+        foreach (var (what, color) in new[] { ("bubble", bubble), ("bar", bar) })
+            foreach (var (side, sideColor) in new[] { ("player", SideMarks.PlayerColor), ("opponent", SideMarks.OpponentColor) })
+            {
+                var apart = Vector3.Distance(new Vector3(color.R, color.G, color.B), new Vector3(sideColor.R, sideColor.G, sideColor.B));
+                Assert.True(apart >= 0.4f, $"the shield's {what} lies {apart:F2} from the {side}'s colour");
+            }
+    }
+
     [Theory]
     [InlineData(true, 100f, 30f)]
     [InlineData(false, 80f, 50f)]
