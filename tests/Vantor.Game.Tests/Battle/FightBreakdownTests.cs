@@ -45,6 +45,9 @@ public sealed class FightBreakdownTests
         Assert.Equal("FIGHT " + BreakdownPanel.Length(h.Game.fightLog!.Seconds), lose.breakdown.tLength!.Text);
         Assert.StartsWith("Ember Knight", lose.breakdown.playerRows[0].tName!.Text);
         Assert.Equal(FightTips.ForDefeat(h.Game.fightLog.Rows), lose.tTip!.Text);
+        // The tip reads on its own dark strip, whatever the dimmed arena holds behind it (here a boss's bar).
+        var backing = lose.tTip.Transform.Parent!.GetComponent<Image>()!;
+        Assert.True(UiKit.Contrast(lose.tTip.Color, backing.Color with { A = 1 }) >= 4.5f && backing.Color.A >= 0.7f);
 
         h.Game.state = Game.States.Home;
         h.Game.state = Game.States.Playing;
