@@ -66,7 +66,8 @@ public static class ShopScreen
 
         var button = LobbyBar.Add(lobby.Transform, LobbyBar.SHOP, "bShop", "SHOP", Icons.Item(ItemType.KeyGold), UiKit.Yellow);
         lobby.bShop = button;
-        var badge = UiKit.Panel(button.Transform, "Notification", UiKit.TopRight, new Vector2(10, 10), new Vector2(64, 64), UiKit.Red, 32);
+        // Its corner, pulled in from the right: PLAY stands close beside the shop button and would cover it.
+        var badge = UiKit.Panel(button.Transform, "Notification", UiKit.TopRight, new Vector2(-26, 6), new Vector2(64, 64), UiKit.Red, 32);
         badge.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         badge.RaycastTarget = false;
         menu.tNotification = UiKit.Caption(badge.Transform, "0", 40, Color.White);

@@ -12,7 +12,7 @@ public sealed class LayoutTests
     public static readonly Vector2[] Sizes = [new(540, 1170), new(540, 800), new(800, 1170), new(1280, 720), new(1920, 1080)];
 
     public static readonly string[] ScreenNames =
-        ["home", "preparation", "fight", "victory", "defeat", "settings", "inventory", "shop", "runes", "upgrades", "daily", "wheel", "free gems"];
+        ["home", "home, with gold to spend", "preparation", "fight", "victory", "defeat", "settings", "inventory", "shop", "runes", "upgrades", "daily", "wheel", "free gems"];
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -83,6 +83,12 @@ public sealed class LayoutTests
         switch (screen)
         {
             case "home": return whole;
+            case "home, with gold to spend":
+                // The shop's badge counts what the gold buys.
+                h.Player.gold = 5000;
+                h.Step();
+                Assert.True(h.Shop().notification!.ActiveInHierarchy);
+                return whole;
             case "preparation":
                 Play(h);
                 return whole;
