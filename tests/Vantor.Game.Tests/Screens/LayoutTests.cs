@@ -12,7 +12,7 @@ public sealed class LayoutTests
     public static readonly Vector2[] Sizes = [new(540, 1170), new(540, 800), new(800, 1170), new(1280, 720), new(1920, 1080)];
 
     public static readonly string[] ScreenNames =
-        ["home", "home, with gold to spend", "preparation", "fight", "victory", "defeat", "settings", "inventory", "shop", "runes", "upgrades", "daily", "wheel", "free gems"];
+        ["home", "home, with gold to spend", "preparation", "fight", "victory", "defeat", "settings", "inventory", "inventory, a chest picked", "shop", "shop, with offers owned", "runes", "upgrades", "daily", "wheel", "free gems"];
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -117,6 +117,21 @@ public sealed class LayoutTests
             case "inventory":
                 h.Click(lobby.bInventory);
                 Assert.True(lobby.inventory!.IsDisplayed);
+                return null;
+            case "inventory, a chest picked":
+                h.Player.UnlockItem(ItemType.ChestBlue, 3);
+                h.Player.UnlockItem(ItemType.KeySilver, 12);
+                h.Player.gem = 1234;
+                var hands = new InventoryHands(h).Open();
+                hands.Select(ItemType.ChestBlue);
+                Assert.True(hands.Stats.IsDisplayed);
+                return null;
+            case "shop, with offers owned":
+                h.Player.UnlockItem(ItemType.SpellIce, 1);
+                h.Player.UnlockItem(ItemType.RuneAttackT2, 1);
+                h.Player.gold = 12345;
+                h.OpenShop();
+                Assert.True(h.Shop().IsDisplayed);
                 return null;
             case "shop":
                 h.OpenShop();
