@@ -12,7 +12,7 @@ public sealed class LayoutTests
     public static readonly Vector2[] Sizes = [new(540, 1170), new(540, 800), new(800, 1170), new(1280, 720), new(1920, 1080)];
 
     public static readonly string[] ScreenNames =
-        ["home", "home, with gold to spend", "preparation", "fight", "victory", "defeat", "settings", "inventory", "inventory, a chest picked", "shop", "shop, with offers owned", "runes", "upgrades", "daily", "wheel", "free gems"];
+        ["home", "home, with gold to spend", "preparation", "fight", "victory", "defeat", "settings", "inventory", "inventory, a chest picked", "shop", "shop, with offers owned", "runes", "upgrades", "upgrades, a monster picked", "daily", "wheel", "free gems"];
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -57,7 +57,7 @@ public sealed class LayoutTests
     public void The_meta_screens_share_one_title_bar(int width, int height)
     {
         var bars = new List<(string Screen, RectF Bar, RectF Back, float TitleSize)>();
-        foreach (var screen in new[] { "inventory", "shop", "runes", "upgrades", "daily", "wheel" })
+        foreach (var screen in new[] { "inventory", "shop", "runes", "upgrades", "upgrades, a monster picked", "daily", "wheel" })
         {
             using var h = GameHarness.Boot(screen: new Vector2(width, height));
             Open(h, screen);
@@ -143,6 +143,10 @@ public sealed class LayoutTests
                 return null;
             case "upgrades":
                 Assert.True(h.OpenUpgrades().IsDisplayed);
+                return null;
+            case "upgrades, a monster picked":
+                h.Player.gem = 1234;
+                Assert.True(h.SelectKind("M2").IsDisplayed);
                 return null;
             case "daily":
                 Assert.True(h.OpenDaily().IsDisplayed);
