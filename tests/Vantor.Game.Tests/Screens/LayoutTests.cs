@@ -12,7 +12,7 @@ public sealed class LayoutTests
     public static readonly Vector2[] Sizes = [new(540, 1170), new(540, 800), new(800, 1170), new(1280, 720), new(1920, 1080)];
 
     public static readonly string[] ScreenNames =
-        ["home", "home, with gold to spend", "preparation", "fight", "victory", "defeat", "settings", "inventory", "inventory, a chest picked", "shop", "shop, with offers owned", "runes", "upgrades", "upgrades, a monster picked", "daily", "wheel", "free gems"];
+        ["home", "home, with gold to spend", "preparation", "preparation, the budget spent and a card's stats shown", "fight", "victory", "defeat", "settings", "inventory", "inventory, a chest picked", "shop", "shop, with offers owned", "runes", "upgrades", "upgrades, a monster picked", "daily", "wheel", "free gems"];
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -91,6 +91,14 @@ public sealed class LayoutTests
                 return whole;
             case "preparation":
                 Play(h);
+                return whole;
+            case "preparation, the budget spent and a card's stats shown":
+                Play(h);
+                h.ChooseCard("M1");
+                foreach (var x in new[] { -2f, 0f, 2f }) h.TapArena(new Vector3(x, 0, -3));
+                var face = h.ChooseCard("M1");
+                h.StepSeconds(1);
+                Assert.True(face._statsOpen);
                 return whole;
             case "fight":
                 // A first spell, so its button and its hint show with the rest.
