@@ -12,7 +12,7 @@ public sealed class LayoutTests
     public static readonly Vector2[] Sizes = [new(540, 1170), new(540, 800), new(800, 1170), new(1280, 720), new(1920, 1080)];
 
     public static readonly string[] ScreenNames =
-        ["home", "home, with gold to spend", "preparation", "preparation, the budget spent and a card's stats shown", "fight", "victory", "defeat", "settings", "inventory", "inventory, a chest picked", "shop", "shop, with offers owned", "runes", "upgrades", "upgrades, a monster picked", "daily", "wheel", "free gems"];
+        ["home", "home, with gold to spend", "preparation", "preparation, the budget spent and a card's stats shown", "fight", "victory", "victory, with a chest", "defeat", "settings", "inventory", "inventory, a chest picked", "shop", "shop, with offers owned", "runes", "upgrades", "upgrades, a monster picked", "daily", "wheel", "free gems"];
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -108,6 +108,13 @@ public sealed class LayoutTests
                 CloseAds(h);
                 Assert.True(h.Game.menuGame!.menuSpell!.tuto!.ActiveSelf);
                 return () => LayoutProbe.Project(camera, h.Game.cam.FramedGround.Min, h.Game.cam.FramedGround.Max);
+            case "victory, with a chest":
+                Fight(h);
+                h.Game.menuWin!.rewardItemChest!.value = 2; // as two chests broken in the fight
+                h.Game.Win();
+                h.StepSeconds(3);
+                Assert.True(h.Game.menuWin.rewardItemChest.SceneObject.ActiveSelf);
+                return null;
             case "victory":
                 Fight(h);
                 h.Game.Win();
