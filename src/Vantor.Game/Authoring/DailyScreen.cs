@@ -10,16 +10,21 @@ public static class DailyScreen
 
     // The card's pictures are painted rounded and drawn nine-sliced, so their corners keep the radius of the
     // stamp over them (a sliced corner is one canvas unit a sprite pixel) at any card size.
-    private const int SPRITE_PIXELS = 128;
+    private const int SPRITE_PIXELS = 96;
     private const float CORNER_PIXELS = 44;
     private const float CORNER = 40f / SPRITE_PIXELS;
 
-    private static Sprite Rounded(string name, Action<PixelPainter> paint)
+    // Painted once a process, as the other icons are: every world's calendar shares them.
+    private static readonly Lazy<Sprite> Back = Rounded("DailyBack", p => p.RoundRect(0, 0, 1, 1, CORNER, UiKit.PanelDark));
+    private static readonly Lazy<Sprite> Back7 = Rounded("DailyBack7", p => p.RoundRect(0, 0, 1, 1, CORNER, Color.FromHex("#7A4BD6")));
+    private static readonly Lazy<Sprite> Highlight = Rounded("DailyHighlight", p => p.RoundFrame(0, 0, 1, 1, CORNER, 12f / SPRITE_PIXELS, UiKit.Gold));
+
+    private static Lazy<Sprite> Rounded(string name, Action<PixelPainter> paint) => new(() =>
     {
         var painter = new PixelPainter(SPRITE_PIXELS);
         paint(painter);
         return painter.ToSprite(name);
-    }
+    });
 
     public static MenuDaily Build(World world, Transform root, GameContent content)
     {
@@ -53,14 +58,14 @@ public static class DailyScreen
         back.Type = ImageType.Sliced;
         back.SliceBorder = EdgeInsets.Uniform(CORNER_PIXELS);
         card.back = back;
-        card.backSprites = new Sprite?[] { Rounded("DailyBack", p => p.RoundRect(0, 0, 1, 1, CORNER, UiKit.PanelDark)), Rounded("DailyBack7", p => p.RoundRect(0, 0, 1, 1, CORNER, Color.FromHex("#7A4BD6"))) };
+        card.backSprites = new Sprite?[] { Back.Value, Back7.Value };
         var glow = UiKit.Panel(root.Transform, "glow", UiKit.Middle, Vector2.Zero, CardSize + new Vector2(-20, -20), new Color(1, 0.85f, 0.3f, 0.25f), 34);
         glow.RaycastTarget = false;
         card.glow = glow.SceneObject;
         // The highlight of the great days: a gold outline along the card's edge.
         var effect = UiKit.Panel(root.Transform, "effect", UiKit.Middle, Vector2.Zero, CardSize, Color.White, 0);
         effect.RectTransform.Stretch();
-        effect.Sprite = Rounded("DailyHighlight", p => p.RoundFrame(0, 0, 1, 1, CORNER, 12f / SPRITE_PIXELS, UiKit.Gold));
+        effect.Sprite = Highlight.Value;
         effect.Type = ImageType.Sliced;
         effect.SliceBorder = EdgeInsets.Uniform(CORNER_PIXELS);
         effect.RaycastTarget = false;
