@@ -103,17 +103,12 @@ internal sealed class FramePipeline
         }
     }
 
-    private static readonly Dictionary<FrameHooks, string> HookNames = new()
-    {
-        [FrameHooks.FixedUpdate] = "fixed-update hooks", [FrameHooks.Update] = "update hooks", [FrameHooks.LateUpdate] = "after-update hooks",
-    };
-
     private void ForEachBehaviour(FrameHooks which)
     {
         var clock = _world.StageTimes;
         var since = StageTimes.Now(clock);
         CallEach(which);
-        clock?.Add(HookNames[which], since);
+        clock?.Add(which switch { FrameHooks.FixedUpdate => "fixed-update hooks", FrameHooks.Update => "update hooks", FrameHooks.LateUpdate => "after-update hooks", _ => which.ToString() }, since);
     }
 
     // Behaviours whose class leaves this hook empty are not in its list: calling it would do nothing.

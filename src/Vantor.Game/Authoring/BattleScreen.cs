@@ -165,8 +165,7 @@ public static class BattleScreen
         var onArena = RectTransform.Create("Point1", holder.Transform);
         onArena.Place(UiKit.Middle, new Vector2(0, 820), new Vector2(10, 10));
         // On a dark strip as the placing hint is: over the light ground, white alone does not read.
-        var strip = UiKit.Panel(holder.Transform, "HintStrip", UiKit.Middle, new Vector2(0, 200), new Vector2(900, 110), UiKit.Dim, 55);
-        strip.RaycastTarget = false;
+        var strip = UiKit.DarkStrip(holder.Transform, "HintStrip", UiKit.Middle, new Vector2(0, 200), new Vector2(900, 110));
         var hint = UiKit.OneLine(UiKit.Caption(strip.Transform, "Tap a spell, then tap the arena!", 44, Color.White), 28);
         hint.RaycastTarget = false;
         var hand = UiKit.Panel(holder.Transform, "Hand", UiKit.Middle, Vector2.Zero, new Vector2(140, 140), Color.White, 0);
@@ -203,8 +202,7 @@ public static class BattleScreen
         var holder = UiKit.Screen(screen, "Tuto");
         var tuto = holder.SceneObject.AddComponent<Tuto>();
         // Left of the skip button, which can show up in the same row while the hint is still up.
-        var strip = UiKit.Panel(holder.Transform, "HintStrip", UiKit.Top, new Vector2(-130, -470), new Vector2(740, 110), UiKit.Dim, 55);
-        strip.RaycastTarget = false;
+        var strip = UiKit.DarkStrip(holder.Transform, "HintStrip", UiKit.Top, new Vector2(-130, -470), new Vector2(740, 110));
         var hint = UiKit.Caption(strip.Transform, "Pick a card, then tap your side!", 40, Color.White);
         hint.RaycastTarget = false;
         var point = RectTransform.Create("Point1", holder.Transform);

@@ -17,7 +17,8 @@ public static class InventoryScreen
     private const float PURSE_TOP = -(MetaPanel.BODY_TOP - 10);
     // The grid and the loot panel over it start under the purse's row.
     private const float GRID_TOP = PURSE_TOP - 110 - 14;
-    private const float GRID_HEIGHT = 1140 + GRID_TOP;
+    private const float GRID_BOTTOM = -1140;
+    private const float GRID_HEIGHT = GRID_TOP - GRID_BOTTOM;
     /// <summary>Where the chest scene stands, far from the arena; it is on the interface layer besides.</summary>
     public static readonly Vector3 ScenePosition = new(0, -50, 400);
 
@@ -33,7 +34,7 @@ public static class InventoryScreen
         UiKit.Backdrop(t, ScreenColor);
 
         // The meta screens' title bar; gold and gems both show, on the row under it.
-        inventory.bBack = MetaPanel.TitleBar(t, "INVENTORY", "bBack", purse: false).Back;
+        inventory.bBack = MetaPanel.TitleBar(t, "INVENTORY", purse: false).Back;
         var purse = UiKit.Screen(t, "Purse");
         var gold = Screens.Counter(purse.Transform, "Gold", -300, ItemType.Gold, PURSE_TOP);
         var money = gold.SceneObject.AddComponent<RefreshMoney>();

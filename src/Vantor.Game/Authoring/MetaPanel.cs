@@ -25,7 +25,7 @@ public static class MetaPanel
         var backdrop = UiKit.Backdrop(screen.Transform, Backing);
         backdrop.RaycastTarget = true;
 
-        var (bar, back) = TitleBar(screen.Transform, title, "bClose", purse: true);
+        var (bar, back) = TitleBar(screen.Transform, title, purse: true);
         var purse = UiKit.Panel(bar.Transform, "Purse", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(390, 120), UiKit.Ink, 60);
         purse.RectTransform.Pivot = new Vector2(1, 0.5f);
         var coin = UiKit.Panel(purse.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(96, 96), Color.White, 0);
@@ -44,11 +44,11 @@ public static class MetaPanel
     /// The title bar every meta screen opens with: the back button (Escape too) on the left, the title beside it,
     /// leaving the right end free for a purse when <paramref name="purse"/> is set.
     /// </summary>
-    public static (Image Bar, Button Back) TitleBar(Transform screen, string title, string backName, bool purse)
+    public static (Image Bar, Button Back) TitleBar(Transform screen, string title, bool purse)
     {
         var bar = UiKit.Panel(screen, "TitleBar", UiKit.Top, new Vector2(0, -40), new Vector2(1200, BAR_HEIGHT), UiKit.PanelBlue, 48);
         bar.RectTransform.Pivot = new Vector2(0.5f, 1);
-        var back = KeyShortcut.On(UiKit.Button(bar.Transform, backName, "<", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(150, 150), UiKit.Red, 90), Vantor.Engine.Interface.Events.Key.Escape);
+        var back = KeyShortcut.On(UiKit.Button(bar.Transform, "bClose", "<", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(150, 150), UiKit.Red, 90), Vantor.Engine.Interface.Events.Key.Escape);
         back.RectTransform.Pivot = new Vector2(0, 0.5f);
         var (x, width) = purse ? (-90f, 520f) : (0f, 800f);
         UiKit.OneLine(UiKit.Text(bar.Transform, "Title", title, 96, Color.White, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(width, 150)), 48);

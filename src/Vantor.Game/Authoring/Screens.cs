@@ -122,8 +122,7 @@ public static class Screens
         UiKit.Backdrop(t, UiKit.Dim);
         UiKit.Text(t, "Title", "DEFEAT", 190, UiKit.Red, UiKit.Middle, new Vector2(0, 420), new Vector2(1100, 260));
         // On a dark strip of its own: the dimmed arena behind it can hold a boss's bright bar.
-        var strip = UiKit.Panel(t, "HintStrip", UiKit.Middle, new Vector2(0, 230), new Vector2(1140, 180), UiKit.Dim, 55);
-        strip.RaycastTarget = false;
+        var strip = UiKit.DarkStrip(t, "HintStrip", UiKit.Middle, new Vector2(0, 230), new Vector2(1140, 180));
         menu.tTip = UiKit.Text(strip.Transform, "Hint", MenuLose.DEFAULT_TIP, 56, Color.White, UiKit.Middle, Vector2.Zero, new Vector2(1100, 160), bold: false);
         menu.breakdown = BreakdownScreen.Build(t, new Vector2(0, -230));
         menu.bRetry = KeyShortcut.On(UiKit.Button(t, "bRetry", "RETRY", UiKit.Bottom, new Vector2(0, 420), new Vector2(620, 210), UiKit.Yellow, 110), Vantor.Engine.Interface.Events.Key.Enter);

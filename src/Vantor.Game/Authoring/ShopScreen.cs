@@ -56,8 +56,7 @@ public static class ShopScreen
         menu.scrollCenter = centre;
 
         // Over the foot of the list, clear of the banner below it, on a dark strip that reads over any card.
-        var strip = UiKit.Panel(t, "ReasonStrip", UiKit.Bottom, new Vector2(0, MetaPanel.BODY_BOTTOM + 40), new Vector2(900, 110), UiKit.Dim, 55);
-        strip.RaycastTarget = false;
+        var strip = UiKit.DarkStrip(t, "ReasonStrip", UiKit.Bottom, new Vector2(0, MetaPanel.BODY_BOTTOM + 40), new Vector2(900, 110));
         menu.gReason = strip.SceneObject.AddComponent<CanvasGroup>();
         menu.gReason.Alpha = 0;
         menu.gReason.BlocksRaycasts = false;

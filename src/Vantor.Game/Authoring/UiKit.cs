@@ -44,6 +44,14 @@ public static class UiKit
         return rect;
     }
 
+    /// <summary>The dark, rounded strip a hint or a short message stands on, so it reads over any ground; taps pass through.</summary>
+    public static Image DarkStrip(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var strip = Panel(parent, name, anchor, position, size, Dim, 55);
+        strip.RaycastTarget = false;
+        return strip;
+    }
+
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius = 36)
     {
         var rect = RectTransform.Create(name, parent);

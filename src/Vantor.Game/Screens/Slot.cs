@@ -26,7 +26,6 @@ public sealed class Slot : VTBehaviour
 
     protected override void Start()
     {
-        IconStart();
         Reset();
     }
 
