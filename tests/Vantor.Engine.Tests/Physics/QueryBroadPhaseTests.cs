@@ -20,7 +20,19 @@ public sealed class QueryBroadPhaseTests
             S.Box("floor", new Vector3(0, -0.05f, 0), new Vector3(200, 0.1f, 200));
             Made.Add(S.World.Scene.Find("floor")!.GetComponent<Collider>()!);
             for (var i = 0; i < 300; i++) Made.Add(Make(kinds, i));
+            // A few objects hold a second collider: a move must reach every collider an object holds.
+            for (var i = 3; i <= 300; i += 17)
+            {
+                var second = Made[i].SceneObject.AddComponent<SphereCollider>();
+                second.Radius = Next(0.2f, 1.5f);
+                second.Center = new Vector3(Next(-1, 1), 0, Next(-1, 1));
+                Made.Add(second);
+                Doubles.Add(Made[i]);
+            }
         }
+
+        public readonly List<Collider> Doubles = new();
+        private int _shakes;
 
         private Collider Make(Kinds kinds, int i)
         {
@@ -62,6 +74,14 @@ public sealed class QueryBroadPhaseTests
                         break;
                 }
             }
+            // Those objects moved with both colliders, then again once their first collider is gone.
+            foreach (var first in Doubles)
+            {
+                if (!first.SceneObject.IsAlive()) continue;
+                if (_shakes > 0 && first.IsAlive()) S.World.DestroyImmediate(first);
+                first.SceneObject.Transform.Position += new Vector3(Next(-6, 6), 0, Next(-6, 6));
+            }
+            _shakes++;
             Made[10].SceneObject.SetActive(false);
             S.World.DestroyImmediate(Made[20].SceneObject);
             Made[30].SceneObject.SetActive(false);
