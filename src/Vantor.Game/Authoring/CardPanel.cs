@@ -116,7 +116,9 @@ public static class CardPanel
         var locked = UiKit.Panel(rect.Transform, "Locked", UiKit.Middle, Vector2.Zero, CardSize, LockColor, 34);
         locked.RaycastTarget = true;
         UiKit.Text(locked.Transform, "LockText", "LOCKED", 52, Color.White, UiKit.Middle, new Vector2(0, -20), new Vector2(280, 80));
-        var padlock = UiKit.Panel(locked.Transform, "Padlock", UiKit.Middle, new Vector2(0, 70), new Vector2(90, 80), Color.FromHex("#C9D3DD"), 14);
+        var padlock = UiKit.Panel(locked.Transform, "Padlock", UiKit.Middle, new Vector2(0, 70), new Vector2(96, 96), Color.White, 0);
+        padlock.Sprite = Icons.Lock();
+        padlock.PreserveAspect = true;
         padlock.RaycastTarget = false;
         card.tUnlockHint = UiKit.OneLine(UiKit.Text(locked.Transform, "tUnlockHint", "", 34, UiKit.Gold, UiKit.Middle, new Vector2(0, -90), new Vector2(260, 60)), 20);
         card.tUnlockHint.RaycastTarget = false;

@@ -173,6 +173,15 @@ public static class Icons
         return p.Circle(V(0.5f, 0.5f), 0.32f, White).Circle(V(0.5f, 0.5f), 0.13f, new Color(0.11f, 0.15f, 0.31f, 1)).ToSprite("Gear");
     }
 
+    /// <summary>The padlock of what is not yet the player's: a locked card, a locked rune.</summary>
+    public static Sprite Lock() => LockIcon.Value;
+
+    private static readonly Lazy<Sprite> LockIcon = new(static () => new PixelPainter()
+        .Ring(V(0.5f, 0.62f), 0.22f, 0.12f, UiKit.Ink).Ring(V(0.5f, 0.62f), 0.2f, 0.07f, Color.FromHex("#C9D1E0"))
+        .RoundRect(0.18f, 0.1f, 0.82f, 0.58f, 0.08f, UiKit.Ink).RoundRect(0.22f, 0.14f, 0.78f, 0.54f, 0.06f, UiKit.Yellow)
+        .Circle(V(0.5f, 0.36f), 0.07f, UiKit.Ink)
+        .ToSprite("Lock"));
+
     /// <summary>The tutorial's pointing hand.</summary>
     public static Sprite Hand() => new PixelPainter(64)
         .Line(V(0.3f, 0.85f), V(0.3f, 0.45f), 0.2f, Outline).Line(V(0.3f, 0.85f), V(0.3f, 0.45f), 0.13f, White)

@@ -7,7 +7,7 @@ namespace Vantor;
 /// </summary>
 public static class IconsAhead
 {
-    /// <summary>What depends on nothing but its key: items, runes, spells, rarity frames, elements, classes, the wheel.</summary>
+    /// <summary>What depends on nothing but its key: items, runes, spells, rarity frames, elements, classes, the wheel, the padlock.</summary>
     public static void ByKind() => Task.Run(static () =>
     {
         foreach (var type in Enum.GetValues<ItemType>())
@@ -16,6 +16,7 @@ public static class IconsAhead
         foreach (var element in Enum.GetValues<ElementType>()) Icons.Element(element);
         foreach (var unit in Enum.GetValues<Unit>()) Icons.Class(unit);
         _ = WheelScreen.Picture.Value;
+        _ = Icons.Lock();
     });
 
     /// <summary>What the content decides: the flags, and the card portraits of its monsters, plain and upgraded.</summary>

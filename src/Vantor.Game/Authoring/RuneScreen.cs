@@ -33,7 +33,7 @@ public static class RuneScreen
         var rows = (content.Runes.Runes.Count + COLUMNS - 1) / COLUMNS;
         var (_, list) = MetaPanel.Body(t, LIST_TOP, rows * CELL + 40);
         handler.content = list.Transform;
-        var lockSprite = Lock();
+        var lockSprite = Icons.Lock();
         for (var i = 0; i < content.Runes.Runes.Count; i++)
         {
             var cell = new Vector2((i % COLUMNS - (COLUMNS - 1) / 2f) * CELL, -(i / COLUMNS * CELL + CELL / 2 + 20));
@@ -136,14 +136,5 @@ public static class RuneScreen
         }
         display.diplayHolders = images;
         return display;
-    }
-
-    private static Sprite Lock()
-    {
-        var p = new PixelPainter();
-        p.Ring(new Vector2(0.5f, 0.62f), 0.22f, 0.12f, UiKit.Ink).Ring(new Vector2(0.5f, 0.62f), 0.2f, 0.07f, Color.FromHex("#C9D1E0"))
-         .RoundRect(0.18f, 0.1f, 0.82f, 0.58f, 0.08f, UiKit.Ink).RoundRect(0.22f, 0.14f, 0.78f, 0.54f, 0.06f, UiKit.Yellow)
-         .Circle(new Vector2(0.5f, 0.36f), 0.07f, UiKit.Ink);
-        return p.ToSprite("Lock");
     }
 }
