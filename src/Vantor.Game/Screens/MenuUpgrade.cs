@@ -70,6 +70,8 @@ public sealed class MenuUpgrade : AMenu
             _listened = player;
             player.onGemChange += OnGemChange;
         }
+        // The screen opens on the first kind rather than on an empty stage with empty bars.
+        selectedMonster ??= cards.FirstOrDefault(c => c.datas is not null);
         ShowSelection();
     }
 

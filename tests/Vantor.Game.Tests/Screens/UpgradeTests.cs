@@ -60,6 +60,29 @@ public sealed class UpgradeTests
     }
 
     [Fact]
+    public void The_screen_opens_on_the_first_kind_and_keeps_the_one_last_picked()
+    {
+        using var h = Boot();
+        var menu = h.OpenUpgrades();
+        h.Step();
+        var first = menu.cards[0];
+        Assert.Same(first, menu.selectedMonster);
+        Assert.Equal(first.datas!.monsterName, menu.tName!.Text);
+        Assert.Equal(first.datas.monsterName, menu.upgradeScene!.shown);
+        Assert.True(menu.bUpgrade!.SceneObject.ActiveSelf);
+        Assert.Equal(first.datas.stars, menu.stars.Count(s => s.ActiveSelf));
+        Assert.Equal([first], menu.cards.Where(c => c.selection!.ActiveSelf));
+
+        h.Click(menu.cards[2].bCard);
+        menu.Hide();
+        h.Step();
+        menu.Display();
+        h.Step();
+        Assert.Same(menu.cards[2], menu.selectedMonster);
+        Assert.Equal([menu.cards[2]], menu.cards.Where(c => c.selection!.ActiveSelf));
+    }
+
+    [Fact]
     public void The_button_follows_a_gem_change_while_the_kind_is_shown()
     {
         using var h = Boot();
