@@ -103,7 +103,8 @@ public sealed class AutoPlayer : Behaviour
     private double _nextSpell;
 
     // During the fight: a recharged spell from the bar, then a tap where it helps — on the opponent's
-    // crowd for the hurting ones, on its own army for heal and giant.
+    // crowd for the hurting ones, on its own army for heal, and for the giant on a monster not yet made
+    // one: the spell stacks, and a monster made a giant again and again hardly moves, so a fight stalls.
     private Vector2? Fight(Game game, MenuGame menu)
     {
         var bar = menu.menuSpell;
@@ -112,26 +113,54 @@ public sealed class AutoPlayer : Behaviour
         var selected = launcher._spell;
         if (selected is not null && Ready(selected) && Visible(selected.button))
         {
-            var friendly = selected.type is ItemType.SpellHeal or ItemType.SpellGiant;
-            var crowd = friendly ? game.trash : game.ai?.aiMonsterParent;
-            if (Centroid(crowd) is not { } at) return null;
-            _nextSpell = World.Time.Time + spellPause;
-            var camera = VTBehaviour.CAM?.vtCamera;
-            if (camera is null) return null;
-            var s = camera.WorldToScreenPoint(at);
-            return new Vector2(s.X, s.Y);
+            var at = selected.type switch
+            {
+                ItemType.SpellGiant => NotYetGiant(game.trash, Reach(selected)),
+                ItemType.SpellHeal => Centroid(game.trash),
+                _ => Centroid(game.ai?.aiMonsterParent),
+            };
+            if (at is { } place)
+            {
+                _nextSpell = World.Time.Time + spellPause;
+                var camera = VTBehaviour.CAM?.vtCamera;
+                if (camera is null) return null;
+                var s = camera.WorldToScreenPoint(place);
+                return new Vector2(s.X, s.Y);
+            }
+            if (selected.type != ItemType.SpellGiant) return null;
         }
-        var ready = bar.spells.Where(sp => Ready(sp) && Visible(sp.button)).ToList();
+        var ready = bar.spells.Where(sp => Ready(sp) && Visible(sp.button) && (sp.type != ItemType.SpellGiant || NotYetGiant(game.trash, Reach(sp)) is not null)).ToList();
         if (ready.Count == 0) return null;
         return Centre(ready[World.Random.Next(0, ready.Count)].button!);
     }
 
     private static bool Ready(SpellButton spell) => spell.load is null || spell.load.FillAmount <= 0;
 
+    // A monster not yet a giant with none within the spell's zone: the spell takes the first of the player's
+    // monsters it finds there, which could be a giant standing beside.
+    private static Vector3? NotYetGiant(Transform? parent, float reach)
+    {
+        var army = Fighting(parent).ToList();
+        var giants = army.Where(m => m.giantStacks > 0).Select(m => m.Transform.Position).ToList();
+        foreach (var m in army)
+        {
+            if (m.giantStacks > 0) continue;
+            var p = m.Transform.Position;
+            if (giants.All(g => Vector2.Distance(new Vector2(g.X, g.Z), new Vector2(p.X, p.Z)) > reach)) return new Vector3(p.X, 0, p.Z);
+        }
+        return null;
+    }
+
+    // The zone a spell's shot acts on, with room for the bodies that reach into it.
+    private static float Reach(SpellButton spell) => (spell.template?.GetComponent<ProjectileMover>()?.radius ?? 0) + 2f;
+
+    private static IEnumerable<Monster> Fighting(Transform? parent) =>
+        parent is null ? [] : parent.SceneObject.GetComponentsInChildren<Monster>().Where(m => m.isAlive && !m.isChest);
+
     private static Vector3? Centroid(Transform? parent)
     {
         if (parent is null) return null;
-        var alive = parent.SceneObject.GetComponentsInChildren<Monster>().Where(m => m.isAlive && !m.isChest).ToList();
+        var alive = Fighting(parent).ToList();
         if (alive.Count == 0) return null;
         var sum = Vector3.Zero;
         foreach (var m in alive) sum += m.Transform.Position;

@@ -302,9 +302,13 @@ public class Monster : VTBehaviour
         vfx.PlayVfx(vfx.GetTemplate(VfxManager.HEAL), Transform.Position, MathEx.Euler(-90, 0, 0), 7);
     }
 
+    /// <summary>How many giant spells this monster has taken.</summary>
+    public int giantStacks;
+
     /// <summary>The giant spell: bigger, tougher and slower, for good and stacking.</summary>
     public void Giangantization()
     {
+        giantStacks++;
         PlayHealVfx();
         Transform.TweenLocalScale(Transform.LocalScale * 1.75f, 2f).SetEase(Ease.OutElastic, 0.5f).SetTarget(Transform);
         _baseHealth *= 1.75f;

@@ -20,4 +20,26 @@ public sealed class AutoPlayerTests
         Assert.True(h.Game.menuLobby!.shop!.purchases > 0);
         Assert.True(h.Game.menuLobby.upgrade!.upgrades > 0);
     }
+
+    // The giant spell stacks (1.75× health, a third of the speed each time): cast at its army's middle every
+    // recharge, it made one monster a giant again and again until it hardly moved, and fights ran for minutes.
+    [Fact]
+    public void The_giant_spell_goes_to_a_monster_not_yet_made_a_giant()
+    {
+        using var h = GameHarness.Boot(seed: 1, autoplay: true);
+        h.Player.UnlockItem(ItemType.SpellGiant, 1);
+        var most = 0;
+        var made = new HashSet<Monster>();
+        Assert.True(h.Host.StepUntil(() =>
+        {
+            foreach (var m in h.Game.targetManager?.allPlayerMonsters ?? [])
+            {
+                most = Math.Max(most, m.giantStacks);
+                if (m.giantStacks > 0) made.Add(m);
+            }
+            return h.App.LevelsPlayed >= 3;
+        }, 60 * 60 * 3), "three levels did not end in three minutes");
+        Assert.NotEmpty(made);
+        Assert.Equal(1, most);
+    }
 }
