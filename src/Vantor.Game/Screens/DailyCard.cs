@@ -3,7 +3,7 @@ using Vantor.Engine;
 
 namespace Vantor;
 
-/// <summary>One day of the calendar: its reward, and a stamp over it while it cannot be claimed.</summary>
+/// <summary>One day of the calendar: its reward, and a stamp over it while it cannot be claimed, saying why over its claim button.</summary>
 public sealed class DailyCard : VTBehaviour
 {
     public const string CLAIMED = "CLAIMED";
@@ -20,6 +20,8 @@ public sealed class DailyCard : VTBehaviour
     public SceneObject? glow;
     public Image? stamp;
     public Label? tStamp;
+    /// <summary>The band over the claim button that carries <see cref="tStamp"/>; shown while it says something.</summary>
+    public SceneObject? stampBand;
     public DailyData? dailyData;
 
     /// <summary>Raised after this card's claim was granted.</summary>
@@ -55,6 +57,7 @@ public sealed class DailyCard : VTBehaviour
         tStamp.Text = DailyCalendar.Claimed(dailyData.day, today) ? CLAIMED
             : dailyData.day == DailyCalendar.NextDay() ? TOMORROW
             : "";
+        stampBand?.SetActive(tStamp.Text.Length > 0);
     }
 
     // The stamp covers the button, and the handler checks again: a stamped day never pays.

@@ -34,6 +34,29 @@ public sealed class DailyTests
         Assert.Equal(1, daily.claims);
     }
 
+    // The stamp's word stood over the day's picture; it says why where the claim button stands, on a band of its own.
+    [Fact]
+    public void A_stamp_says_claimed_or_tomorrow_over_the_claim_button_and_leaves_the_picture_in_view()
+    {
+        using var h = Boot(May14);
+        var daily = h.OpenDaily();
+        h.Click(daily.Day(1).bClaim);
+        h.Step();
+        foreach (var card in daily.cards)
+        {
+            var day = card.dailyData!.day;
+            var word = day switch { 1 => DailyCard.CLAIMED, 2 => DailyCard.TOMORROW, _ => "" };
+            Assert.Equal(word, card.tStamp!.Text);
+            Assert.Equal(word.Length > 0, card.stampBand!.ActiveInHierarchy);
+            if (word.Length == 0) continue;
+            var band = RectTransform.Of(card.stampBand).GetScreenRect();
+            var button = RectTransform.Of(card.bClaim!.SceneObject).GetScreenRect();
+            var picture = RectTransform.Of(card.icon!.SceneObject).GetScreenRect();
+            Assert.True(band.Contains(button.Min) && band.Contains(button.Max), $"day {day}: band {band} leaves the button {button} in view");
+            Assert.True(band.YMax <= picture.Y || band.Y >= picture.YMax, $"day {day}: band {band} over the picture {picture}");
+        }
+    }
+
     // A card's picture, and the outline of the great days, are rounded as the stamp laid over them is: a square
     // picture showed its corners around the stamp's rounded ones.
     [Fact]
