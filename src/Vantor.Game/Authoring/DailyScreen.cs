@@ -7,7 +7,6 @@ namespace Vantor;
 public static class DailyScreen
 {
     public static readonly Vector2 CardSize = new(340, 420);
-    private const string ClaimCaption = "CLAIM";
     private static readonly Vector2 ClaimPlace = new(0, 24);
     private static readonly Vector2 ClaimSize = new(280, 100);
 
@@ -79,12 +78,12 @@ public static class DailyScreen
         icon.RaycastTarget = false;
         card.icon = icon;
         card.tQuantity = UiKit.Text(root.Transform, "tQuantity", "x1", 48, Color.White, UiKit.Middle, new Vector2(0, -50), new Vector2(300, 64));
-        card.bClaim = UiKit.Button(root.Transform, "bClaim", ClaimCaption, UiKit.Bottom, ClaimPlace, ClaimSize, UiKit.Green, 50);
+        card.bClaim = UiKit.Button(root.Transform, "bClaim", "CLAIM", UiKit.Bottom, ClaimPlace, ClaimSize, UiKit.Green, 50);
         // The stamp covers the whole card, button included, so a stamped day cannot be pressed.
         var stamp = UiKit.Panel(root.Transform, "stamp", UiKit.Middle, Vector2.Zero, CardSize, new Color(0.05f, 0.07f, 0.16f, 0.62f), 40);
         card.stamp = stamp;
         // What the day is, said where its claim button stands, so the picture and amount stay in view.
-        var band = UiKit.Panel(stamp.Transform, "stampBand", UiKit.Bottom, ClaimPlace, ClaimSize, UiKit.PanelDark, Math.Min(ClaimSize.X, ClaimSize.Y) * 0.3f);
+        var band = UiKit.Panel(stamp.Transform, "stampBand", UiKit.Bottom, ClaimPlace, ClaimSize, UiKit.PanelDark, UiKit.ButtonRadius(ClaimSize));
         band.RaycastTarget = false;
         card.stampBand = band.SceneObject;
         card.tStamp = UiKit.OneLine(UiKit.Text(band.Transform, "tStamp", "", 46, UiKit.Green, UiKit.Middle, Vector2.Zero, ClaimSize - new Vector2(16, 0)), 24);

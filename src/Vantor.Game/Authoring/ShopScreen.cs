@@ -10,6 +10,9 @@ namespace Vantor;
 /// </summary>
 public static class ShopScreen
 {
+    // The buy button's place on a card, where the owned stamp stands too.
+    private static readonly Vector2 BuyPlace = new(0, 24);
+    private static readonly Vector2 BuySize = new(310, 120);
     private static readonly Vector2 CardSize = new(360, 500);
     private const float GAP = 24;
     private const float HEADER = 110;
@@ -106,7 +109,7 @@ public static class ShopScreen
             UiKit.Text(frame.Transform, "Quantity", "x" + offer.Quantity, 56, Color.White, new Vector2(1, 0), new Vector2(-10, 30), new Vector2(120, 70)).Alignment = TextAlignment.Right;
         UiKit.OneLine(UiKit.Text(c, "Name", details.itemName, 44, Color.White, UiKit.Top, new Vector2(0, -262), new Vector2(340, 64)), 28);
 
-        var button = UiKit.Button(c, "bBuy", "", UiKit.Bottom, new Vector2(0, 24), new Vector2(310, 120), Short);
+        var button = UiKit.Button(c, "bBuy", "", UiKit.Bottom, BuyPlace, BuySize, Short);
         var b = button.Transform;
         var item = new ItemShop { button = button, type = offer.Kind, itemName = details.itemName, price = offer.Price, quantity = offer.Quantity, unlockOnce = offer.UnlockOnce, section = offer.Section };
         item.buttonGold = Backing(b, "GoldMarker", UiKit.Green).SceneObject;
@@ -127,7 +130,7 @@ public static class ShopScreen
         var cover = UiKit.Panel(c, "Owned", UiKit.Middle, Vector2.Zero, CardSize, Owned, 40);
         cover.RaycastTarget = false;
         // The stamp stands where the price was, which no longer applies, and leaves the name readable.
-        var stamp = UiKit.Panel(cover.Transform, "Stamp", UiKit.Bottom, new Vector2(0, 24), new Vector2(310, 120), Owned with { A = 1 }, 36);
+        var stamp = UiKit.Panel(cover.Transform, "Stamp", UiKit.Bottom, BuyPlace, BuySize, Owned with { A = 1 }, UiKit.ButtonRadius(BuySize));
         stamp.RaycastTarget = false;
         UiKit.OneLine(UiKit.Caption(stamp.Transform, "OWNED", 64, UiKit.Green), 30);
         cover.SceneObject.SetActive(false);

@@ -119,9 +119,12 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>The corner radius of a button of <paramref name="size"/>, for what is laid over one.</summary>
+    public static float ButtonRadius(Vector2 size) => Math.Min(size.X, size.Y) * 0.3f;
+
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, float textSize = 72)
     {
-        var image = Panel(parent, name, anchor, position, size, color, Math.Min(size.X, size.Y) * 0.3f);
+        var image = Panel(parent, name, anchor, position, size, color, ButtonRadius(size));
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         if (caption.Length > 0) Caption(image.Transform, caption, textSize, Color.White);

@@ -113,13 +113,7 @@ public sealed class AutoPlayer : Behaviour
         var selected = launcher._spell;
         if (selected is not null && Ready(selected) && Visible(selected.button))
         {
-            var at = selected.type switch
-            {
-                ItemType.SpellGiant => NotYetGiant(game.trash, Reach(selected)),
-                ItemType.SpellHeal => Centroid(game.trash),
-                _ => Centroid(game.ai?.aiMonsterParent),
-            };
-            if (at is { } place)
+            if (Aim(game, selected) is { } place)
             {
                 _nextSpell = World.Time.Time + spellPause;
                 var camera = VTBehaviour.CAM?.vtCamera;
@@ -127,12 +121,21 @@ public sealed class AutoPlayer : Behaviour
                 var s = camera.WorldToScreenPoint(place);
                 return new Vector2(s.X, s.Y);
             }
+            // A giant with nobody to make one gives way to another spell; the others wait for their crowd.
             if (selected.type != ItemType.SpellGiant) return null;
         }
-        var ready = bar.spells.Where(sp => Ready(sp) && Visible(sp.button) && (sp.type != ItemType.SpellGiant || NotYetGiant(game.trash, Reach(sp)) is not null)).ToList();
+        var ready = bar.spells.Where(sp => Ready(sp) && Visible(sp.button) && (sp.type != ItemType.SpellGiant || Aim(game, sp) is not null)).ToList();
         if (ready.Count == 0) return null;
         return Centre(ready[World.Random.Next(0, ready.Count)].button!);
     }
+
+    /// <summary>Where on the ground <paramref name="spell"/> helps now, or null when nowhere.</summary>
+    private static Vector3? Aim(Game game, SpellButton spell) => spell.type switch
+    {
+        ItemType.SpellGiant => NotYetGiant(game.trash, Reach(spell)),
+        ItemType.SpellHeal => Centroid(game.trash),
+        _ => Centroid(game.ai?.aiMonsterParent),
+    };
 
     private static bool Ready(SpellButton spell) => spell.load is null || spell.load.FillAmount <= 0;
 

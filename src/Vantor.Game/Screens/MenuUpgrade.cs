@@ -59,7 +59,6 @@ public sealed class MenuUpgrade : AMenu
         bBack?.OnClick.AddListener(Hide);
         bAddGems?.OnClick.AddListener(AddGems);
         InvokeCallback(0, () => { if (scroll is not null) scroll.NormalizedPosition = new Vector2(0, 1); });
-        ShowSelection();
     }
 
     // The button follows every gem change, not only the next selection.
