@@ -43,6 +43,12 @@ internal sealed class MonsterGrid
 
     public bool IsBuiltFor(List<Monster> list) => ReferenceEquals(_list, list) && _count == list.Count;
 
+    /// <summary>The list index of the <paramref name="k"/>th monster in cell order (row by row), for walking a side by place.</summary>
+    public int IndexAt(int k) => _binned[k].Index;
+
+    /// <summary>Where the <paramref name="k"/>th monster in cell order stands in the snapshot.</summary>
+    public Vector3 PositionAt(int k) => _binned[k].Position;
+
     /// <summary>Forgets the snapshot; the next query must rebuild.</summary>
     public void Invalidate() => _list = null;
 

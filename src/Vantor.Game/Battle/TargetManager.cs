@@ -31,6 +31,8 @@ public sealed class TargetManager : VTBehaviour
     // Each side's places in list order, taken as SetTargets starts.
     private Vector3[] _playerPositions = [];
     private Vector3[] _aiPositions = [];
+    private int[] _playerSeeks = [];
+    private int[] _aiSeeks = [];
     private bool _inSetTargets;
     private WeakestAlly? _playerWeakest;
     private WeakestAlly? _aiWeakest;
@@ -48,6 +50,8 @@ public sealed class TargetManager : VTBehaviour
         _aiGrid = new MonsterGrid();
         _playerPositions = [];
         _aiPositions = [];
+        _playerSeeks = [];
+        _aiSeeks = [];
     }
 
     /// <summary>Takes both armies from the scene: the player's under the trash, the opponent's under its parent.</summary>
@@ -163,11 +167,12 @@ public sealed class TargetManager : VTBehaviour
         _inSetTargets = true;
         try
         {
-            Snapshot(allPlayerMonsters, ref _playerPositions);
-            Snapshot(allAiMonsters, ref _aiPositions);
-            for (var i = 0; i < allPlayerMonsters.Count; i++) Aim(allPlayerMonsters[i], _playerPositions[i]);
-            for (var i = 0; i < allAiMonsters.Count; i++)
-                if (!allAiMonsters[i].isChest) Aim(allAiMonsters[i], _aiPositions[i]);
+            _playerWeakest = Snapshot(allPlayerMonsters, ref _playerPositions, ref _playerSeeks, chestsAim: true);
+            _aiWeakest = Snapshot(allAiMonsters, ref _aiPositions, ref _aiSeeks, chestsAim: false);
+            SeekNearest(allPlayerMonsters, _playerPositions, _playerSeeks, _playerGrid, allAiMonsters, _aiGrid, _aiPositions);
+            SeekNearest(allAiMonsters, _aiPositions, _aiSeeks, _aiGrid, allPlayerMonsters, _playerGrid, _playerPositions);
+            Aim(allPlayerMonsters, _playerPositions, _playerSeeks, allAiMonsters);
+            Aim(allAiMonsters, _aiPositions, _aiSeeks, allPlayerMonsters);
         }
         finally
         {
@@ -176,13 +181,67 @@ public sealed class TargetManager : VTBehaviour
         }
     }
 
-    // A monster of this registry asks from its place in the snapshot; one of another asks its own.
-    private void Aim(Monster m, Vector3 at) => m.target = ReferenceEquals(m._targetManager, this) ? TargetOf(m, at) : m.GetTarget();
-
-    private static void Snapshot(List<Monster> list, ref Vector3[] positions)
+    // Each monster's place and what it asks for (the opponent's chests ask for nothing), and the side's
+    // weakest, for its healers, in the same walk over its monsters.
+    private WeakestAlly Snapshot(List<Monster> list, ref Vector3[] positions, ref int[] seeks, bool chestsAim)
     {
         if (positions.Length < list.Count) positions = new Vector3[Math.Max(list.Count, positions.Length * 2)];
-        for (var i = 0; i < list.Count; i++) positions[i] = list[i].Transform.Position;
+        if (seeks.Length < list.Count) seeks = new int[Math.Max(list.Count, seeks.Length * 2)];
+        var weakest = new WeakestSoFar();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            positions[i] = m.Transform.Position;
+            seeks[i] = !chestsAim && m.isChest ? Seek.Nothing
+                : !ReferenceEquals(m._targetManager, this) || m.GetUnitType() == Unit.Healer ? Seek.AskHere
+                : Seek.Nearest;
+            weakest.Offer(m);
+        }
+        return new WeakestAlly(list, list.Count, weakest.Monster);
+    }
+
+    /// <summary>
+    /// The nearest enemy of each monster that asks for one, as an index into <paramref name="enemies"/> left
+    /// in <paramref name="seeks"/>. A large side asks in the order of its own grid's cells, so that one query
+    /// after another reads the same few cells of the enemies' grid rather than cells strewn over all of it.
+    /// </summary>
+    private void SeekNearest(List<Monster> side, Vector3[] positions, int[] seeks, MonsterGrid own,
+        List<Monster> enemies, MonsterGrid enemyGrid, Vector3[] enemyPositions)
+    {
+        if (enemies.Count <= LinearScanLimit || side.Count <= LinearScanLimit) return;
+        if (!enemyGrid.IsBuiltFor(enemies)) enemyGrid.Build(enemies, enemyPositions.AsSpan(0, enemies.Count));
+        if (!enemyGrid.Usable) return;
+        if (!own.IsBuiltFor(side)) own.Build(side, positions.AsSpan(0, side.Count));
+        if (!own.Usable) return;
+        // An opponent's question is the one a caster asks for the nearest of the player's monsters, logged as such.
+        var askingPlayers = ReferenceEquals(enemies, allPlayerMonsters);
+        for (var k = 0; k < side.Count; k++)
+        {
+            var i = own.IndexAt(k);
+            if (seeks[i] != Seek.Nearest) continue;
+            if (askingPlayers) World.Log.Debug(TARGET_LOG);
+            seeks[i] = enemyGrid.Nearest(own.PositionAt(k), null);
+        }
+    }
+
+    // In list order: what SeekNearest found, or the question asked here.
+    private void Aim(List<Monster> side, Vector3[] positions, int[] seeks, List<Monster> enemies)
+    {
+        for (var i = 0; i < side.Count; i++)
+        {
+            var m = side[i];
+            var seek = seeks[i];
+            if (seek == Seek.Nothing) continue;
+            m.target = seek >= 0 ? enemies[seek]
+                : seek == Seek.NoneLeft ? null
+                : ReferenceEquals(m._targetManager, this) ? TargetOf(m, positions[i]) : m.GetTarget();
+        }
+    }
+
+    // What each monster of a snapshot asks for; once answered, the index of the enemy found, or NoneLeft.
+    private static class Seek
+    {
+        public const int NoneLeft = -1, Nearest = -2, AskHere = -3, Nothing = -4;
     }
 
     /// <summary>What <paramref name="monster"/>, standing at <paramref name="from"/>, goes for: a healer the weakest ally, any other the nearest enemy.</summary>
@@ -245,16 +304,26 @@ public sealed class TargetManager : VTBehaviour
         return c.Monster;
     }
 
-    // The first of the lowest health, healers and chests left out.
     private static Monster? Weakest(List<Monster> list)
     {
-        Monster? best = null;
-        foreach (var m in list)
+        var weakest = new WeakestSoFar();
+        foreach (var m in list) weakest.Offer(m);
+        return weakest.Monster;
+    }
+
+    // The first of the lowest health, healers and chests left out.
+    private struct WeakestSoFar
+    {
+        private float _lowest;
+
+        public Monster? Monster { get; private set; }
+
+        public void Offer(Monster m)
         {
-            if (m.GetUnitType() == Unit.Healer || m.isChest) continue;
-            if (best is null || m.GetHealth().CompareTo(best.GetHealth()) < 0) best = m;
+            if (m.GetUnitType() == Unit.Healer || m.isChest) return;
+            var health = m.GetHealth();
+            if (Monster is null || health.CompareTo(_lowest) < 0) (Monster, _lowest) = (m, health);
         }
-        return best;
     }
 
     private readonly record struct WeakestAlly(List<Monster> List, int Count, Monster? Monster);
