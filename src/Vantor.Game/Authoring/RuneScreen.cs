@@ -18,6 +18,7 @@ public static class RuneScreen
     private const float INFO_TOP = HOLDERS_TOP + HOLDER + 40 + 24;
     private const float LIST_TOP = INFO_TOP + 150 + 24;
     private static readonly Color Focus = Color.FromHex("#FFE45C");
+    private static readonly Color Socket = new(0, 0, 0, 0.22f);
 
     public static MenuRunes Build(Transform root, GameContent content, MenuRunes home, MenuLobby lobby)
     {
@@ -95,6 +96,11 @@ public static class RuneScreen
 
     private static void Rune(Transform list, RuneRecord record, Vector2 cell, Sprite lockSprite)
     {
+        // The rune's place in the grid, left showing while the rune sits on a holder: the grid keeps its order
+        // and shows where the rune goes back to.
+        var socket = UiKit.Panel(list, record.Item + "Place", UiKit.Top, cell, RuneSize, Socket, 36);
+        socket.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        socket.RaycastTarget = false;
         var rect = RectTransform.Create(record.Item.ToString(), list);
         rect.Place(UiKit.Top, cell, RuneSize, new Vector2(0.5f, 0.5f));
         var rune = rect.SceneObject.AddComponent<Rune>();

@@ -22,7 +22,12 @@ public sealed class RuneTests
     {
         using var h = Runes();
         Assert.Equal(Vector3.Zero, h.Game.menuRunes!.CalculateRunesBoost());
+        var cell = ShopHarness.RectOf(h.Rune(Attack)).GetScreenRect();
         h.DragRune(h.Rune(Attack), h.Holder(0));
+        // The grid keeps a place of the rune's size where it stood, not a hole.
+        var place = h.Runes().content!.Find(Attack + "Place")!;
+        Assert.True(place.SceneObject.ActiveInHierarchy);
+        Assert.Equal(cell, RectTransform.Of(place.SceneObject).GetScreenRect());
         Assert.Equal(h.Rune(Attack), h.Holder(0).runeHeld);
         Assert.Equal(new Vector3(0.2f, 0, 0), h.Game.menuRunes.CalculateRunesBoost());
         Assert.Equal(1.4f, h.Rune(Attack).Transform.LocalScale.X, 3);
