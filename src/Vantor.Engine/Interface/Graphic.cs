@@ -24,11 +24,18 @@ public abstract class Graphic : Behaviour
     /// <summary>The element's layout (added when missing).</summary>
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
 
-    /// <summary>The colour of the selectable that targets this graphic (white when none): multiplied into the drawn colour.</summary>
+    /// <summary>
+    /// A selectable whose state this graphic shows beside the one it targets: a button's caption, so that a
+    /// disabled button's words fade with it rather than stay bright on it.
+    /// </summary>
+    public Selectable? TintedBy { get; set; }
+
+    /// <summary>The colour of the selectable that targets this graphic, or that it is <see cref="TintedBy"/> (white when none): multiplied into the drawn colour.</summary>
     public Color Tint
     {
         get
         {
+            if (TintedBy is { } by && by.IsAlive()) return by.CurrentTint;
             var source = TintSource;
             if (source.IsAlive() && source.TargetGraphic == this) return source.CurrentTint;
             foreach (var c in SceneObject.Components)

@@ -127,7 +127,7 @@ public static class UiKit
         var image = Panel(parent, name, anchor, position, size, color, ButtonRadius(size));
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        if (caption.Length > 0) Caption(image.Transform, caption, textSize, Color.White);
+        if (caption.Length > 0) Caption(image.Transform, caption, textSize, Color.White).TintedBy = button;
         return button;
     }
 
@@ -140,10 +140,12 @@ public static class UiKit
         var button = Button(parent, name, "", anchor, position, size, color, textSize);
         var sign = textSize * 1.1f;
         var text = Caption(button.Transform, caption, textSize, Color.White);
+        text.TintedBy = button;
         text.RectTransform.Stretch(12, 8, 12 + sign, 8);
         var play = Text(button.Transform, "Play", "▶", textSize, Color.White, new Vector2(1, 0.5f), new Vector2(-12 - sign / 2, 0), new Vector2(sign, sign));
         play.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         play.RaycastTarget = false;
+        play.TintedBy = button;
         play.SceneObject.AddComponent<AnimateAds>().maxScale = pulse;
         return button;
     }

@@ -96,7 +96,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Button_tint_reaches_the_drawn_colour_and_text_takes_its_group_alpha()
+    public void Button_tint_reaches_the_drawn_colour_and_text_takes_its_group_alpha_or_the_button_s_tint_when_told()
     {
         var ui = new UiFixture();
         var button = ui.ButtonPanel("B", 0, 0, 200, 100);
@@ -104,9 +104,13 @@ public sealed class DrawListTests
         image.Color = new Color(0.5f, 1, 1);
         var caption = ui.Panel("Caption", 0, 0, 200, 100, button.Transform).SceneObject.AddComponent<Label>();
         caption.Text = "<color=#FF000080>PLAY</color>";
+        var word = ui.Panel("Word", 0, 0, 200, 100, button.Transform).SceneObject.AddComponent<Label>();
+        word.Text = "GO";
+        word.TintedBy = button;
 
         ui.Pointing(50, 50, true);
         Assert.Equal(image.Color * button.PressedColor, Of(Drawn(ui), "B").Color);
+        Assert.Equal(button.PressedColor, Of(Drawn(ui), "Word").Color);
         ui.Pointing(50, 50, false);
         button.Interactable = false;
         var items = Drawn(ui);
@@ -114,6 +118,8 @@ public sealed class DrawListTests
         var text = Of(items, "Caption");
         Assert.Equal(new Color(1, 0, 0, 128 / 255f), text.Color);
         Assert.Equal("PLAY", text.Text);
+        // A caption told to follow the button fades with it; one not told keeps its own colour.
+        Assert.Equal(button.DisabledColor, Of(items, "Word").Color);
     }
 
     [Fact]
