@@ -11,6 +11,8 @@ public abstract class Component : EngineObject
     public Transform Transform => _transform ?? throw NotAttached();
     /// <summary>The object, or null before the component is attached.</summary>
     internal SceneObject? Attached => _sceneObject;
+    /// <summary>The object's transform, or null before the component is attached.</summary>
+    internal Transform? AttachedTransform => _transform;
     public string Name => SceneObject.Name;
     public World World => SceneObject.World;
 

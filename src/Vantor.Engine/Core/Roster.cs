@@ -8,6 +8,7 @@ namespace Vantor.Engine;
 /// </summary>
 internal sealed class Roster<T> where T : Behaviour
 {
+    private const int ItemLines = 3;
     private readonly List<T?> _items = new();
     private int _walks;
     private int _holes;
@@ -44,6 +45,8 @@ internal sealed class Roster<T> where T : Behaviour
         {
             for (var i = 0; i < n; i++)
             {
+                // A crowd's entries lie far apart in memory: each is asked for ahead of its turn.
+                if (i + Prefetch.Far < n) Prefetch.Lines(_items[i + Prefetch.Far], ItemLines);
                 var item = _items[i];
                 if (item is not null && item.IsRunning)
                     world.Lifecycle.Guard(item, (item, delta, step), static s => s.step(s.item, s.delta));

@@ -17,6 +17,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private const float PenetrationSlop = 1e-4f;
     // Float error allowed for when a pass skips a pair because its bodies have not moved far enough to close its gap.
     private const float SkipMargin = 1e-3f;
+    // How much of a body, a collider and a transform the walks over them ask for ahead.
+    private const int BodyLines = 3, ColliderLines = 3, TransformLines = 5;
 
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
@@ -191,6 +193,9 @@ public sealed class PhysicsWorld : IFrameSystem
         _step++;
         for (var i = 0; i < _bodies.Count; i++)
         {
+            // A crowd's bodies and transforms lie far apart in memory: each is asked for ahead of its turn.
+            if (i + Prefetch.Far < _bodies.Count) Prefetch.Lines(_bodies[i + Prefetch.Far], BodyLines);
+            if (i + Prefetch.Near < _bodies.Count) Prefetch.Lines(_bodies[i + Prefetch.Near].Transform, TransformLines);
             var b = _bodies[i];
             if (b.IsRegistered) b.Advance(dt, Gravity);
         }
@@ -205,8 +210,11 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         _slotCount = 0;
         _bodyCount = 0;
-        foreach (var c in _colliders)
+        for (var i = 0; i < _colliders.Count; i++)
         {
+            if (i + Prefetch.Far < _colliders.Count) Prefetch.Lines(_colliders[i + Prefetch.Far], ColliderLines);
+            if (i + Prefetch.Near < _colliders.Count) Prefetch.Lines(_colliders[i + Prefetch.Near].Transform, TransformLines);
+            var c = _colliders[i];
             if (!c.Participates || c.IsTrigger) continue;
             var rb = c.AttachedRigidbody;
             var body = rb is not null && rb.IsRegistered ? SlotOf(rb) : -1;
@@ -446,6 +454,8 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         for (var i = 0; i < _bodyCount; i++)
         {
+            if (i + Prefetch.Far < _bodyCount) Prefetch.Lines(_bodySlots[i + Prefetch.Far].Body, BodyLines);
+            if (i + Prefetch.Near < _bodyCount) Prefetch.Lines(_bodySlots[i + Prefetch.Near].Body.Transform, TransformLines);
             ref var s = ref _bodySlots[i];
             if (_motion[i].Displacement != Vector3.Zero) s.Body.Transform.Position += _motion[i].Displacement;
             if (s.VelocityChanged) s.Body.Velocity = s.Velocity;
