@@ -113,7 +113,7 @@ internal sealed class FramePipeline
 
     // Behaviours whose class leaves this hook empty are not in its list: calling it would do nothing.
     // The hook is called directly, not through a delegate and the guard: tens of thousands of calls a frame.
-    private const int BehaviourLines = 3, TransformLines = 5;
+    private const int BehaviourLines = 3;
 
     private void CallEach(FrameHooks which)
     {
@@ -123,8 +123,7 @@ internal sealed class FramePipeline
         for (var i = 0; i < count && i < list.Count; i++)
         {
             // A crowd's behaviours lie far apart in memory: each, and the transform most hooks read, is asked for ahead.
-            if (i + Prefetch.Far < list.Count) Prefetch.Lines(list[i + Prefetch.Far], BehaviourLines);
-            if (i + Prefetch.Near < list.Count) Prefetch.Lines(list[i + Prefetch.Near]?.AttachedTransform, TransformLines);
+            Prefetch.Ahead(list, i, BehaviourLines);
             var b = list[i];
             if (b is null || !b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
             if (_world.ThrowHookErrors) Call(b, which);

@@ -18,7 +18,29 @@ public static class Prefetch
     /// <summary>How far ahead a walk asks for what its entries point to, once the entry itself has landed.</summary>
     public const int Near = 8;
 
+    /// <summary>A transform's fields, its placement and world matrix among them.</summary>
+    public const int TransformLines = 5;
+
+    /// <summary>
+    /// For a walk over <paramref name="list"/> at <paramref name="i"/>: the component <see cref="Far"/> ahead (its
+    /// first <paramref name="lines"/> lines) and the transform of the one <see cref="Near"/> ahead, which has landed by then.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Ahead<T>(List<T> list, int i, int lines) where T : Component?
+    {
+        if (i + Far < list.Count) Lines(list[i + Far], lines);
+        if (i + Near < list.Count) Lines(list[i + Near]?.AttachedTransform, TransformLines);
+    }
+
+    /// <inheritdoc cref="Ahead{T}(List{T}, int, int)"/>
+    public static void Ahead<T>(IReadOnlyList<T> list, int i, int lines) where T : Component?
+    {
+        if (i + Far < list.Count) Lines(list[i + Far], lines);
+        if (i + Near < list.Count) Lines(list[i + Near]?.AttachedTransform, TransformLines);
+    }
+
     /// <summary>The first <paramref name="lines"/> cache lines of <paramref name="o"/>, its header and the fields after it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Lines(object? o, int lines)
     {
         if (o is null || !Sse.IsSupported) return;

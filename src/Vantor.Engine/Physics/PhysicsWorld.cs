@@ -18,7 +18,7 @@ public sealed class PhysicsWorld : IFrameSystem
     // Float error allowed for when a pass skips a pair because its bodies have not moved far enough to close its gap.
     private const float SkipMargin = 1e-3f;
     // How much of a body, a collider and a transform the walks over them ask for ahead.
-    private const int BodyLines = 3, ColliderLines = 3, TransformLines = 5;
+    private const int BodyLines = 3, ColliderLines = 3;
 
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
@@ -194,8 +194,7 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             // A crowd's bodies and transforms lie far apart in memory: each is asked for ahead of its turn.
-            if (i + Prefetch.Far < _bodies.Count) Prefetch.Lines(_bodies[i + Prefetch.Far], BodyLines);
-            if (i + Prefetch.Near < _bodies.Count) Prefetch.Lines(_bodies[i + Prefetch.Near].Transform, TransformLines);
+            Prefetch.Ahead(_bodies, i, BodyLines);
             var b = _bodies[i];
             if (b.IsRegistered) b.Advance(dt, Gravity);
         }
@@ -212,8 +211,7 @@ public sealed class PhysicsWorld : IFrameSystem
         _bodyCount = 0;
         for (var i = 0; i < _colliders.Count; i++)
         {
-            if (i + Prefetch.Far < _colliders.Count) Prefetch.Lines(_colliders[i + Prefetch.Far], ColliderLines);
-            if (i + Prefetch.Near < _colliders.Count) Prefetch.Lines(_colliders[i + Prefetch.Near].Transform, TransformLines);
+            Prefetch.Ahead(_colliders, i, ColliderLines);
             var c = _colliders[i];
             if (!c.Participates || c.IsTrigger) continue;
             var rb = c.AttachedRigidbody;
@@ -455,7 +453,7 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var i = 0; i < _bodyCount; i++)
         {
             if (i + Prefetch.Far < _bodyCount) Prefetch.Lines(_bodySlots[i + Prefetch.Far].Body, BodyLines);
-            if (i + Prefetch.Near < _bodyCount) Prefetch.Lines(_bodySlots[i + Prefetch.Near].Body.Transform, TransformLines);
+            if (i + Prefetch.Near < _bodyCount) Prefetch.Lines(_bodySlots[i + Prefetch.Near].Body.AttachedTransform, Prefetch.TransformLines);
             ref var s = ref _bodySlots[i];
             if (_motion[i].Displacement != Vector3.Zero) s.Body.Transform.Position += _motion[i].Displacement;
             if (s.VelocityChanged) s.Body.Velocity = s.Velocity;

@@ -10,6 +10,9 @@ namespace Vantor;
 /// </summary>
 public class Monster : VTBehaviour
 {
+    /// <summary>How many cache lines of a monster the walks over a crowd ask for ahead of its turn.</summary>
+    public const int PREFETCH_LINES = 6;
+
     public const string LOG_GIVING_DAMAGE = "Giving Damage";
     public const string LOG_GIVING_HEAL = "Giving Heal";
     public const string LOG_TAKING_DAMAGE = "Taking damage !! ";

@@ -22,9 +22,6 @@ public sealed class TargetManager : VTBehaviour
     public float speedAccelerationCoeff = 1f;
     public float animatorAccelerationCoeff = 1f;
 
-    // How much of a monster and of its transform the snapshot's walk asks for ahead.
-    private const int MonsterLines = 6, TransformLines = 5;
-
     // Up to this many entries a plain scan beats building a grid.
     private const int LinearScanLimit = 32;
 
@@ -193,10 +190,8 @@ public sealed class TargetManager : VTBehaviour
         var weakest = new WeakestSoFar();
         for (var i = 0; i < list.Count; i++)
         {
-            // A large crowd's monsters and transforms lie far apart: each is asked for ahead, the monster before its
-            // transform, whose address the monster holds.
-            if (i + Prefetch.Far < list.Count) Prefetch.Lines(list[i + Prefetch.Far], MonsterLines);
-            if (i + Prefetch.Near < list.Count) Prefetch.Lines(list[i + Prefetch.Near].Transform, TransformLines);
+            // A large crowd's monsters and transforms lie far apart: each is asked for ahead of its turn.
+            Prefetch.Ahead(list, i, Monster.PREFETCH_LINES);
             var m = list[i];
             positions[i] = m.Transform.Position;
             seeks[i] = !chestsAim && m.isChest ? Seek.Nothing

@@ -75,6 +75,8 @@ public sealed class Cam : VTBehaviour
         var max = new Vector2(float.MinValue);
         for (var i = 0; i < _boxCount; i++)
         {
+            // A crowd's monsters and transforms lie far apart in memory: each is asked for ahead of its turn.
+            Prefetch.Ahead(monsters, i, Monster.PREFETCH_LINES);
             var m = monsters[i];
             var t = m.Transform;
             var p = t.Position;
@@ -204,7 +206,17 @@ public sealed class Cam : VTBehaviour
     {
         _scratch.Clear();
         if (game.targetManager is not { } registry) return;
-        foreach (var m in registry.allPlayerMonsters) if (m.IsAlive() && m.isAlive) _scratch.Add(m);
-        foreach (var m in registry.allAiMonsters) if (m.IsAlive() && m.isAlive) _scratch.Add(m);
+        AddLiving(registry.allPlayerMonsters);
+        AddLiving(registry.allAiMonsters);
+    }
+
+    private void AddLiving(List<Monster> side)
+    {
+        for (var i = 0; i < side.Count; i++)
+        {
+            Prefetch.Ahead(side, i, Monster.PREFETCH_LINES);
+            var m = side[i];
+            if (m.IsAlive() && m.isAlive) _scratch.Add(m);
+        }
     }
 }
