@@ -9,6 +9,8 @@ internal sealed class RenderListBuilder
     private const ulong BlendedQueue = 1UL << 63;
     private const int MeshIdBits = 23;
     private const int MaterialIdBits = 40;
+    // How much of a renderer and of its object the walk over the meshes asks for ahead.
+    private const int RendererLines = 2, SceneObjectLines = 2;
 
     // The see-through items, and what orders them: only these few are sorted, by a small key, and copied once into place.
     private RenderItem[] _blended = new RenderItem[64];
@@ -76,8 +78,17 @@ internal sealed class RenderListBuilder
         _blendedCount = 0;
 
         var frustum = new ViewFrustum(view.View * view.Projection);
-        foreach (ref readonly var entry in CollectionsMarshal.AsSpan(meshes))
+        var entries = CollectionsMarshal.AsSpan(meshes);
+        for (var i = 0; i < entries.Length; i++)
         {
+            // A crowd's renderers, objects and transforms lie far apart in memory: each is asked for ahead of its turn.
+            if (i + Prefetch.Far < entries.Length) Prefetch.Lines(entries[i + Prefetch.Far].Renderer, RendererLines);
+            if (i + Prefetch.Near < entries.Length && entries[i + Prefetch.Near].Renderer is { } next)
+            {
+                Prefetch.Lines(next.Attached, SceneObjectLines);
+                Prefetch.Lines(next.AttachedTransform, Prefetch.TransformLines);
+            }
+            ref readonly var entry = ref entries[i];
             var r = entry.Renderer;
             if (!r.Draws) continue;
             var owner = r.SceneObject;
