@@ -111,10 +111,11 @@ internal sealed class FramePipeline
         clock?.Add(which switch { FrameHooks.FixedUpdate => "fixed-update hooks", FrameHooks.Update => "update hooks", FrameHooks.LateUpdate => "after-update hooks", _ => which.ToString() }, since);
     }
 
-    // Behaviours whose class leaves this hook empty are not in its list: calling it would do nothing.
-    // The hook is called directly, not through a delegate and the guard: tens of thousands of calls a frame.
+    // How much of a behaviour the walk over a hook's list asks for ahead.
     private const int BehaviourLines = 3;
 
+    // Behaviours whose class leaves this hook empty are not in its list: calling it would do nothing.
+    // The hook is called directly, not through a delegate and the guard: tens of thousands of calls a frame.
     private void CallEach(FrameHooks which)
     {
         var lifecycle = _world.Lifecycle;

@@ -17,7 +17,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private const float PenetrationSlop = 1e-4f;
     // Float error allowed for when a pass skips a pair because its bodies have not moved far enough to close its gap.
     private const float SkipMargin = 1e-3f;
-    // How much of a body, a collider and a transform the walks over them ask for ahead.
+    // How much of a body and of a collider the walks over them ask for ahead.
     private const int BodyLines = 3, ColliderLines = 3;
 
     private readonly World _world;
