@@ -32,13 +32,6 @@ public static class Prefetch
         if (i + Near < list.Count) Lines(list[i + Near]?.AttachedTransform, TransformLines);
     }
 
-    /// <inheritdoc cref="Ahead{T}(List{T}, int, int)"/>
-    public static void Ahead<T>(IReadOnlyList<T> list, int i, int lines) where T : Component?
-    {
-        if (i + Far < list.Count) Lines(list[i + Far], lines);
-        if (i + Near < list.Count) Lines(list[i + Near]?.AttachedTransform, TransformLines);
-    }
-
     /// <summary>The first <paramref name="lines"/> cache lines of <paramref name="o"/>, its header and the fields after it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Lines(object? o, int lines)

@@ -295,16 +295,13 @@ public sealed class TargetManager : VTBehaviour
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    public Monster? GetPlayerAllyToHeal(Monster caster) => WeakestOf(allPlayerMonsters, ref _playerWeakest);
+    public Monster? GetPlayerAllyToHeal(Monster caster) => WeakestOf(allPlayerMonsters, _playerWeakest);
 
-    public Monster? GetAiAllyToHeal(Monster caster) => WeakestOf(allAiMonsters, ref _aiWeakest);
+    public Monster? GetAiAllyToHeal(Monster caster) => WeakestOf(allAiMonsters, _aiWeakest);
 
-    private Monster? WeakestOf(List<Monster> list, ref WeakestAlly? cached)
-    {
-        if (!_inSetTargets) return Weakest(list);
-        if (cached is not { } c || !ReferenceEquals(c.List, list) || c.Count != list.Count) cached = c = new WeakestAlly(list, list.Count, Weakest(list));
-        return c.Monster;
-    }
+    // Inside SetTargets the snapshot's walk has found each side's weakest; outside it, the side is walked again.
+    private Monster? WeakestOf(List<Monster> list, WeakestAlly? found) =>
+        _inSetTargets && found is { } f && ReferenceEquals(f.List, list) && f.Count == list.Count ? f.Monster : Weakest(list);
 
     private static Monster? Weakest(List<Monster> list)
     {

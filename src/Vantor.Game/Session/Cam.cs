@@ -66,7 +66,7 @@ public sealed class Cam : VTBehaviour
     }
 
     /// <summary>Where the camera stands to frame <paramref name="monsters"/> from the authored direction inside the free part of the screen.</summary>
-    public Vector3 Framing(IReadOnlyList<Monster> monsters)
+    public Vector3 Framing(List<Monster> monsters)
     {
         // Each body read once, as the box from its ground square (place and ground radius) up to the top of its health bar.
         _boxCount = monsters.Count;
