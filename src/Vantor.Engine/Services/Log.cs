@@ -28,13 +28,21 @@ public sealed class Log
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>The same debug line <paramref name="times"/> times over, as one write: a crowd's queries each log one.</summary>
+    public void Debug(string message, int times) => Write(LogLevel.Debug, message, times);
+
+    public void Write(LogLevel level, string message) => Write(level, message, 1);
+
+    public void Write(LogLevel level, string message, int times)
     {
+        if (times <= 0) return;
         lock (_lock)
         {
-            _recent.Enqueue(message);
+            // Only the last lines of a long run can stay in the history.
+            for (var i = Math.Max(0, times - HistorySize); i < times; i++) _recent.Enqueue(message);
             while (_recent.Count > HistorySize) _recent.Dequeue();
-            foreach (var sink in _sinks) sink.Write(level, message);
+            foreach (var sink in _sinks)
+                for (var i = 0; i < times; i++) sink.Write(level, message);
         }
     }
 

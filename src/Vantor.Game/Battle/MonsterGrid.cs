@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vantor.Engine;
+using System.Runtime.CompilerServices;
 
 namespace Vantor;
 
@@ -22,8 +22,6 @@ internal sealed class MonsterGrid
     // disagreement between the two.
     private const float PruneMargin = 1e-6f;
     private const float PruneFloor = 1e-18f;
-    // A square this much larger than the best's belongs to a distance larger by far more than rounding could blur.
-    private const float ClearlyFartherSquared = 1 + 1e-5f;
 
     private Entry[] _binned = [];
     private int[] _cellOf = [];
@@ -141,24 +139,26 @@ internal sealed class MonsterGrid
     private int Row(float z) => Math.Clamp((int)((z - _min.Z) * _rowsPerMetre), 0, _rows - 1);
 
     /// <summary>
-    /// The list index of the monster nearest to <paramref name="from"/> other than the one whose transform is
-    /// <paramref name="exclude"/>, or -1 when none is left. <paramref name="from"/> must be finite.
+    /// The list index of the monster nearest to <paramref name="from"/>, or -1 when there is none.
+    /// <paramref name="from"/> must be finite.
     /// </summary>
     /// <remarks>
-    /// The cells looked at form a rectangle, grown from the cell nearest to <paramref name="from"/> one column or
-    /// row at a time on each side beyond which something might still beat or tie the best. A side once passed
+    /// The cells looked at form a rectangle, grown from the cell nearest to <paramref name="from"/> and its
+    /// neighbours one column or row at a time on each side beyond which something might still beat or tie the best. A side once passed
     /// over stays so, as the best only gets nearer: asked from in front of an army, the rectangle runs along its
     /// front instead of ringing deep into it.
     /// </remarks>
-    public int Nearest(Vector3 from, Transform? exclude)
+    public int Nearest(Vector3 from)
     {
-        var best = new Best(-1, float.PositiveInfinity, float.PositiveInfinity);
         if (_count == 0) return -1;
+        var best = Best.None;
         // Clamped, a point off the grid starts from the cell nearest to it.
         var column = Math.Clamp((int)MathF.Floor(Math.Clamp((from.X - _min.X) * _columnsPerMetre, -1f, _columns)), 0, _columns - 1);
         var row = Math.Clamp((int)MathF.Floor(Math.Clamp((from.Z - _min.Z) * _rowsPerMetre, -1f, _rows)), 0, _rows - 1);
-        var (left, right, bottom, top) = (column, column, row, row);
-        ScanCells(row, column, column, from, exclude, ref best);
+        // The cell and its neighbours mostly hold the nearest: read them at once, each row's run of cells being
+        // one run of entries, rather than deciding cell by cell whether to look further.
+        var (left, right, bottom, top) = (Math.Max(column - 1, 0), Math.Min(column + 1, _columns - 1), Math.Max(row - 1, 0), Math.Min(row + 1, _rows - 1));
+        for (var r = bottom; r <= top; r++) ScanCells(r, left, right, from, ref best);
         var (leftOpen, rightOpen, bottomOpen, topOpen) = (left > 0, right < _columns - 1, bottom > 0, top < _rows - 1);
         while (leftOpen || rightOpen || bottomOpen || topOpen)
         {
@@ -166,25 +166,25 @@ internal sealed class MonsterGrid
             if (leftOpen && (leftOpen = MayHoldLeftOf(left, from, best)))
             {
                 left--;
-                for (var r = bottom; r <= top; r++) ScanCells(r, left, left, from, exclude, ref best);
+                for (var r = bottom; r <= top; r++) ScanCells(r, left, left, from, ref best);
                 leftOpen = left > 0;
             }
             if (rightOpen && (rightOpen = MayHoldRightOf(right, from, best)))
             {
                 right++;
-                for (var r = bottom; r <= top; r++) ScanCells(r, right, right, from, exclude, ref best);
+                for (var r = bottom; r <= top; r++) ScanCells(r, right, right, from, ref best);
                 rightOpen = right < _columns - 1;
             }
             if (bottomOpen && (bottomOpen = MayHoldBelow(bottom, from, best)))
             {
                 bottom--;
-                ScanCells(bottom, left, right, from, exclude, ref best);
+                ScanCells(bottom, left, right, from, ref best);
                 bottomOpen = bottom > 0;
             }
             if (topOpen && (topOpen = MayHoldAbove(top, from, best)))
             {
                 top++;
-                ScanCells(top, left, right, from, exclude, ref best);
+                ScanCells(top, left, right, from, ref best);
                 topOpen = top < _rows - 1;
             }
         }
@@ -193,45 +193,60 @@ internal sealed class MonsterGrid
 
     // What lies beyond each side of the rectangle, in all rows or all columns, bounded by the coordinates its
     // points have: the columns left of it hold no x above the farthest of theirs, and so on.
-    private bool MayHoldLeftOf(int left, Vector3 from, in Best best) =>
+    private bool MayHoldLeftOf(int left, Vector3 from, Best best) =>
         _maxXTo[left - 1] >= _min.X && MayHold(from.X - _maxXTo[left - 1], from, _min, new Vector3(_maxXTo[left - 1], _max.Y, _max.Z), best);
 
-    private bool MayHoldRightOf(int right, Vector3 from, in Best best) =>
+    private bool MayHoldRightOf(int right, Vector3 from, Best best) =>
         _minXFrom[right + 1] <= _max.X && MayHold(_minXFrom[right + 1] - from.X, from, new Vector3(_minXFrom[right + 1], _min.Y, _min.Z), _max, best);
 
-    private bool MayHoldBelow(int bottom, Vector3 from, in Best best) =>
+    private bool MayHoldBelow(int bottom, Vector3 from, Best best) =>
         _maxZTo[bottom - 1] >= _min.Z && MayHold(from.Z - _maxZTo[bottom - 1], from, _min, new Vector3(_max.X, _max.Y, _maxZTo[bottom - 1]), best);
 
-    private bool MayHoldAbove(int top, Vector3 from, in Best best) =>
+    private bool MayHoldAbove(int top, Vector3 from, Best best) =>
         _minZFrom[top + 1] <= _max.Z && MayHold(_minZFrom[top + 1] - from.Z, from, new Vector3(_min.X, _min.Y, _minZFrom[top + 1]), _max, best);
 
     // Whether a box of points may hold one as near as the best (any, when there is no best yet). The gap along the
     // one axis the box is cut on settles most; else no point of the box is nearer than the box's nearest point,
     // computed the way a point's distance is. Only a box strictly farther than the best is passed over, so ties
     // are always looked at.
-    private static bool MayHold(float gap, Vector3 from, Vector3 min, Vector3 max, in Best best) =>
-        best.Index < 0 || !(Farther(gap, best.Distance) || Farther(Vector3.Distance(Vector3.Clamp(from, min, max), from), best.Distance));
+    private static bool MayHold(float gap, Vector3 from, Vector3 min, Vector3 max, Best best) =>
+        best.IsNone || !(Farther(gap, best.Distance) || Farther(Vector3.Distance(Vector3.Clamp(from, min, max), from), best.Distance));
 
     private static bool Farther(float bound, float bestDistance) => bound * (1 - PruneMargin) - PruneFloor > bestDistance;
 
-    private void ScanCells(int row, int firstColumn, int lastColumn, Vector3 from, Transform? exclude, ref Best best)
+    // Which of a few entries is nearest is a coin toss to the processor: the minimum is taken without a branch on it.
+    private void ScanCells(int row, int firstColumn, int lastColumn, Vector3 from, ref Best best)
     {
         var first = row * _columns;
         var end = _cellStart[first + lastColumn + 1];
+        var entries = _binned;
+        var key = best.Key;
         for (var k = _cellStart[first + firstColumn]; k < end; k++)
         {
-            ref readonly var e = ref _binned[k];
-            // Clearly farther by its square than the best: it can neither beat nor tie it, so its root is not taken.
-            var squared = Vector3.DistanceSquared(e.Position, from);
-            if (best.Index >= 0 && squared > best.Squared * ClearlyFartherSquared) continue;
-            if (exclude is not null && ReferenceEquals(_list![e.Index].Transform, exclude)) continue;
-            var distance = Vector3.Distance(e.Position, from);
-            if (best.Index < 0 || distance < best.Distance || (distance == best.Distance && e.Index < best.Index))
-                best = new Best(e.Index, distance, squared);
+            ref readonly var e = ref entries[k];
+            var candidate = Best.KeyOf(Vector3.Distance(e.Position, from), e.Index);
+            var nearer = (ulong)-(long)Unsafe.BitCast<bool, byte>(candidate < key);
+            key = (candidate & nearer) | (key & ~nearer);
         }
+        best = new Best(key);
     }
 
-    private record struct Best(int Index, float Distance, float Squared);
+    /// <summary>
+    /// A candidate as one number that orders as the sort does: by distance, then by list index. A distance is
+    /// never negative, so its bits order as the distance does.
+    /// </summary>
+    private readonly record struct Best(ulong Key)
+    {
+        public static Best None => new(ulong.MaxValue);
+
+        public bool IsNone => Key == ulong.MaxValue;
+
+        public int Index => IsNone ? -1 : (int)(uint)Key;
+
+        public float Distance => BitConverter.UInt32BitsToSingle((uint)(Key >> 32));
+
+        public static ulong KeyOf(float distance, int index) => (ulong)BitConverter.SingleToUInt32Bits(distance) << 32 | (uint)index;
+    }
 
     private readonly record struct Entry(Vector3 Position, int Index);
 }

@@ -216,14 +216,16 @@ public sealed class TargetManager : VTBehaviour
         if (!own.IsBuiltFor(side)) own.Build(side, positions.AsSpan(0, side.Count));
         if (!own.Usable) return;
         // An opponent's question is the one a caster asks for the nearest of the player's monsters, logged as such.
-        var askingPlayers = ReferenceEquals(enemies, allPlayerMonsters);
+        var asked = 0;
         for (var k = 0; k < side.Count; k++)
         {
             var i = own.IndexAt(k);
             if (seeks[i] != Seek.Nearest) continue;
-            if (askingPlayers) World.Log.Debug(TARGET_LOG);
-            seeks[i] = enemyGrid.Nearest(own.PositionAt(k), null);
+            asked++;
+            seeks[i] = enemyGrid.Nearest(own.PositionAt(k));
         }
+        // Nothing else logs while the queries run, so their lines can be written together.
+        if (ReferenceEquals(enemies, allPlayerMonsters)) World.Log.Debug(TARGET_LOG, asked);
     }
 
     // In list order: what SeekNearest found, or the question asked here.
@@ -264,14 +266,15 @@ public sealed class TargetManager : VTBehaviour
     public Monster? GetAiMonster(Transform caster, Transform? exclude) => Nearest(allAiMonsters, _aiGrid, _aiPositions, caster.Position, exclude);
 
     // The same monster a stable sort by distance would put first. Outside SetTargets (a spell, say) the
-    // positions may have moved since any snapshot, so only the plain scan is trusted there.
+    // positions may have moved since any snapshot, so only the plain scan is trusted there; so it is for a
+    // question that leaves one out (a chain's next link), which only spells ask.
     private Monster? Nearest(List<Monster> list, MonsterGrid grid, Vector3[] positions, Vector3 from, Transform? exclude)
     {
         if (list.Count == 0) return null;
-        if (!_inSetTargets || list.Count <= LinearScanLimit || !IsFinite(from)) return NearestByScan(list, from, exclude);
+        if (!_inSetTargets || exclude is not null || list.Count <= LinearScanLimit || !IsFinite(from)) return NearestByScan(list, from, exclude);
         if (!grid.IsBuiltFor(list)) grid.Build(list, positions.AsSpan(0, list.Count));
         if (!grid.Usable) return NearestByScan(list, from, exclude);
-        var i = grid.Nearest(from, exclude);
+        var i = grid.Nearest(from);
         return i < 0 ? null : list[i];
     }
 

@@ -48,6 +48,29 @@ public sealed class CrowdTargetingTests
         Assert.Contains(opponents, o => o.target is not null);
     }
 
+    // The opponent's monsters look for the player's through the same query a caster asks, which logs each time.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(60)]
+    public void Each_opponent_that_looks_for_a_target_logs_the_query_once(int perSide)
+    {
+        using var h = GameHarness.Boot(seed: 3);
+        h.ClearOpponentArmy();
+        var random = new Random(perSide);
+        for (var i = 0; i < perSide; i++) h.PlacePlayer(Kinds[i % Kinds.Length], Vector3.Zero);
+        for (var i = 0; i < perSide; i++) h.PlaceOpponent(i % 20 == 19 ? "ChestBlue" : Kinds[(i + 3) % Kinds.Length], Vector3.Zero);
+        h.StartFight();
+        var registry = h.Game.targetManager!;
+        Scatter(random, registry.allPlayerMonsters, perSide);
+        Scatter(random, registry.allAiMonsters, perSide);
+        h.World.Log.ClearHistory();
+
+        registry.SetTargets();
+
+        var seeking = registry.allAiMonsters.Count(m => !m.isChest && m.GetUnitType() != Unit.Healer);
+        Assert.Equal(seeking, h.World.Log.Recent.Count(l => l == TargetManager.TARGET_LOG));
+    }
+
     public enum Layout { Apart, Line, Column, OneSpot, HuddleAndSpread }
 
     // The shapes a side's spots can take that a field shared by both does not show: armies facing each other
