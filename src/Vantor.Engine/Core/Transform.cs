@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Vantor.Engine;
 
@@ -175,7 +176,7 @@ public sealed class Transform : EngineObject
         if (owner.IsSceneRoot) owner.World.Scene.RemoveRoot(owner);
         Parent?.NoteChange();
         Parent?.CountColliders(-_collidersBelow);
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         // Leaving a scene hierarchy for the top level keeps the object in the scene.
         if (parent is null && wasInScene) owner.World.Scene.AddRoot(owner);
 
@@ -203,7 +204,7 @@ public sealed class Transform : EngineObject
     {
         Parent?.NoteChange();
         Parent?.CountColliders(-_collidersBelow);
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         _dirty = true;
         _changes.Value++;
@@ -219,13 +220,29 @@ public sealed class Transform : EngineObject
         NoteChange();
     }
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.World.Scene.IndexOfRoot(SceneObject);
+    public int GetSiblingIndex() => Parent?.IndexOfChild(this) ?? SceneObject.World.Scene.IndexOfRoot(SceneObject);
 
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
-        Parent._children.Remove(this);
+        Parent.RemoveChild(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+    }
+
+    // By reference and from the end: a list's own search reads every child before it to compare, and under an
+    // army's parent the effects that come and go every frame stand last, after thousands of monsters.
+    private int IndexOfChild(Transform child)
+    {
+        var children = CollectionsMarshal.AsSpan(_children);
+        for (var i = children.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(children[i], child)) return i;
+        return -1;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        var i = IndexOfChild(child);
+        if (i >= 0) _children.RemoveAt(i);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
