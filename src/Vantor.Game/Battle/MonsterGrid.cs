@@ -160,6 +160,7 @@ internal sealed class MonsterGrid
         var (left, right, bottom, top) = (Math.Max(column - 1, 0), Math.Min(column + 1, _columns - 1), Math.Max(row - 1, 0), Math.Min(row + 1, _rows - 1));
         for (var r = bottom; r <= top; r++) ScanCells(r, left, right, from, ref best);
         var (leftOpen, rightOpen, bottomOpen, topOpen) = (left > 0, right < _columns - 1, bottom > 0, top < _rows - 1);
+        if (SettledBy(best, from, left, right, bottom, top, leftOpen, rightOpen, bottomOpen, topOpen)) return best.Index;
         while (leftOpen || rightOpen || bottomOpen || topOpen)
         {
             // Each side is judged on the best so far before it grows; what a side finds only tightens the others.
@@ -189,6 +190,18 @@ internal sealed class MonsterGrid
             }
         }
         return best.Index;
+    }
+
+    // Whether every side still open lies beyond the best by its gap alone, as it mostly does once the cell and its
+    // neighbours are read: the four are judged together, where the loop below would decide them one by one.
+    private bool SettledBy(Best best, Vector3 from, int left, int right, int bottom, int top, bool leftOpen, bool rightOpen, bool bottomOpen, bool topOpen)
+    {
+        if (best.IsNone) return false;
+        var d = best.Distance;
+        return (!leftOpen | Farther(from.X - _maxXTo[Math.Max(left - 1, 0)], d))
+            & (!rightOpen | Farther(_minXFrom[Math.Min(right + 1, _columns - 1)] - from.X, d))
+            & (!bottomOpen | Farther(from.Z - _maxZTo[Math.Max(bottom - 1, 0)], d))
+            & (!topOpen | Farther(_minZFrom[Math.Min(top + 1, _rows - 1)] - from.Z, d));
     }
 
     // What lies beyond each side of the rectangle, in all rows or all columns, bounded by the coordinates its
