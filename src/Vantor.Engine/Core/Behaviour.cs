@@ -51,6 +51,13 @@ public abstract class Behaviour : Component
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void LateUpdate() { }
+
+    /// <summary>
+    /// Called a few entries before a hook walk reaches this behaviour: a behaviour whose hooks read objects of its
+    /// own (its body, its animator, its target) may ask for them with <see cref="Prefetch.Lines"/>, so that their
+    /// loads overlap the behaviours before it. It must change nothing.
+    /// </summary>
+    protected internal virtual void AskAhead() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected internal virtual void OnApplicationQuit() { }

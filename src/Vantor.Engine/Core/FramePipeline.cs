@@ -125,6 +125,7 @@ internal sealed class FramePipeline
         {
             // A crowd's behaviours lie far apart in memory: each, and the transform most hooks read, is asked for ahead.
             Prefetch.Ahead(list, i, BehaviourLines);
+            if (i + Prefetch.Near < count) list[i + Prefetch.Near]?.AskAhead();
             var b = list[i];
             if (b is null || !b.Registered || !b.Started || b.IsDestroyed || !b.HookEnabled) continue;
             if (_world.ThrowHookErrors) Call(b, which);

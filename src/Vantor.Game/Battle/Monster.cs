@@ -109,6 +109,16 @@ public class Monster : VTBehaviour
         if (!isChest) canMove = true;
     }
 
+    // The walks over thousands of monsters each read these: asked for before the monster's turn, they load together.
+    protected override void AskAhead()
+    {
+        Prefetch.Lines(target, PREFETCH_LINES);
+        Prefetch.Lines(_rb, 2);
+        Prefetch.Lines(_body, 1);
+        Prefetch.Lines(animator, 2);
+        Prefetch.Lines(steer, Prefetch.TransformLines);
+    }
+
     protected override void Update()
     {
         if (game.state != Game.States.Playing) return;

@@ -56,6 +56,12 @@ public sealed class MonsterFeel : VTBehaviour
         return (1 + POP_SWELL) * (1 - shrink * shrink);
     }
 
+    protected override void AskAhead()
+    {
+        Prefetch.Lines(model, Prefetch.TransformLines);
+        Prefetch.Lines(animator, 2);
+    }
+
     protected override void LateUpdate()
     {
         if (!_hasRest || model is null) return;
