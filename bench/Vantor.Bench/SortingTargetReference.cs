@@ -17,6 +17,20 @@ public static class SortingTargetReference
             if (!m.isChest) targets.Add(Choose(registry, m));
     }
 
+    /// <summary>One frame of the registry's choice against this one; throws, naming the first monster whose targets differ.</summary>
+    public static void AssertSameTargets(TargetManager registry, List<Monster?> scratch, int frame)
+    {
+        ChooseAll(registry, scratch);
+        registry.SetTargets();
+        var k = 0;
+        foreach (var m in registry.allPlayerMonsters.Concat(registry.allAiMonsters.Where(a => !a.isChest)))
+        {
+            if (!ReferenceEquals(m.target, scratch[k]))
+                throw new InvalidOperationException($"frame {frame}: {m.Name} targets {m.target?.Name ?? "none"}, the reference {scratch[k]?.Name ?? "none"}");
+            k++;
+        }
+    }
+
     public static Monster? Choose(TargetManager registry, Monster m)
     {
         var allies = m.isAi ? registry.allAiMonsters : registry.allPlayerMonsters;

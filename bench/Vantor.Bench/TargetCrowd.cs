@@ -77,5 +77,14 @@ public sealed class TargetCrowd : IDisposable
         }
     }
 
+    /// <summary>A frame of moving only: a third of each side steps up to <paramref name="step"/> metres; no one is hurt or dies.</summary>
+    public void Drift(float step)
+    {
+        foreach (var list in new[] { Registry.allPlayerMonsters, Registry.allAiMonsters })
+            foreach (var m in list)
+                if (_random.Next(3) == 0)
+                    m.Transform.Position += new Vector3((_random.NextSingle() * 2 - 1) * step, 0, (_random.NextSingle() * 2 - 1) * step);
+    }
+
     public void Dispose() => _scene.Dispose();
 }

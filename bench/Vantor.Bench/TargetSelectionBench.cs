@@ -9,46 +9,24 @@ namespace Vantor.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
-public class TargetSelectionBench
+public class TargetSelectionBench : TargetCrowdBench
 {
-    private TargetCrowd _crowd = null!;
-    private readonly List<Monster?> _targets = new();
-
-    [Params(100, 1000, 5000)]
-    public int MonstersPerSide { get; set; }
-
     [GlobalSetup]
     public void Setup()
     {
         using (var check = TargetCrowd.Create(MonstersPerSide, seed: 11))
             for (var frame = 0; frame < 4; frame++)
             {
-                AssertSameTargets(check.Registry, frame);
+                SortingTargetReference.AssertSameTargets(check.Registry, Targets, frame);
                 check.Churn();
             }
-        _crowd = TargetCrowd.Create(MonstersPerSide);
-        AssertSameTargets(_crowd.Registry, 0);
-    }
-
-    private void AssertSameTargets(TargetManager registry, int frame)
-    {
-        SortingTargetReference.ChooseAll(registry, _targets);
-        registry.SetTargets();
-        var k = 0;
-        foreach (var m in registry.allPlayerMonsters.Concat(registry.allAiMonsters.Where(a => !a.isChest)))
-        {
-            if (!ReferenceEquals(m.target, _targets[k]))
-                throw new InvalidOperationException($"frame {frame}: {m.Name} targets {m.target?.Name ?? "none"}, the reference {_targets[k]?.Name ?? "none"}");
-            k++;
-        }
+        Crowd = TargetCrowd.Create(MonstersPerSide);
+        SortingTargetReference.AssertSameTargets(Crowd.Registry, Targets, 0);
     }
 
     [Benchmark(Baseline = true)]
-    public void SortingReference() => SortingTargetReference.ChooseAll(_crowd.Registry, _targets);
+    public void SortingReference() => SortingTargetReference.ChooseAll(Crowd.Registry, Targets);
 
     [Benchmark]
-    public void Registry() => _crowd.Registry.SetTargets();
-
-    [GlobalCleanup]
-    public void Cleanup() => _crowd.Dispose();
+    public void Registry() => Crowd.Registry.SetTargets();
 }
