@@ -144,9 +144,9 @@ internal sealed class MonsterGrid
     /// </summary>
     /// <remarks>
     /// The cells looked at form a rectangle, grown from the cell nearest to <paramref name="from"/> and its
-    /// neighbours one column or row at a time on each side beyond which something might still beat or tie the best. A side once passed
-    /// over stays so, as the best only gets nearer: asked from in front of an army, the rectangle runs along its
-    /// front instead of ringing deep into it.
+    /// neighbours one column or row at a time on each side beyond which something might still beat or tie the
+    /// best. A side once passed over stays so, as the best only gets nearer: asked from in front of an army, the
+    /// rectangle runs along its front instead of ringing deep into it.
     /// </remarks>
     public int Nearest(Vector3 from)
     {
@@ -198,25 +198,32 @@ internal sealed class MonsterGrid
     {
         if (best.IsNone) return false;
         var d = best.Distance;
-        return (!leftOpen | Farther(from.X - _maxXTo[Math.Max(left - 1, 0)], d))
-            & (!rightOpen | Farther(_minXFrom[Math.Min(right + 1, _columns - 1)] - from.X, d))
-            & (!bottomOpen | Farther(from.Z - _maxZTo[Math.Max(bottom - 1, 0)], d))
-            & (!topOpen | Farther(_minZFrom[Math.Min(top + 1, _rows - 1)] - from.Z, d));
+        // A closed side's index is clamped so that all four are computed without a branch; its answer is not used.
+        return (!leftOpen | Farther(GapLeftOf(Math.Max(left - 1, 0), from), d))
+            & (!rightOpen | Farther(GapRightOf(Math.Min(right + 1, _columns - 1), from), d))
+            & (!bottomOpen | Farther(GapBelow(Math.Max(bottom - 1, 0), from), d))
+            & (!topOpen | Farther(GapAbove(Math.Min(top + 1, _rows - 1), from), d));
     }
+
+    // How far from the point, along one axis, lie the points of the columns (or rows) from the given one outward.
+    private float GapLeftOf(int column, Vector3 from) => from.X - _maxXTo[column];
+    private float GapRightOf(int column, Vector3 from) => _minXFrom[column] - from.X;
+    private float GapBelow(int row, Vector3 from) => from.Z - _maxZTo[row];
+    private float GapAbove(int row, Vector3 from) => _minZFrom[row] - from.Z;
 
     // What lies beyond each side of the rectangle, in all rows or all columns, bounded by the coordinates its
     // points have: the columns left of it hold no x above the farthest of theirs, and so on.
     private bool MayHoldLeftOf(int left, Vector3 from, Best best) =>
-        _maxXTo[left - 1] >= _min.X && MayHold(from.X - _maxXTo[left - 1], from, _min, new Vector3(_maxXTo[left - 1], _max.Y, _max.Z), best);
+        _maxXTo[left - 1] >= _min.X && MayHold(GapLeftOf(left - 1, from), from, _min, new Vector3(_maxXTo[left - 1], _max.Y, _max.Z), best);
 
     private bool MayHoldRightOf(int right, Vector3 from, Best best) =>
-        _minXFrom[right + 1] <= _max.X && MayHold(_minXFrom[right + 1] - from.X, from, new Vector3(_minXFrom[right + 1], _min.Y, _min.Z), _max, best);
+        _minXFrom[right + 1] <= _max.X && MayHold(GapRightOf(right + 1, from), from, new Vector3(_minXFrom[right + 1], _min.Y, _min.Z), _max, best);
 
     private bool MayHoldBelow(int bottom, Vector3 from, Best best) =>
-        _maxZTo[bottom - 1] >= _min.Z && MayHold(from.Z - _maxZTo[bottom - 1], from, _min, new Vector3(_max.X, _max.Y, _maxZTo[bottom - 1]), best);
+        _maxZTo[bottom - 1] >= _min.Z && MayHold(GapBelow(bottom - 1, from), from, _min, new Vector3(_max.X, _max.Y, _maxZTo[bottom - 1]), best);
 
     private bool MayHoldAbove(int top, Vector3 from, Best best) =>
-        _minZFrom[top + 1] <= _max.Z && MayHold(_minZFrom[top + 1] - from.Z, from, new Vector3(_min.X, _min.Y, _minZFrom[top + 1]), _max, best);
+        _minZFrom[top + 1] <= _max.Z && MayHold(GapAbove(top + 1, from), from, new Vector3(_min.X, _min.Y, _minZFrom[top + 1]), _max, best);
 
     // Whether a box of points may hold one as near as the best (any, when there is no best yet). The gap along the
     // one axis the box is cut on settles most; else no point of the box is nearer than the box's nearest point,
