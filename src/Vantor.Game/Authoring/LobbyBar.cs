@@ -37,11 +37,11 @@ public static class LobbyBar
     public static Button Add(Transform screen, int place, string name, string caption, Sprite? icon, Color color)
     {
         var button = LandscapeDock.On(UiKit.Button(screen, name, "", UiKit.Bottom, PlaceOf(place), Size, color, 40), UiKit.BottomRight, Screens.RightColumnShift);
-        var picture = UiKit.Panel(button.Transform, "Icon", UiKit.Middle, new Vector2(0, 14), new Vector2(84, 84), Color.White, 0);
+        var picture = UiKit.Panel(button.Transform, "Icon", UiKit.Middle, new Vector2(0, 18), new Vector2(72, 72), Color.White, 0);
         picture.Sprite = icon;
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        var label = UiKit.Text(button.Transform, "Caption", caption, 24, CaptionColor(color), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(128, 32));
+        var label = UiKit.Text(button.Transform, "Caption", caption, 31, CaptionColor(color), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(128, 38));
         label.RaycastTarget = false;
         return button;
     }

@@ -35,10 +35,12 @@ public sealed class LayoutTests
         Assert.True(faults.Count == 0, $"{screen} at {width}×{height}:\n" + string.Join("\n", faults));
     }
 
+    // Read off a phone-shaped window: each caption of the home buttons is drawn at least 12 px high and stands out.
     [Fact]
-    public void The_home_buttons_captions_stand_out_from_their_buttons()
+    public void The_home_buttons_captions_can_be_read()
     {
-        using var h = GameHarness.Boot();
+        using var h = GameHarness.Boot(screen: new Vector2(540, 1170));
+        h.Step();
         var buttons = new List<Vantor.Engine.Interface.Button>();
         h.Lobby().SceneObject.GetComponentsInChildren(buttons);
         var captions = buttons.Select(b => (Button: b, Caption: b.Transform.Find("Caption")?.GetComponent<Label>())).Where(c => c.Caption is not null).ToList();
@@ -47,6 +49,8 @@ public sealed class LayoutTests
         {
             var back = button.GetComponent<Image>()!.Color;
             Assert.True(UiKit.Contrast(caption!.Color, back) >= 3, $"{caption.Text}: {UiKit.Contrast(caption.Color, back):F1} to 1");
+            var drawn = UiSystem.Of(h.World).DrawList.Items.Single(i => i.Source == caption && !string.IsNullOrWhiteSpace(i.Text));
+            Assert.True(drawn.FontSize >= 12, $"{caption.Text}: drawn {drawn.FontSize:F1} px high");
         }
     }
 
