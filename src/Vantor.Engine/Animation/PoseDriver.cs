@@ -87,7 +87,13 @@ public sealed class PoseDriver : Behaviour
         _shownAny = false;
     }
 
-    internal void Apply(float deltaSeconds)
+    internal void Apply(float deltaSeconds) => Apply(deltaSeconds, null);
+
+    /// <param name="placeAfter">
+    /// When given, the driver runs beside others on other threads: parts are placed without counting the
+    /// change, and a part whose move colliders must hear of is left in this list, to be placed once they are done.
+    /// </param>
+    internal void Apply(float deltaSeconds, List<PartPlacement>? placeAfter)
     {
         if (!_hasRest) return;
         var animator = Animator;
@@ -110,7 +116,7 @@ public sealed class PoseDriver : Behaviour
             w = BlendSeconds > 0 ? 1 - _blendLeft / BlendSeconds : 1;
         }
         for (var i = 0; i < PartCount; i++)
-            Place(i, w >= 1 ? target[i] : PartPose.Lerp(_slots[i].BlendFrom, target[i], w));
+            Place(i, w >= 1 ? target[i] : PartPose.Lerp(_slots[i].BlendFrom, target[i], w), placeAfter);
     }
 
     private void Compute(ProceduralPose pose, float t, float peak, Span<PartPose> parts)
@@ -156,7 +162,7 @@ public sealed class PoseDriver : Behaviour
         return peak >= 1 ? 1 : MathF.Cos(MathF.PI / 2 * (t - peak) / (1 - peak));
     }
 
-    private void Place(int i, PartPose pose, bool always = false)
+    private void Place(int i, PartPose pose, List<PartPlacement>? placeAfter = null, bool always = false)
     {
         ref var slot = ref _slots[i];
         // Most parts of most poses stay at rest: thousands of drivers a frame need not touch them.
@@ -164,8 +170,19 @@ public sealed class PoseDriver : Behaviour
         slot.Applied = pose;
         var part = _parts[i];
         if (part is null || part.IsDestroyed) return;
-        part.LocalPosition = slot.RestPosition + pose.Offset;
-        part.LocalRotation = slot.RestRotation * pose.Rotation;
+        var placement = new PartPlacement(part, slot.RestPosition + pose.Offset, slot.RestRotation * pose.Rotation);
+        if (placeAfter is null) placement.Place();
+        else if (!part.TryPlaceUncounted(placement.Position, placement.Rotation)) placeAfter.Add(placement);
+    }
+
+    /// <summary>A part's new local placement.</summary>
+    internal readonly record struct PartPlacement(Transform Part, Vector3 Position, Quaternion Rotation)
+    {
+        public void Place()
+        {
+            Part.LocalPosition = Position;
+            Part.LocalRotation = Rotation;
+        }
     }
 
     private void SetPart(int i, Transform? part)

@@ -373,6 +373,20 @@ public sealed class Transform : EngineObject
         _checkedAt = changes;
     }
 
+    /// <summary>
+    /// Sets the local position and rotation without counting the change in the world's count, so that many
+    /// threads may place parts of their own at once; the stage that does so counts once when all are placed.
+    /// Nothing is set, and false returned, where colliders here or below must be told of the move.
+    /// </summary>
+    internal bool TryPlaceUncounted(Vector3 position, Quaternion rotation)
+    {
+        if (_collidersBelow > 0) return false;
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        _dirty = true;
+        return true;
+    }
+
     internal void CopyLocalFrom(Transform other)
     {
         _localPosition = other._localPosition;

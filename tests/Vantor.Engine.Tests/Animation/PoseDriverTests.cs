@@ -1,5 +1,8 @@
 using System.Numerics;
 using Vantor.Engine;
+using PhysicsQueries = Vantor.Engine.Physics.Physics;
+using PhysicsWorld = Vantor.Engine.Physics.PhysicsWorld;
+using SphereCollider = Vantor.Engine.Physics.SphereCollider;
 
 namespace Vantor.Engine.Tests.Animation;
 
@@ -83,6 +86,56 @@ public sealed class PoseDriverTests
         rig.Driver.Enabled = false;
         Assert.Equal(LegRest, rig.LeftLeg.LocalRotation);
         Assert.Equal(BodyRest, rig.Body.LocalPosition);
+    }
+
+    // A crowd's drivers are placed in slices on several threads: each part stands where one thread puts it,
+    // its world placement read afterwards is the new one, and a collider on a part is found where it moved.
+    [Fact]
+    public void A_crowd_placed_in_slices_stands_where_one_thread_places_it()
+    {
+        const int Count = 1500;
+        (EngineFixture F, Rig[] Rigs) Crowd(bool inSlices)
+        {
+            var f = new EngineFixture(0.05f);
+            f.World.System<AnimationSystem>().SlicesFrom = inSlices ? 2 : int.MaxValue;
+            var rigs = Enumerable.Range(0, Count).Select(_ => Build(f)).ToArray();
+            for (var i = 0; i < Count; i++)
+            {
+                rigs[i].Animator.Transform.LocalPosition = new Vector3(i % 40 * 3, 0, i / 40 * 3);
+                rigs[i].Animator.Speed = 0.6f + i % 7 * 0.1f;
+                rigs[i].Animator.SetBool(i % 2 == 0 ? "Moving" : "Attacking", true);
+            }
+            return (f, rigs);
+        }
+        var (one, alone) = Crowd(inSlices: false);
+        var (many, sliced) = Crowd(inSlices: true);
+        for (var frame = 0; frame < 12; frame++)
+        {
+            one.Host.Step();
+            many.Host.Step();
+            if (frame == 3) foreach (var rig in sliced.Concat(alone).Where((_, i) => i % 5 == 0)) rig.Animator.SetBool("Attacking", false);
+            for (var i = 0; i < Count; i++)
+                foreach (var (a, b) in new[] { (alone[i].Body, sliced[i].Body), (alone[i].LeftLeg, sliced[i].LeftLeg), (alone[i].RightLeg, sliced[i].RightLeg) })
+                {
+                    Assert.True(a.LocalPosition == b.LocalPosition && a.LocalRotation == b.LocalRotation, $"frame {frame}, rig {i}, {a.Name}");
+                    Assert.True(a.LocalToWorld == b.LocalToWorld, $"frame {frame}, rig {i}, {a.Name} in the world");
+                }
+        }
+
+        // A lunging body given a collider: found where the pose has just put it, no longer where it stood before
+        // (the queries' columns made narrow, so that a move the collider is not told of leaves it in the old ones).
+        var body = sliced[1].Body;
+        var collider = body.SceneObject.AddComponent<SphereCollider>();
+        collider.Radius = 0.001f;
+        sliced[1].Driver.LungeDistance = 2;
+        PhysicsWorld.Of(many.World).CellSize = 0.01f;
+        many.Host.Step(8);
+        var before = body.Position;
+        Assert.Contains(collider, PhysicsQueries.OverlapSphere(many.World, before, 0.001f));
+        many.Host.Step();
+        Assert.True(Vector3.Distance(before, body.Position) > 0.1f, $"the body moved from {before} to {body.Position}");
+        Assert.Contains(collider, PhysicsQueries.OverlapSphere(many.World, body.Position, 0.001f));
+        Assert.DoesNotContain(collider, PhysicsQueries.OverlapSphere(many.World, before, 0.001f));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
