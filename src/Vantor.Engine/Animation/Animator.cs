@@ -16,7 +16,10 @@ namespace Vantor.Engine.Animation;
 public sealed class Animator : Behaviour
 {
     private AnimatorController? _controller;
-    private bool[] _values = [];
+    // Each parameter's value as one bit of the animator itself: thousands of animators are set and read every
+    // frame, and an array of their own would be one more object to fetch from memory for each.
+    private ulong _values;
+    private int _valueCount;
     private AnimatorState? _state;
     private double _time;
     private bool _fresh;
@@ -32,7 +35,7 @@ public sealed class Animator : Behaviour
         {
             if (ReferenceEquals(_controller, value)) return;
             _controller = value;
-            _values = [];
+            (_values, _valueCount) = (0, 0);
             _receivers = null;
             SyncValues();
             Enter(value?.DefaultState, 0);
@@ -75,50 +78,50 @@ public sealed class Animator : Behaviour
     public bool GetBool(int id)
     {
         var i = Find(id, AnimatorParameterKind.Bool, warn: false);
-        return i >= 0 && _values[i];
+        return i >= 0 && Value(i);
     }
 
     public void SetBool(int id, bool value)
     {
         var i = Find(id, AnimatorParameterKind.Bool, warn: true);
-        if (i >= 0) _values[i] = value;
+        if (i >= 0) SetValue(i, value);
     }
 
     public void SetTrigger(int id)
     {
         var i = Find(id, AnimatorParameterKind.Trigger, warn: true);
-        if (i >= 0) _values[i] = true;
+        if (i >= 0) SetValue(i, true);
     }
 
     public void ResetTrigger(int id)
     {
         var i = Find(id, AnimatorParameterKind.Trigger, warn: true);
-        if (i >= 0) _values[i] = false;
+        if (i >= 0) SetValue(i, false);
     }
 
     public bool GetBool(string name)
     {
         var i = Find(name, AnimatorParameterKind.Bool, warn: false);
-        return i >= 0 && _values[i];
+        return i >= 0 && Value(i);
     }
 
     public void SetBool(string name, bool value)
     {
         var i = Find(name, AnimatorParameterKind.Bool, warn: true);
-        if (i >= 0) _values[i] = value;
+        if (i >= 0) SetValue(i, value);
     }
 
     /// <summary>Sets a trigger; it stays set until a transition consumes it or it is reset.</summary>
     public void SetTrigger(string name)
     {
         var i = Find(name, AnimatorParameterKind.Trigger, warn: true);
-        if (i >= 0) _values[i] = true;
+        if (i >= 0) SetValue(i, true);
     }
 
     public void ResetTrigger(string name)
     {
         var i = Find(name, AnimatorParameterKind.Trigger, warn: true);
-        if (i >= 0) _values[i] = false;
+        if (i >= 0) SetValue(i, false);
     }
 
     /// <summary>Jumps to <paramref name="stateName"/> at <paramref name="normalizedTime"/>; an unknown name is logged and ignored.</summary>
@@ -153,7 +156,7 @@ public sealed class Animator : Behaviour
     protected internal override void OnCopied()
     {
         // The copy starts as the template's controller would start it, and finds its own receivers.
-        _values = [];
+        (_values, _valueCount) = (0, 0);
         SyncValues();
         _state = null;
         _time = 0;
@@ -191,7 +194,7 @@ public sealed class Animator : Behaviour
             var t = transitions[i];
             if (t.From is null ? t.To == state : t.From != state) continue;
             if (!t.CanTake(_values, _time)) continue;
-            t.ConsumeTriggers(_values);
+            t.ConsumeTriggers(ref _values);
             Enter(t.To, 0);
             return;
         }
@@ -242,13 +245,16 @@ public sealed class Animator : Behaviour
     private void SyncValues()
     {
         var count = _controller?.ParameterCount ?? 0;
-        if (_values.Length == count) return;
-        var parameters = _controller?.Parameters;
+        if (_valueCount == count) return;
         // Parameters declared after this animator started get their defaults.
-        var old = _values;
-        _values = new bool[count];
-        for (var i = 0; i < count; i++) _values[i] = i < old.Length ? old[i] : parameters![i].DefaultValue;
+        var parameters = _controller!.Parameters;
+        for (var i = _valueCount; i < count; i++) SetValue(i, parameters[i].DefaultValue);
+        _valueCount = count;
     }
+
+    private bool Value(int i) => (_values >> i & 1) != 0;
+
+    private void SetValue(int i, bool value) => _values = value ? _values | 1UL << i : _values & ~(1UL << i);
 
     private int Find(string name, AnimatorParameterKind kind, bool warn)
     {

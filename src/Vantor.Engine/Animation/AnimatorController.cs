@@ -14,6 +14,9 @@ public sealed class AnimatorController
     // Each parameter's id, in declaration order: a controller has a handful, so a scan beats a lookup.
     private readonly List<int> _parameterIds = new();
 
+    /// <summary>The most parameters a controller declares: an animator keeps their values as the bits of one number.</summary>
+    public const int MaxParameters = 64;
+
     public AnimatorController(string name = "Controller") => Name = name;
 
     public string Name { get; }
@@ -67,6 +70,8 @@ public sealed class AnimatorController
     private AnimatorController AddParameter(string name, AnimatorParameterKind kind, bool defaultValue)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_parameters.Count == MaxParameters)
+            throw new ArgumentException($"controller '{Name}' already has {MaxParameters} parameters, the most it can hold; '{name}' is one too many", nameof(name));
         var id = Animator.StringToHash(name);
         if (_parameterIds.Contains(id) && !_parameterIndex.ContainsKey(name))
             throw new ArgumentException($"controller '{Name}': parameter '{name}' has the same id as '{_parameters[IndexOf(id)].Name}'; rename one", nameof(name));

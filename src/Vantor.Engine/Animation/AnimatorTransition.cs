@@ -50,19 +50,20 @@ public sealed class AnimatorTransition
         return this;
     }
 
-    internal bool CanTake(ReadOnlySpan<bool> values, double normalizedTime)
+    /// <param name="values">The animator's parameters, one bit each in declaration order.</param>
+    internal bool CanTake(ulong values, double normalizedTime)
     {
         var exit = ExitTime ?? (_conditions.Count == 0 ? 1f : (float?)null);
         if (exit is { } e && normalizedTime < e) return false;
         foreach (var c in _conditions)
-            if (values[c.Index] != c.Value) return false;
+            if ((values >> c.Index & 1) != 0 != c.Value) return false;
         return true;
     }
 
-    internal void ConsumeTriggers(Span<bool> values)
+    internal void ConsumeTriggers(ref ulong values)
     {
         foreach (var c in _conditions)
-            if (_controller.Parameters[c.Index].Kind == AnimatorParameterKind.Trigger) values[c.Index] = false;
+            if (_controller.Parameters[c.Index].Kind == AnimatorParameterKind.Trigger) values &= ~(1UL << c.Index);
     }
 
     public override string ToString() => $"{From?.Name ?? "Any"} -> {To.Name}";

@@ -148,6 +148,41 @@ public sealed class AnimatorTests
         Assert.Equal("Open", animator.CurrentStateName);
     }
 
+    // Up to 64 parameters, each its own: set and read apart, defaults of ones declared after the animator
+    // started, a trigger far down the list consumed; a 65th is refused by name.
+    [Fact]
+    public void A_controller_holds_sixty_four_parameters_each_kept_apart()
+    {
+        var f = new EngineFixture();
+        var c = new AnimatorController("Wide");
+        for (var i = 0; i < 40; i++) c.AddBool("b" + i, defaultValue: i % 3 == 0);
+        c.AddState("Idle", 1f);
+        c.AddState("Burst", 1f);
+        var animator = f.Create("Model").AddComponent<Animator>();
+        animator.Controller = c;
+        for (var i = 40; i < 63; i++) c.AddBool("b" + i, defaultValue: i % 3 == 0);
+        c.AddTrigger("Fire");
+        c.AddTransition("Idle", "Burst").OnTrigger("Fire").When("b62", false);
+        c.AddTransition("Burst", "Idle").When("b33");
+
+        for (var i = 0; i < 63; i++) Assert.True(animator.GetBool("b" + i) == (i % 3 == 0), $"b{i}'s default");
+        animator.SetBool("b62", false);
+        animator.SetBool("b33", false);
+        animator.SetBool("b1", true);
+        for (var i = 0; i < 63; i++) Assert.True(animator.GetBool("b" + i) == (i == 1 || i % 3 == 0 && i is not (33 or 62)), $"b{i}");
+        animator.SetTrigger("Fire");
+        f.Host.Step();
+        Assert.Equal("Burst", animator.CurrentStateName);
+        animator.SetBool("b33", true);
+        f.Host.Step();
+        Assert.Equal("Idle", animator.CurrentStateName);
+        f.Host.Step();
+        Assert.Equal("Idle", animator.CurrentStateName);
+
+        var error = Assert.Throws<ArgumentException>(() => c.AddBool("b64"));
+        Assert.Contains("'b64' is one too many", error.Message);
+    }
+
     [Fact]
     public void Play_enters_a_state_by_name_and_ignores_unknown_names()
     {
