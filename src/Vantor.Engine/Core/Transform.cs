@@ -29,8 +29,10 @@ public sealed class Transform : EngineObject
     // each other's increments, and a count that steps back can meet an old check again.
     private readonly StrongBox<long> _changes;
     private long _checkedAt;
-    // Registered colliders on this object, told when it moves so the physics queries bin them again.
-    private List<Collider>? _tracked;
+    // Registered colliders on this object, told when it moves so the physics queries bin them again. The first
+    // is held here, the rest in a list: most objects hold one, and a crowd's every move tells it.
+    private Collider? _tracked;
+    private List<Collider>? _moreTracked;
     // Registered colliders here and below: a move is told down only the branches that hold some.
     private int _collidersBelow;
     /// <summary>
@@ -282,15 +284,26 @@ public sealed class Transform : EngineObject
     /// <summary>Registers a collider on this object, told from now on when the object or a parent moves.</summary>
     internal void Track(Collider c)
     {
-        var tracked = _tracked ??= new List<Collider>(1);
-        if (tracked.Contains(c)) return;
-        tracked.Add(c);
+        if (ReferenceEquals(_tracked, c) || _moreTracked?.Contains(c) == true) return;
+        if (_tracked is null) _tracked = c;
+        else (_moreTracked ??= new List<Collider>(1)).Add(c);
         CountColliders(1);
     }
 
     internal void Untrack(Collider c)
     {
-        if (_tracked is not null && _tracked.Remove(c)) CountColliders(-1);
+        if (ReferenceEquals(_tracked, c))
+        {
+            // The next in line moves up, so colliders are told in the order they came.
+            _tracked = null;
+            if (_moreTracked is { Count: > 0 } more)
+            {
+                _tracked = more[0];
+                more.RemoveAt(0);
+            }
+        }
+        else if (_moreTracked is null || !_moreTracked.Remove(c)) return;
+        CountColliders(-1);
     }
 
     private void CountColliders(int delta)
@@ -316,10 +329,15 @@ public sealed class Transform : EngineObject
     private void TellColliders<TNews>(TNews news) where TNews : struct, IColliderNews
     {
         var own = 0;
-        if (_tracked is { } colliders)
+        if (_tracked is { } first)
         {
-            own = colliders.Count;
-            for (var i = 0; i < own; i++) news.Tell(colliders[i]);
+            news.Tell(first);
+            own = 1;
+            if (_moreTracked is { } more)
+            {
+                for (var i = 0; i < more.Count; i++) news.Tell(more[i]);
+                own += more.Count;
+            }
         }
         // A monster's collider sits on its root: its parts are not visited.
         if (own == _collidersBelow) return;
