@@ -112,7 +112,7 @@ internal sealed class FramePipeline
     }
 
     // How much of a behaviour the walk over a hook's list asks for ahead.
-    private const int BehaviourLines = 3;
+    private const int BehaviourLines = 5;
 
     // Behaviours whose class leaves this hook empty are not in its list: calling it would do nothing.
     // The hook is called directly, not through a delegate and the guard: tens of thousands of calls a frame.
