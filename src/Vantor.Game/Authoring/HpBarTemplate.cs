@@ -6,7 +6,8 @@ namespace Vantor;
 /// <summary>The world-space health bar placed above monsters and shields.</summary>
 public static class HpBarTemplate
 {
-    public static readonly Color PlayerDirect = Color.FromHex("#4CD964");
+    // The player's side colour, as on the base discs and bands: a green fill read as the nature element's.
+    public static readonly Color PlayerDirect = SideMarks.PlayerColor;
     public static readonly Color PlayerFollow = Color.FromHex("#FFFFFF");
     public static readonly Color PlayerBack = Color.FromHex("#1B2550");
     public static readonly Color BossOverlay = Color.FromHex("#FFD23A");

@@ -86,7 +86,7 @@ public sealed class IdentityTests
     }
 
     [Fact]
-    public void The_opponent_army_is_marked_as_the_opponent_with_its_bar_colours()
+    public void Each_army_is_marked_as_its_side_with_its_bar_colours()
     {
         using var h = GameHarness.Boot();
         var ai = h.Game.ai!;
@@ -96,6 +96,14 @@ public sealed class IdentityTests
             Assert.Equal(Ai.AI_MONSTER_TAG, m.SceneObject.Tag);
             Assert.Equal(Vantor.Engine.Physics.Layers.Default, m.SceneObject.Layer);
             Assert.Equal(ai.directFillColor, m.hpBar!.directFill!.Color);
+        }
+        // The player's bars fill with the player's side colour, the one its base discs wear.
+        h.Driver.PlaceArmies(4);
+        Assert.NotEmpty(h.PlayerArmy());
+        foreach (var m in h.PlayerArmy())
+        {
+            Assert.False(m.isAi);
+            Assert.Equal(SideMarks.PlayerColor, m.hpBar!.directFill!.Color);
         }
     }
 
