@@ -25,11 +25,17 @@ public sealed class HpBar : VTBehaviour
     private const float TRAIL_DELAY = 0.25f;
     private const float TRAIL_SECONDS = 0.15f;
     private FillMove _drop, _trail;
+    // Whether the trailing fill is drawn, and its opacity when it is: it shows only while it reaches past the main
+    // fill; covered by it, as on every bar not losing health, it is left out of the drawing (a crowd's bars are
+    // most of what a big fight's interface draws).
+    private bool? _trailShown;
+    private float _trailAlpha = 1f;
 
     protected override void Start()
     {
         var camera = cam?.vtCamera;
         if (camera is not null) targetCam = camera.SceneObject;
+        ShowTrail();
     }
 
     protected override void LateUpdate()
@@ -67,12 +73,29 @@ public sealed class HpBar : VTBehaviour
     // The fills move here rather than through tweens: a crowd's blows made two tweens and five closures for each.
     private void MoveFills(float delta)
     {
+        var moved = false;
         if (_drop.Active && directFill is { } direct && _drop.Step(delta, out var dropped))
         {
             direct.FillAmount = dropped;
+            moved = true;
             if (!_drop.Active && followFill is { } follow) _trail = new FillMove(follow.FillAmount, _drop.To, TRAIL_DELAY, TRAIL_SECONDS);
         }
-        if (_trail.Active && followFill is { } trail && _trail.Step(delta, out var trailed)) trail.FillAmount = trailed;
+        if (_trail.Active && followFill is { } trail && _trail.Step(delta, out var trailed))
+        {
+            trail.FillAmount = trailed;
+            moved = true;
+        }
+        if (moved) ShowTrail();
+    }
+
+    private void ShowTrail()
+    {
+        if (followFill is not { } follow || directFill is not { } direct) return;
+        var shown = follow.FillAmount > direct.FillAmount;
+        if (shown == _trailShown) return;
+        if (_trailShown is not false) _trailAlpha = follow.Color.A;
+        follow.Color = follow.Color.WithAlpha(shown ? _trailAlpha : 0);
+        _trailShown = shown;
     }
 
     /// <summary>A fill's straight move from one share to another after a wait.</summary>
@@ -97,7 +120,12 @@ public sealed class HpBar : VTBehaviour
     public void SetAiMonsterHpBar(Color directFillColor, Color followFillColor, Color backGroundColor, bool isBoss)
     {
         if (directFill is not null) directFill.Color = directFillColor;
-        if (followFill is not null) followFill.Color = followFillColor;
+        if (followFill is not null)
+        {
+            followFill.Color = followFillColor;
+            _trailShown = null;
+            ShowTrail();
+        }
         var background = GetComponent<Image>();
         if (background is not null) background.Color = backGroundColor;
         overlay?.SetActive(isBoss);

@@ -23,6 +23,35 @@ public sealed class BarTests
         Assert.Equal(0.25f, bar.followFill.FillAmount, 3);
     }
 
+    // The trailing fill is drawn only while it reaches past the main one, in its own colour (the opponent's too).
+    [Fact]
+    public void A_bars_trail_is_drawn_only_while_it_shows()
+    {
+        using var h = GameHarness.Boot();
+        var bar = h.OpponentArmy()[0].hpBar!;
+        var trailColor = h.Game.ai!.followFillColor;
+        bool Drawn() => UiSystem.Of(h.World).DrawList.Items.Any(i => i.Source == bar.followFill);
+        h.Step();
+        Assert.False(Drawn());
+
+        bar.UpdateBar(200, 50);
+        h.StepSeconds(0.12f);
+        Assert.True(Drawn());
+        Assert.Equal(trailColor, bar.followFill!.Color);
+        h.StepSeconds(0.5f);
+        Assert.Equal(0.25f, bar.followFill.FillAmount, 3);
+        Assert.False(Drawn());
+
+        // Healed, the main fill runs ahead of the trail, which stays covered.
+        bar.UpdateBar(200, 150);
+        h.StepSeconds(0.05f);
+        Assert.False(Drawn());
+        bar.UpdateBar(200, 20);
+        h.StepSeconds(0.12f);
+        Assert.True(Drawn());
+        Assert.Equal(trailColor, bar.followFill.Color);
+    }
+
     [Fact]
     public void An_army_bar_shows_the_pressed_colour_while_it_moves_and_the_normal_one_after()
     {
