@@ -16,7 +16,6 @@ internal sealed class AnimationSystem : IFrameSystem
     // A crowd's pose drivers are shared among the pool's threads in slices of at least this many: each driver
     // places only its own parts and reads only its animator, stepped before, so the parts come out the same.
     private const int DriversPerSlice = 512;
-    private const int DriverLines = 3;
     private List<PoseDriver.PartPlacement>[] _placeAfter = [];
     private List<(PoseDriver Driver, Exception Error)>[] _failed = [];
 
@@ -73,7 +72,7 @@ internal sealed class AnimationSystem : IFrameSystem
         var end = (int)((long)count * (slice + 1) / slices);
         for (var i = (int)((long)count * slice / slices); i < end; i++)
         {
-            if (i + Prefetch.Far < end) Prefetch.Lines(Poses[i + Prefetch.Far], DriverLines);
+            if (i + Prefetch.Far < end) Prefetch.Lines(Poses[i + Prefetch.Far], Roster<PoseDriver>.ItemLines);
             var p = Poses[i];
             if (p is null || !p.IsRunning) continue;
             try { p.Apply(delta, placeAfter); }

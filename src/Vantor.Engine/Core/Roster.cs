@@ -8,7 +8,8 @@ namespace Vantor.Engine;
 /// </summary>
 internal sealed class Roster<T> where T : Behaviour
 {
-    private const int ItemLines = 3;
+    /// <summary>How much of an entry a walk asks for ahead of its turn.</summary>
+    internal const int ItemLines = 3;
     private readonly List<T?> _items = new();
     private int _walks;
     private int _holes;
