@@ -8,7 +8,9 @@ namespace Vantor.Bench;
 /// crowd, that both choose the same target for every monster, and refuses to measure otherwise.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(warmupCount: 3, iterationCount: 10)]
+// Six processes: where one process's heap happens to lie moves a large crowd's figure by up to ×1.7 from one
+// process to the next, far more than a run's own iterations spread.
+[SimpleJob(launchCount: 6, warmupCount: 3, iterationCount: 10)]
 public class TargetSelectionBench : TargetCrowdBench
 {
     [GlobalSetup]
