@@ -12,14 +12,18 @@ namespace Vantor.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class DrawingShareThread : IDisposable
 {
-    /// <summary>One instanced draw: a mesh (by its vertex array in the window's context), a run of instances, which way its triangles turn.</summary>
-    public readonly record struct Piece(uint Mesh, int Start, int Count, bool Mirrored, int Elements, bool Indexed);
+    /// <summary>One instanced draw: a mesh (by its vertex array in the window's context), a run of instances, which way its triangles turn, which program lights it.</summary>
+    public readonly record struct Piece(uint Mesh, int Start, int Count, bool Mirrored, int Elements, bool Indexed, bool LitAtVertices);
+
+    /// <summary>A program's vertex and fragment shaders.</summary>
+    public readonly record struct Sources(string Vertex, string Fragment);
 
     /// <summary>
-    /// The sources the instanced shader is linked from, and where it reads each input on the window's context: the
-    /// vertex's position and normal, and each of <see cref="InstancedMeshes.InstanceLayout"/> in its order.
+    /// The sources the instanced programs are linked from (lit at each pixel; at each vertex, where the window's
+    /// context has one), and where they read each input on the window's context: the vertex's position and normal,
+    /// and each of <see cref="InstancedMeshes.InstanceLayout"/> in its order.
     /// </summary>
-    public sealed record Inputs(string VertexSource, string FragmentSource, uint Position, uint Normal, uint[] InstanceAt, int Stride)
+    public sealed record Inputs(Sources PixelLit, Sources? VertexLit, uint Position, uint Normal, uint[] InstanceAt, int Stride)
     {
         /// <summary>Every input by name at its place, for this context's program to take the same places.</summary>
         public IEnumerable<(string Name, uint Location)> Attributes =>
@@ -186,17 +190,16 @@ internal sealed unsafe class DrawingShareThread : IDisposable
     private void Run()
     {
         var gl = _gl;
-        uint program = 0;
+        uint pixelLit = 0, vertexLit = 0;
         var vertexArrays = new Dictionary<uint, uint>();
         try
         {
             if (gl.MakeContextCurrent(_display, _pbuffer, _pbuffer, _context) == 0) throw new InvalidOperationException("the second context cannot be made current");
-            program = gl.LinkProgramFrom(_inputs.VertexSource, _inputs.FragmentSource, _inputs.Attributes);
-            if (program == 0) throw new InvalidOperationException("the instanced shader does not link on the second context");
-            var viewProjection = gl.UniformLocation(program, "viewProjection");
-            var lightDirection = gl.UniformLocation(program, "lightDirection");
-            var lightColor = gl.UniformLocation(program, "lightColor");
-            var ambient = gl.UniformLocation(program, "ambientColor");
+            pixelLit = gl.LinkProgramFrom(_inputs.PixelLit.Vertex, _inputs.PixelLit.Fragment, _inputs.Attributes);
+            if (pixelLit == 0) throw new InvalidOperationException("the instanced shader does not link on the second context");
+            if (_inputs.VertexLit is { } sources && (vertexLit = gl.LinkProgramFrom(sources.Vertex, sources.Fragment, _inputs.Attributes)) == 0)
+                throw new InvalidOperationException("the vertex-lit shader does not link on the second context");
+            var (pixelLitProgram, vertexLitProgram) = (LinkedProgram.Of(gl, pixelLit), vertexLit == 0 ? default : LinkedProgram.Of(gl, vertexLit));
             gl.Enable(GlApi.DepthTest);
             // As raylib draws: a pixel as near as the one there replaces it.
             gl.DepthFunc(GlApi.Lequal);
@@ -215,19 +218,16 @@ internal sealed unsafe class DrawingShareThread : IDisposable
                 gl.ClearDepth(1);
                 gl.DepthMask(1);
                 gl.Clear(GlApi.ColorBufferBit | GlApi.DepthBufferBit);
-                gl.UseProgram(program);
-                var m = _viewProjection;
-                // The engine's matrices are row-vector; GL reads this one's rows as its columns, which is the same map.
-                gl.UniformMatrix4fv(viewProjection, 1, 0, &m.M11);
-                gl.Uniform3f(lightDirection, _lightDirection.X, _lightDirection.Y, _lightDirection.Z);
-                gl.Uniform3f(lightColor, _lightColor.X, _lightColor.Y, _lightColor.Z);
-                gl.Uniform3f(ambient, _ambient.X, _ambient.Y, _ambient.Z);
+                if (vertexLit != 0) SetUniforms(vertexLitProgram);
+                SetUniforms(pixelLitProgram);
+                var litAtVertices = false;
                 // Flushed once halfway, so the rasterizer draws the first half while the second is sent.
                 var half = 0L;
                 for (var i = 0; i < _pieceCount; i++) half += (long)_pieces[i].Elements * _pieces[i].Count;
                 half /= 2;
                 for (var i = 0; i < _pieceCount; i++)
                 {
+                    if (_pieces[i].LitAtVertices != litAtVertices && vertexLit != 0) gl.UseProgram((litAtVertices = !litAtVertices) ? vertexLit : pixelLit);
                     Draw(_pieces[i], vertexArrays);
                     var was = half;
                     half -= (long)_pieces[i].Elements * _pieces[i].Count;
@@ -258,9 +258,30 @@ internal sealed unsafe class DrawingShareThread : IDisposable
                 gl.DeleteVertexArrays(1, &v);
             }
             foreach (var target in _targets) Release(target);
-            if (program != 0) gl.DeleteProgram(program);
+            if (pixelLit != 0) gl.DeleteProgram(pixelLit);
+            if (vertexLit != 0) gl.DeleteProgram(vertexLit);
             gl.MakeContextCurrent(_display, 0, 0, 0);
         }
+    }
+
+    /// <summary>A linked program and where it reads the view and the light.</summary>
+    private readonly record struct LinkedProgram(uint Id, int ViewProjection, int LightDirection, int LightColor, int Ambient)
+    {
+        public static LinkedProgram Of(GlApi gl, uint id) => new(id, gl.UniformLocation(id, "viewProjection"),
+            gl.UniformLocation(id, "lightDirection"), gl.UniformLocation(id, "lightColor"), gl.UniformLocation(id, "ambientColor"));
+    }
+
+    /// <summary>Makes <paramref name="program"/> current with this share's view and light.</summary>
+    private void SetUniforms(in LinkedProgram program)
+    {
+        var gl = _gl;
+        gl.UseProgram(program.Id);
+        var m = _viewProjection;
+        // The engine's matrices are row-vector; GL reads this one's rows as its columns, which is the same map.
+        gl.UniformMatrix4fv(program.ViewProjection, 1, 0, &m.M11);
+        gl.Uniform3f(program.LightDirection, _lightDirection.X, _lightDirection.Y, _lightDirection.Z);
+        gl.Uniform3f(program.LightColor, _lightColor.X, _lightColor.Y, _lightColor.Z);
+        gl.Uniform3f(program.Ambient, _ambient.X, _ambient.Y, _ambient.Z);
     }
 
     private void Draw(in Piece piece, Dictionary<uint, uint> vertexArrays)

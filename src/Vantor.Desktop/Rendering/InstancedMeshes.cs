@@ -12,8 +12,10 @@ namespace Vantor.Desktop.Rendering;
 /// item's transform, colour, emission and lit flag go into one instance buffer uploaded once per view, and the
 /// items of one mesh are drawn together, nearest first, mirrored ones in a call of their own since
 /// their triangles turn the other way. The opaque calls are flushed once halfway so a software rasterizer draws
-/// the first half while the rest of the frame is issued. Shades exactly as
-/// <see cref="LitShader"/>; needs GLSL 330, and where that does not compile the renderer draws item by item.
+/// the first half while the rest of the frame is issued. Shades as <see cref="LitShader"/>: at each pixel, except
+/// the parts small on screen and flat faces (<see cref="PrimitiveGeometry.LitAtVertices"/>), lit at each vertex by
+/// a second program, as a software rasterizer's frame goes mostly on its pixels. Needs GLSL 330, and where that does
+/// not compile the renderer draws item by item.
 /// </summary>
 internal sealed unsafe class InstancedMeshes : IDisposable
 {
@@ -22,8 +24,9 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
-    private const string VertexSource = """
-        #version 330
+    // One body for both programs: lit at each pixel, or (with LIT_AT_VERTICES) at each vertex and blended across
+    // the triangle.
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 instanceRow0;
@@ -32,35 +35,68 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         in vec4 instanceColor;
         in vec4 instanceSurface;
         uniform mat4 viewProjection;
+        #ifdef LIT_AT_VERTICES
+        out vec3 fragLit;
+        flat out float fragAlpha;
+        #else
         out vec3 fragNormal;
         flat out vec4 fragColor;
         flat out vec4 fragSurface;
+        #endif
         void main()
         {
             vec4 local = vec4(vertexPosition, 1.0);
             vec3 world = vec3(dot(instanceRow0, local), dot(instanceRow1, local), dot(instanceRow2, local));
             // Normals go through the cofactors of the transform's linear part, turned by its determinant's sign:
-            // the inverse transpose up to a scale the fragment shader normalizes away.
+            // the inverse transpose up to a scale the shading normalizes away.
             vec3 x = vec3(instanceRow0.x, instanceRow1.x, instanceRow2.x);
             vec3 y = vec3(instanceRow0.y, instanceRow1.y, instanceRow2.y);
             vec3 z = vec3(instanceRow0.z, instanceRow1.z, instanceRow2.z);
             vec3 yz = cross(y, z);
             vec3 n = vertexNormal.x * yz + vertexNormal.y * cross(z, x) + vertexNormal.z * cross(x, y);
             // A part squashed flat along an axis has no normal there; it keeps its own rather than none.
-            fragNormal = dot(n, n) > 0.0 ? (dot(x, yz) < 0.0 ? -n : n) : vertexNormal;
+            vec3 normal = dot(n, n) > 0.0 ? (dot(x, yz) < 0.0 ? -n : n) : vertexNormal;
+        #ifdef LIT_AT_VERTICES
+            vec4 lit = shade(normal, instanceColor, instanceSurface.rgb, instanceSurface.a);
+            fragLit = lit.rgb;
+            fragAlpha = lit.a;
+        #else
+            fragNormal = normal;
             fragColor = instanceColor;
             fragSurface = instanceSurface;
+        #endif
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
-    private const string FragmentSource = "#version 330\nin vec3 fragNormal;\nflat in vec4 fragColor;\nflat in vec4 fragSurface;\nout vec4 finalColor;\n"
-        + LitShader.Shade + """
+    private const string FragmentBody = """
+        out vec4 finalColor;
+        #ifdef LIT_AT_VERTICES
+        in vec3 fragLit;
+        flat in float fragAlpha;
+        void main()
+        {
+            finalColor = vec4(fragLit, fragAlpha);
+        }
+        #else
+        in vec3 fragNormal;
+        flat in vec4 fragColor;
+        flat in vec4 fragSurface;
         void main()
         {
             finalColor = shade(fragNormal, fragColor, fragSurface.rgb, fragSurface.a);
         }
+        #endif
         """;
+
+    /// <summary>The program's sources, lit at each pixel or at each vertex.</summary>
+    internal static DrawingShareThread.Sources SourcesLit(bool atVertices)
+    {
+        var prelude = "#version 330\n" + (atVertices ? "#define LIT_AT_VERTICES\n" : "") + LitShader.Shade;
+        return new DrawingShareThread.Sources(prelude + VertexBody, prelude + FragmentBody);
+    }
+
+    private static readonly DrawingShareThread.Sources PixelLit = SourcesLit(false), VertexLit = SourcesLit(true);
 
     /// <summary>
     /// One item as the vertex shader reads it: the transform's three rows that place a point (column-vector
@@ -74,7 +110,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         public uint Surface;
     }
 
-    private readonly record struct Run(RlMesh Mesh, int Start, int Count, bool Mirrored);
+    private readonly record struct Run(RlMesh Mesh, int Start, int Count, bool Mirrored, bool LitAtVertices);
 
     /// <summary>
     /// From this many opaque triangles a view is shared among the drawing threads, where there are any. Below it the
@@ -93,9 +129,10 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         ("instanceColor", 4, GlUnsignedByte, 48), ("instanceSurface", 4, GlUnsignedByte, 52),
     ];
 
-    private readonly Shader _shader;
-    private readonly int _viewProjection, _lightDirection, _lightColor, _ambient;
-    // The shader's place for each input of InstanceLayout, in its order.
+    private readonly LitProgram _pixelLit;
+    // Null where it does not compile or reads its inputs elsewhere than the one lit at each pixel: every mesh is then lit at each pixel.
+    private readonly LitProgram? _vertexLit;
+    // The pixel-lit program's place for each input of InstanceLayout, in its order; the vertex-lit one's are the same.
     private readonly uint[] _instanceAt;
     private readonly uint _positionAt, _normalAt;
     private readonly List<Run> _runs = new();
@@ -114,28 +151,66 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private uint _buffer;
     private int _bufferCapacity;
 
-    private InstancedMeshes(Shader shader, Log log)
+    private InstancedMeshes(LitProgram pixelLit, LitProgram? vertexLit, Log log)
     {
-        _shader = shader;
+        _pixelLit = pixelLit;
         _log = log;
-        _viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
-        _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
-        _instanceAt = InstanceLayout.Select(input => (uint)Raylib.GetShaderLocationAttrib(shader, input.Name)).ToArray();
-        _positionAt = (uint)Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
-        _normalAt = (uint)Raylib.GetShaderLocationAttrib(shader, "vertexNormal");
+        _instanceAt = pixelLit.InstanceAt;
+        _positionAt = (uint)Raylib.GetShaderLocationAttrib(pixelLit.Shader, "vertexPosition");
+        _normalAt = (uint)Raylib.GetShaderLocationAttrib(pixelLit.Shader, "vertexNormal");
+        if (vertexLit is null) return;
+        if (vertexLit.Complete && vertexLit.InstanceAt.SequenceEqual(_instanceAt)
+            && (uint)Raylib.GetShaderLocationAttrib(vertexLit.Shader, "vertexPosition") == _positionAt
+            && (uint)Raylib.GetShaderLocationAttrib(vertexLit.Shader, "vertexNormal") == _normalAt)
+            _vertexLit = vertexLit;
+        else
+        {
+            log.Info("Meshes lit at each pixel only: the vertex-lit program reads its inputs elsewhere");
+            vertexLit.Dispose();
+        }
     }
 
     /// <summary>Null where the instanced shader does not compile or lacks an input.</summary>
     public static InstancedMeshes? TryLoad(Log log)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
-        var instanced = new InstancedMeshes(shader, log);
-        if (instanced.Complete) return instanced;
-        instanced.Dispose();
-        return null;
+        if (LitProgram.TryLoad(PixelLit) is not { } pixelLit) return null;
+        if (!pixelLit.Complete)
+        {
+            pixelLit.Dispose();
+            return null;
+        }
+        return new InstancedMeshes(pixelLit, LitProgram.TryLoad(VertexLit), log);
+    }
+
+    /// <summary>One of the programs meshes are drawn with, and where it reads its uniforms and each instance's inputs.</summary>
+    private sealed class LitProgram : IDisposable
+    {
+        private LitProgram(Shader shader)
+        {
+            Shader = shader;
+            ViewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
+            LightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+            InstanceAt = InstanceLayout.Select(input => (uint)Raylib.GetShaderLocationAttrib(shader, input.Name)).ToArray();
+        }
+
+        public Shader Shader { get; }
+        public int ViewProjection { get; }
+        public int LightDirection { get; }
+        public int LightColor { get; }
+        public int Ambient { get; }
+        public uint[] InstanceAt { get; }
+
+        public bool Complete => ViewProjection >= 0 && Array.TrueForAll(InstanceAt, at => (int)at >= 0);
+
+        public static LitProgram? TryLoad(DrawingShareThread.Sources sources)
+        {
+            var shader = Raylib.LoadShaderFromMemory(sources.Vertex, sources.Fragment);
+            return shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() ? null : new LitProgram(shader);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 
     /// <summary>How many drawing threads of their own contexts heavy views are shared among; 0 draws everything on the window's thread.</summary>
@@ -156,8 +231,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
     /// <summary>Among how many drawing threads the last view's opaque meshes were shared and joined; 0 where this thread drew them.</summary>
     public int SharesLast { get; private set; }
-
-    private bool Complete => _viewProjection >= 0 && Array.TrueForAll(_instanceAt, at => (int)at >= 0);
 
     /// <summary>Draw calls made since <see cref="Prepare"/>.</summary>
     public int Draws { get; private set; }
@@ -215,7 +288,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
                 var run = (int)(keys[first] >> 32);
                 var at = _count;
                 while (first < sorted.Length && (int)(keys[first] >> 32) == run) _instances[_count++] = _made[start + sorted[first++]];
-                _runs.Add(new Run(meshes.Get(mesh, run / 2), at, _count - at, run % 2 == 1));
+                _runs.Add(new Run(meshes.Get(mesh, run / 2), at, _count - at, run % 2 == 1, _vertexLit is not null && PrimitiveGeometry.LitAtVertices(mesh.Kind, run / 2)));
             }
             start = end;
         }
@@ -228,13 +301,19 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
         Upload();
 
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_viewProjection, GlMatrix.ToRaylib(viewProjection));
         (_viewProjectionSet, _lightDirectionSet, _lightColorSet, _ambientSet) = (viewProjection, list.LightDirection, list.LightColor.Rgb(), list.AmbientColor.Rgb());
-        SetVector(_lightDirection, _lightDirectionSet);
-        SetVector(_lightColor, _lightColorSet);
-        SetVector(_ambient, _ambientSet);
+        SetUniforms(_pixelLit);
+        if (_vertexLit is not null) SetUniforms(_vertexLit);
         Rlgl.DisableShader();
+    }
+
+    private void SetUniforms(LitProgram program)
+    {
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.ViewProjection, GlMatrix.ToRaylib(_viewProjectionSet));
+        SetVector(program.LightDirection, _lightDirectionSet);
+        SetVector(program.LightColor, _lightColorSet);
+        SetVector(program.Ambient, _ambientSet);
     }
 
     /// <summary>
@@ -331,7 +410,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             {
                 var run = _runs[i];
                 var indexed = run.Mesh.Indices != null;
-                _pieces.Add(new DrawingShareThread.Piece(run.Mesh.VaoId, run.Start, run.Count, run.Mirrored, indexed ? run.Mesh.TriangleCount * 3 : run.Mesh.VertexCount, indexed));
+                _pieces.Add(new DrawingShareThread.Piece(run.Mesh.VaoId, run.Start, run.Count, run.Mirrored, indexed ? run.Mesh.TriangleCount * 3 : run.Mesh.VertexCount, indexed, run.LitAtVertices));
             }
             shared.Send(k, CollectionsMarshal.AsSpan(_pieces), _buffer, _viewProjectionSet, _lightDirectionSet, _lightColorSet, _ambientSet, viewport, size, format);
             from = to;
@@ -359,7 +438,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             _sent = false;
             if ((SharesLast = _shared!.Join()) > 0) return;
         }
-        Rlgl.EnableShader(_shader.Id);
         var total = 0L;
         foreach (var run in _runs) total += TrianglesOf(run) * run.Count;
         // One flush halfway: a software rasterizer draws the first half while the second is issued. Every flush
@@ -369,6 +447,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         {
             // The run holding the halfway point is drawn in two pieces around it.
             var triangles = TrianglesOf(run);
+            Rlgl.EnableShader((run.LitAtVertices ? _vertexLit! : _pixelLit).Shader.Id);
             for (var done = 0; done < run.Count;)
             {
                 var piece = (int)Math.Min(run.Count - done, Math.Max(1, budget / triangles));
@@ -393,7 +472,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         if (!_sharedTried)
         {
             _sharedTried = true;
-            _shared = SharedOpaqueDraws.TryStart(new DrawingShareThread.Inputs(VertexSource, FragmentSource, _positionAt, _normalAt, _instanceAt, Stride),
+            _shared = SharedOpaqueDraws.TryStart(new DrawingShareThread.Inputs(PixelLit, _vertexLit is null ? null : VertexLit, _positionAt, _normalAt, _instanceAt, Stride),
                 SharingThreads, _log);
         }
         return _shared is { Working: true } ? _shared : null;
@@ -405,8 +484,9 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     /// <summary>The <paramref name="index"/>th see-through mesh of the view, alone, where its far-to-near place comes.</summary>
     public void DrawSingle(int index, RlMesh mesh, bool mirrored)
     {
-        Rlgl.EnableShader(_shader.Id);
-        Draw(new Run(mesh, _singles[index], 1, mirrored), count: true);
+        // Few and see-through, lit at each pixel whatever their size.
+        Rlgl.EnableShader(_pixelLit.Shader.Id);
+        Draw(new Run(mesh, _singles[index], 1, mirrored, false), count: true);
         Finish();
     }
 
@@ -451,6 +531,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         _shared = null;
         if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
         _buffer = 0;
-        Raylib.UnloadShader(_shader);
+        _pixelLit.Dispose();
+        _vertexLit?.Dispose();
     }
 }

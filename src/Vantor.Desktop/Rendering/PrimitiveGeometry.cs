@@ -30,6 +30,16 @@ public static class PrimitiveGeometry
     /// <summary>The largest outline radius, in pixels, allowed a pixel's error.</summary>
     private const float CoarseUpTo = 32;
 
+    /// <summary>
+    /// Whether a mesh of <paramref name="kind"/> drawn at <paramref name="level"/> may be lit at its vertices and the
+    /// light blended across each triangle instead of worked out at each pixel: a flat face has one normal, so both
+    /// give the same; a round part drawn only at up to <see cref="CoarseUpTo"/> pixels' radius has triangles a few
+    /// pixels across, too small for the blend's facets to show; a larger round part would show them, and a mesh of
+    /// any other shape keeps the pixel's light.
+    /// </summary>
+    public static bool LitAtVertices(PrimitiveKind kind, int level) =>
+        kind is PrimitiveKind.Box or PrimitiveKind.Plane || HasDetailLevels(kind) && level > 0 && level < LargestRadius.Length && LargestRadius[level] <= CoarseUpTo;
+
     /// <summary>Whether the kind is drawn at the levels of <see cref="DetailSegments"/>: the round ones.</summary>
     public static bool HasDetailLevels(PrimitiveKind kind) =>
         kind is PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule or PrimitiveKind.Cone;

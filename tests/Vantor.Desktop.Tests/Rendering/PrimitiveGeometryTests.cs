@@ -141,6 +141,32 @@ public sealed class PrimitiveGeometryTests
     }
 
     [Fact]
+    public void Only_flat_faces_and_round_parts_small_on_screen_are_lit_at_their_vertices()
+    {
+        // A flat face lit at its corners is lit as at each pixel only if its corners share one normal.
+        foreach (var kind in new[] { PrimitiveKind.Box, PrimitiveKind.Plane })
+        {
+            var g = PrimitiveGeometry.Build(kind);
+            for (var t = 0; t < g.TriangleCount; t++)
+            {
+                var (a, b, c) = (g.Indices[3 * t], g.Indices[3 * t + 1], g.Indices[3 * t + 2]);
+                Assert.True(g.Normals[a] == g.Normals[b] && g.Normals[b] == g.Normals[c], $"{kind}: triangle {t} is not flat");
+            }
+            Assert.True(PrimitiveGeometry.LitAtVertices(kind, 0), $"{kind} is lit at each pixel");
+        }
+        Assert.False(PrimitiveGeometry.LitAtVertices(PrimitiveKind.Custom, 0));
+        foreach (var kind in new[] { PrimitiveKind.Sphere, PrimitiveKind.Cylinder, PrimitiveKind.Capsule, PrimitiveKind.Cone })
+            for (var radius = 0.5f; radius < 400; radius *= 1.05f)
+            {
+                var atVertices = PrimitiveGeometry.LitAtVertices(kind, PrimitiveGeometry.DetailLevel(radius));
+                // A larger round part would show the facets of light blended across its triangles.
+                if (radius > 32) Assert.False(atVertices, $"{kind} of {radius:F1} px is lit at its vertices");
+                // The crowd's parts are what the cheaper light is for.
+                if (radius <= 24) Assert.True(atVertices, $"{kind} of {radius:F1} px is lit at each pixel");
+            }
+    }
+
+    [Fact]
     public void Custom_meshes_are_turned_to_agree_with_their_normals_whichever_winding_they_were_written_in()
     {
         Vector3[] v = [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1)];
