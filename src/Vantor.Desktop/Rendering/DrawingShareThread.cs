@@ -227,7 +227,7 @@ internal sealed unsafe class DrawingShareThread : IDisposable
                 half /= 2;
                 for (var i = 0; i < _pieceCount; i++)
                 {
-                    if (_pieces[i].LitAtVertices != litAtVertices && vertexLit != 0) gl.UseProgram((litAtVertices = !litAtVertices) ? vertexLit : pixelLit);
+                    if (_pieces[i].LitAtVertices != litAtVertices) gl.UseProgram((litAtVertices = !litAtVertices) ? vertexLit : pixelLit);
                     Draw(_pieces[i], vertexArrays);
                     var was = half;
                     half -= (long)_pieces[i].Elements * _pieces[i].Count;

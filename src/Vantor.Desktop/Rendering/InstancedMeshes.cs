@@ -90,7 +90,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         """;
 
     /// <summary>The program's sources, lit at each pixel or at each vertex.</summary>
-    internal static DrawingShareThread.Sources SourcesLit(bool atVertices)
+    private static DrawingShareThread.Sources SourcesLit(bool atVertices)
     {
         var prelude = "#version 330\n" + (atVertices ? "#define LIT_AT_VERTICES\n" : "") + LitShader.Shade;
         return new DrawingShareThread.Sources(prelude + VertexBody, prelude + FragmentBody);
